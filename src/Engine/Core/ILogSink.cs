@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Receives log lines. Sinks are called on the thread that logged.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
