@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Opens the window and drives a world from it: measures the frame time, steps the world (which
+/// draws at its render hook through <see cref="DesktopRenderSystem"/>), and writes the screenshot
+/// after the last frame.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const string LogCategory = "desktop";
+    private bool _open;
+
+    public DesktopHost(World world, DesktopOptions options)
+    {
+        World = world;
+        Options = options;
+        RenderSystem = world.GetSystem<DesktopRenderSystem>() ?? world.AddSystem(new DesktopRenderSystem());
+    }
+
+    public World World { get; }
+
+    public DesktopOptions Options { get; }
+
+    public DesktopRenderSystem RenderSystem { get; }
+
+    /// <summary>Called once the window exists (GL is usable), before the first frame.</summary>
+    public event Action? WindowOpened;
+
+    /// <summary>Opens the window; false (with a logged reason) when no display can be used.</summary>
+    public bool Open()
+    {
+        if (_open)
+            return true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(LogCategory, "the window could not be opened (is there a display? try xvfb-run)");
+            return false;
+        }
+        if (Options.TargetFps > 0)
+            Raylib.SetTargetFPS(Options.TargetFps);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button, not "quit"
+        _open = true;
+        WindowOpened?.Invoke();
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame budget is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!Open())
+            return 3;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = Options.FixedFrameDelta ?? (float)(now - last);
+            last = now;
+            var lastFrame = Options.Frames > 0 && frame + 1 >= Options.Frames;
+            if (lastFrame && Options.ScreenshotPath is { } path)
+                RenderSystem.CaptureNextFrame(path);
+            World.Step(delta);
+            frame++;
+            if (lastFrame)
+                break;
+        }
+        if (Options.ScreenshotPath is not null && RenderSystem.LastScreenshotOk != true)
+        {
+            Log.Error(LogCategory, "no screenshot was written");
+            return 4;
+        }
+        return 0;
+    }
+
+    /// <summary>Set by the game (a quit button) to leave the loop after the current frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Writes the last drawn frame as a PNG (JPEG when the name ends in .jpg).</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (!Raylib.ExportImage(image, full))
+                {
+                    Log.Error(LogCategory, $"could not write screenshot {full}");
+                    return false;
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            Log.Info(LogCategory, $"screenshot written to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error(LogCategory, $"could not write screenshot {path}", e);
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_open)
+        {
+            World.RemoveSystem(RenderSystem);
+            Raylib.CloseWindow();
+            _open = false;
+        }
+    }
+}

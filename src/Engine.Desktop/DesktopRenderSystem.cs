@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Draws the frame at the world's render hook, so end-of-frame routines see the finished picture.</summary>
+public sealed class DesktopRenderSystem : WorldSystem
+{
+    private readonly List<IDesktopDrawLayer> _layers = [];
+
+    public override int Order => 1000;
+
+    public Color ClearColor { get; set; } = new(40, 44, 52, 255);
+
+    public IReadOnlyList<IDesktopDrawLayer> Layers => _layers;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    private string? _screenshotPath;
+
+    /// <summary>Result of the last screenshot written by <see cref="CaptureNextFrame"/>.</summary>
+    public bool? LastScreenshotOk { get; private set; }
+
+    /// <summary>Writes the next drawn frame to a PNG (JPEG for .jpg) just before it is shown.</summary>
+    public void CaptureNextFrame(string path)
+    {
+        _screenshotPath = path;
+        LastScreenshotOk = null;
+    }
+
+    public void AddLayer(IDesktopDrawLayer layer)
+    {
+        _layers.Add(layer);
+        _layers.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveLayer(IDesktopDrawLayer layer) => _layers.Remove(layer);
+
+    public T? GetLayer<T>() where T : class, IDesktopDrawLayer => _layers.OfType<T>().FirstOrDefault();
+
+    public override void Render()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        var frame = new DesktopFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), World);
+        foreach (var layer in _layers)
+        {
+            try
+            {
+                layer.Draw(frame);
+            }
+            catch (Exception e)
+            {
+                Log.Error("desktop", $"draw layer {layer.GetType().Name} failed", e);
+            }
+        }
+        if (_screenshotPath is { } path)
+        {
+            // Read back before the buffer swap: after it the back buffer's content is undefined.
+            _screenshotPath = null;
+            LastScreenshotOk = DesktopHost.SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+}
