@@ -36,7 +36,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             var bytes = File.ReadAllBytes(FilePath);
             Parse(bytes, Values);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or DecoderFallbackException or InvalidOperationException)
         {
             Values.Clear();
             QuarantinedPath = FilePath + ".corrupt-" + Clock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
