@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Game.App;
+
+/// <summary>The program's command line.</summary>
+public sealed record AppOptions
+{
+    public const string Usage = """
+        usage: Kordavin [options]
+          --headless           run without a window (no display needed)
+          --frames N           exit after N frames (N >= 1)
+          --screenshot PATH    write a PNG of the last frame (needs a window)
+          --data-dir DIR       where the profile, logs and the local backend's database live
+          --scene NAME         open this registered scene instead of the start-up scene
+          --window WxH         window size in pixels, e.g. 1280x720 (default)
+          --backend URL        use the backend at URL instead of starting a local one
+          --rooms HOST:PORT    use the room server at HOST:PORT instead of starting a local one
+          --seed N             seed of the gameplay random numbers
+          --help               show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public Uri? BackendUrl { get; init; }
+
+    public string? RoomsHost { get; init; }
+
+    public int RoomsPort { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Parses the arguments; on a bad one returns null and a message naming it.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            try
+            {
+                switch (arg)
+                {
+                    case "--headless":
+                        o = o with { Headless = true };
+                        break;
+                    case "--help" or "-h":
+                        o = o with { ShowHelp = true };
+                        break;
+                    case "--frames":
+                        var f = Value();
+                        if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                            throw new FormatException($"--frames wants a whole number of at least 1, not '{f}'");
+                        o = o with { Frames = frames };
+                        break;
+                    case "--screenshot":
+                        o = o with { ScreenshotPath = Value() };
+                        break;
+                    case "--data-dir":
+                        o = o with { DataDir = Value() };
+                        break;
+                    case "--scene":
+                        o = o with { Scene = Value() };
+                        break;
+                    case "--seed":
+                        var s = Value();
+                        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                            throw new FormatException($"--seed wants a whole number, not '{s}'");
+                        o = o with { Seed = seed };
+                        break;
+                    case "--window":
+                        var (w, h) = ParseSize(Value());
+                        o = o with { WindowWidth = w, WindowHeight = h };
+                        break;
+                    case "--backend":
+                        var u = Value();
+                        if (!Uri.TryCreate(u, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+                            throw new FormatException($"--backend wants an http(s) URL, not '{u}'");
+                        o = o with { BackendUrl = url };
+                        break;
+                    case "--rooms":
+                        var (host, port) = ParseHostPort(Value());
+                        o = o with { RoomsHost = host, RoomsPort = port };
+                        break;
+                    default:
+                        throw new FormatException($"unknown option '{arg}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+            return (null, "--screenshot needs a window; leave out --headless");
+        return (o, null);
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new FormatException($"--window wants WIDTHxHEIGHT between 320x240 and 7680x4320, not '{text}'");
+    }
+
+    private static (string, int) ParseHostPort(string text)
+    {
+        var colon = text.LastIndexOf(':');
+        if (colon > 0
+            && int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port)
+            && port is > 0 and <= 65535)
+        {
+            var host = text[..colon].Trim('[', ']');
+            if (host.Length > 0)
+                return (host, port);
+        }
+        throw new FormatException($"--rooms wants HOST:PORT, not '{text}'");
+    }
+}

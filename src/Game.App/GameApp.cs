@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Desktop;
+
+namespace Game.App;
+
+/// <summary>Sets up logging, the data folder and the world, then runs it in a window or headless.</summary>
+public static class GameApp
+{
+    private const string LogCategory = "app";
+
+    public static async Task<int> RunAsync(AppOptions options)
+    {
+        var dataDir = ResolveDataDir(options.DataDir);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        using var file = new FileLogSink(Path.Combine(dataDir, "logs", "kordavin.log"));
+        Log.AddSink(file);
+        try
+        {
+            Log.Info(LogCategory, $"starting; data folder {dataDir}");
+            using var world = new World(options.Seed ?? Environment.TickCount);
+            world.MakeCurrent();
+            GameScenes.RegisterAll(world);
+            var scene = options.Scene ?? GameScenes.StartScene;
+            if (!world.Scenes.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"Kordavin: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");
+                return 2;
+            }
+            return options.Headless ? await RunHeadlessAsync(world, scene, options) : RunWindow(world, scene, options);
+        }
+        catch (Exception e)
+        {
+            Log.Error(LogCategory, "the game stopped on an unexpected error", e);
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static int RunWindow(World world, string scene, AppOptions options)
+    {
+        using var host = new DesktopHost(world, new DesktopOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameDelta = options.Frames > 0 ? 1f / 60f : null,
+        });
+        if (!host.Open())
+            return 3;
+        world.Scenes.Load(scene);
+        return host.Run();
+    }
+
+    private static async Task<int> RunHeadlessAsync(World world, string scene, AppOptions options)
+    {
+        const float frameDelta = 1f / 60f;
+        world.Scenes.Load(scene);
+        if (options.Frames > 0)
+        {
+            for (var i = 0; i < options.Frames; i++)
+                world.Step(frameDelta);
+            Log.Info(LogCategory, $"ran {options.Frames} headless frames of '{world.Scenes.ActiveSceneName}'");
+            return 0;
+        }
+        // No frame budget: keep real time until interrupted, as a dedicated headless client would.
+        using var cancel = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(frameDelta));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(cancel.Token))
+                world.Step(frameDelta);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        return 0;
+    }
+
+    private static string ResolveDataDir(string? fromOptions)
+    {
+        var dir = fromOptions ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Kordavin");
+        dir = Path.GetFullPath(dir);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

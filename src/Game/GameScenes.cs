@@ -1,0 +1,15 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Registers every scene and object template the game builds, in one place.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the program opens when none is asked for.</summary>
+    public const string StartScene = Testbench.SandboxScene.Name;
+
+    public static void RegisterAll(World world)
+    {
+        Testbench.SandboxScene.Register(world);
+    }
+}
