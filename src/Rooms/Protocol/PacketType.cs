@@ -1,0 +1,39 @@
+namespace Rooms.Protocol;
+
+/// <summary>The first byte of every room-service message. C→S: client to server; S→C: server to client.</summary>
+public enum PacketType : byte
+{
+    /// <summary>C→S, carried in the LiteNetLib connection request.</summary>
+    ConnectRequest = 1,
+
+    /// <summary>S→C: the connection is ready for matchmaking.</summary>
+    Welcome = 2,
+
+    /// <summary>S→C, carried in a reject or kick: why the server closed the connection.</summary>
+    DisconnectNotice = 3,
+
+    SetName = 4,
+    PlayerRenamed = 5,
+    JoinRandomRoom = 6,
+    CreateRoom = 7,
+    JoinOrCreateRoom = 8,
+    JoinedRoom = 9,
+    RequestFailed = 10,
+    LeaveRoom = 11,
+    LeftRoom = 12,
+    PlayerJoined = 13,
+    PlayerLeft = 14,
+    SetRoomProperties = 15,
+    RoomPropertiesChanged = 16,
+
+    /// <summary>Both ways: the master asks, the server tells the others.</summary>
+    LoadLevel = 17,
+
+    Instantiate = 18,
+    Instantiated = 19,
+    ControllerChanged = 20,
+    Stream = 21,
+    StreamRelay = 22,
+    Rpc = 23,
+    RpcRelay = 24,
+}

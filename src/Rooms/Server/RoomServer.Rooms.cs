@@ -1,0 +1,347 @@
+using LiteNetLib;
+using LiteNetLib.Utils;
+using Rooms.Protocol;
+
+namespace Rooms.Server;
+
+/// <summary>Requests that change rooms and their membership: names, matchmaking, create, join, leave, properties.</summary>
+public sealed partial class RoomServer
+{
+    private readonly SetNamePacket _setName = new();
+    private readonly JoinRandomRoomPacket _joinRandom = new();
+    private readonly CreateRoomPacket _create = new();
+    private readonly JoinOrCreateRoomPacket _joinOrCreate = new();
+    private readonly LeaveRoomPacket _leave = new();
+    private readonly SetRoomPropertiesPacket _setProperties = new();
+    private readonly RoomPropertiesChangedPacket _propertiesChanged = new();
+    private readonly JoinedRoomPacket _joined = new();
+    private readonly InstantiatedPacket _instantiated = new();
+    private readonly ControllerChangedPacket _controllerChanged = new();
+    private readonly HashSet<int> _removedViews = [];
+
+    private void Dispatch(ServerSession session, PacketType type, NetDataReader reader)
+    {
+        switch (type)
+        {
+            case PacketType.Stream:
+                HandleStream(session, reader);
+                break;
+            case PacketType.Rpc:
+                HandleRpc(session, reader);
+                break;
+            case PacketType.SetRoomProperties:
+                _setProperties.Read(reader);
+                HandleSetProperties(session, _setProperties);
+                break;
+            case PacketType.Instantiate:
+                HandleInstantiate(session, reader);
+                break;
+            case PacketType.LoadLevel:
+                HandleLoadLevel(session, reader);
+                break;
+            case PacketType.SetName:
+                _setName.Read(reader);
+                HandleSetName(session, _setName.Name);
+                break;
+            case PacketType.JoinRandomRoom:
+                _joinRandom.Read(reader);
+                HandleJoinRandom(session, _joinRandom.Expected);
+                break;
+            case PacketType.CreateRoom:
+                _create.Read(reader);
+                HandleCreate(session, RoomOperation.CreateRoom, _create.RoomName, _create.Options);
+                break;
+            case PacketType.JoinOrCreateRoom:
+                _joinOrCreate.Read(reader);
+                HandleJoinOrCreate(session, _joinOrCreate.RoomName, _joinOrCreate.Options);
+                break;
+            case PacketType.LeaveRoom:
+                _leave.Read(reader);
+                if (session.Room is null)
+                    Fail(session, RoomOperation.LeaveRoom, ErrorCode.NotInRoom, "not in a room");
+                else
+                    LeaveRoom(session, notify: true);
+                break;
+            default:
+                Drop(session, DropReason.UnknownType, $"packet type {(byte)type}");
+                break;
+        }
+    }
+
+    private void Fail(ServerSession session, RoomOperation operation, ErrorCode code, string message)
+    {
+        Send(session, Wire.Encode(_writer, new RequestFailedPacket { Operation = operation, Code = code, Message = message }), DeliveryMethod.ReliableOrdered);
+        Log(RoomsLogLevel.Debug, $"{operation} of {session} refused: {code}, {message}");
+    }
+
+    private Realm RealmOf(ServerSession session)
+    {
+        if (!_realms.TryGetValue(session.RealmKey, out var realm))
+        {
+            realm = new Realm(session.RealmKey);
+            _realms.Add(session.RealmKey, realm);
+        }
+        return realm;
+    }
+
+    private void HandleSetName(ServerSession session, string name)
+    {
+        session.Name = name;
+        if (session.Room is { } room)
+            SendToRoom(room, Wire.Encode(_writer, new PlayerRenamedPacket { Actor = session.Actor, Name = name }), DeliveryMethod.ReliableOrdered, session);
+    }
+
+    private void HandleJoinRandom(ServerSession session, Dictionary<string, PropertyValue> expected)
+    {
+        if (session.Room is not null)
+        {
+            Fail(session, RoomOperation.JoinRandomRoom, ErrorCode.AlreadyInRoom, "already in a room");
+            return;
+        }
+        foreach (var room in RealmOf(session).InOrder)
+        {
+            if (room.MatchesRandomJoin(expected))
+            {
+                JoinRoom(session, room, created: false);
+                return;
+            }
+        }
+        Fail(session, RoomOperation.JoinRandomRoom, ErrorCode.NoMatchFound, "No match found");
+    }
+
+    private void HandleCreate(ServerSession session, RoomOperation operation, string name, RoomOptions options)
+    {
+        if (session.Room is not null)
+        {
+            Fail(session, operation, ErrorCode.AlreadyInRoom, "already in a room");
+            return;
+        }
+        var realm = RealmOf(session);
+        if (name.Length > 0 && realm.ByName.ContainsKey(name))
+        {
+            Fail(session, operation, ErrorCode.RoomNameTaken, $"A room named '{name}' already exists");
+            return;
+        }
+        if (_rooms >= _options.MaxRooms)
+        {
+            Fail(session, operation, ErrorCode.LimitExceeded, "the server holds as many rooms as it may");
+            return;
+        }
+        if (name.Length == 0)
+        {
+            do
+                name = "room-" + (++_nextRoomName).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            while (realm.ByName.ContainsKey(name));
+        }
+        var room = new ServerRoom(++_nextRoomId, name, realm, new BufferedCallLog(_options.MaxBufferedCallsPerRoom, _options.MaxBufferedBytesPerRoom))
+        {
+            MaxPlayers = options.MaxPlayers <= 0 ? _options.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, _options.MaxPlayersPerRoom),
+            IsOpen = options.IsOpen,
+            IsVisible = options.IsVisible,
+            CleanupCacheOnLeave = options.CleanupCacheOnLeave ?? true,
+        };
+        foreach (var (key, value) in options.CustomRoomProperties)
+            room.Properties[key] = value;
+        foreach (var key in options.CustomRoomPropertiesForLobby)
+        {
+            if (!room.LobbyKeys.Contains(key))
+                room.LobbyKeys.Add(key);
+        }
+        realm.ByName.Add(name, room);
+        realm.InOrder.Add(room);
+        _rooms++;
+        Log(RoomsLogLevel.Debug, $"room '{name}' ({room.Id}) created by {session}");
+        JoinRoom(session, room, created: true);
+    }
+
+    private void HandleJoinOrCreate(ServerSession session, string name, RoomOptions options)
+    {
+        if (session.Room is not null)
+        {
+            Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.AlreadyInRoom, "already in a room");
+            return;
+        }
+        if (name.Length == 0)
+        {
+            Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.InvalidRequest, "join-or-create needs a room name");
+            return;
+        }
+        if (!RealmOf(session).ByName.TryGetValue(name, out var room))
+        {
+            HandleCreate(session, RoomOperation.JoinOrCreateRoom, name, options);
+            return;
+        }
+        if (!room.IsOpen)
+            Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.RoomClosed, $"Room '{name}' is closed");
+        else if (room.IsFull)
+            Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.RoomFull, $"Room '{name}' is full");
+        else
+            JoinRoom(session, room, created: false);
+    }
+
+    private void JoinRoom(ServerSession session, ServerRoom room, bool created)
+    {
+        if (room.NextActor >= int.MaxValue / ProtocolConstants.ViewIdsPerActor)
+        {
+            Fail(session, created ? RoomOperation.CreateRoom : RoomOperation.JoinOrCreateRoom, ErrorCode.RoomFull, "the room has run out of actor numbers");
+            return;
+        }
+        session.Room = room;
+        session.Actor = room.NextActor++;
+        session.HasStreamSequence = false;
+        room.Players.Add(session);
+        room.Master ??= session;
+
+        var joined = _joined;
+        joined.RoomId = room.Id;
+        joined.RoomName = room.Name;
+        joined.Created = created;
+        joined.LocalActor = session.Actor;
+        joined.MasterActor = room.MasterActor;
+        joined.MaxPlayers = room.MaxPlayers;
+        joined.IsOpen = room.IsOpen;
+        joined.IsVisible = room.IsVisible;
+        joined.CleanupCacheOnLeave = room.CleanupCacheOnLeave;
+        joined.LobbyKeys.Clear();
+        joined.LobbyKeys.AddRange(room.LobbyKeys);
+        joined.Properties.Clear();
+        foreach (var (key, value) in room.Properties)
+            joined.Properties[key] = value;
+        joined.Players.Clear();
+        foreach (var p in room.Players.Take(ProtocolConstants.MaxPlayersListed))
+            joined.Players.Add(new PlayerInfo(p.Actor, p.Name));
+        joined.Level = room.Level;
+        joined.ServerTimeMs = NowMs;
+        Send(session, Wire.Encode(_writer, joined), DeliveryMethod.ReliableOrdered);
+
+        // A later joiner gets the room's objects, then its buffered calls, in the order they happened.
+        foreach (var view in room.Views.Values)
+        {
+            _instantiated.ViewId = view.ViewId;
+            _instantiated.CreatorActor = view.CreatorActor;
+            _instantiated.ControllerActor = view.ControllerActor;
+            _instantiated.TemplatePath = view.TemplatePath;
+            _instantiated.Position = view.Position;
+            _instantiated.Rotation = view.Rotation;
+            _instantiated.Group = view.Group;
+            _instantiated.SetData(view.Data);
+            Send(session, Wire.Encode(_writer, _instantiated), DeliveryMethod.ReliableOrdered);
+        }
+        room.Calls.ForEach(static (packet, state) => state.Server.Send(state.Session, packet, DeliveryMethod.ReliableOrdered), (Server: this, Session: session));
+
+        SendToRoom(room, Wire.Encode(_writer, new PlayerJoinedPacket { Actor = session.Actor, Name = session.Name }), DeliveryMethod.ReliableOrdered, session);
+        Log(RoomsLogLevel.Debug, $"{session} joined '{room.Name}' as actor {session.Actor}");
+    }
+
+    private void LeaveRoom(ServerSession session, bool notify)
+    {
+        var room = session.Room!;
+        var actor = session.Actor;
+        room.Players.Remove(session);
+        session.Room = null;
+        session.Actor = 0;
+        if (notify)
+            Send(session, Wire.Encode(_writer, new LeftRoomPacket { RoomId = room.Id }), DeliveryMethod.ReliableOrdered);
+        Log(RoomsLogLevel.Debug, $"{session} left '{room.Name}' (actor {actor})");
+
+        if (room.Players.Count == 0)
+        {
+            CloseRoom(room);
+            return;
+        }
+        if (ReferenceEquals(room.Master, session))
+            room.Master = room.Players[0]; // the lowest actor number: members stay in join order
+
+        _removedViews.Clear();
+        if (room.CleanupCacheOnLeave)
+        {
+            foreach (var view in room.Views.Values)
+            {
+                if (view.CreatorActor == actor)
+                    _removedViews.Add(view.ViewId);
+            }
+            foreach (var id in _removedViews)
+                room.Views.Remove(id);
+            room.Calls.RemoveWhere(actor, _removedViews);
+        }
+        SendToRoom(
+            room,
+            Wire.Encode(_writer, new PlayerLeftPacket { Actor = actor, MasterActor = room.MasterActor, ObjectsRemoved = room.CleanupCacheOnLeave }),
+            DeliveryMethod.ReliableOrdered,
+            except: null);
+
+        // Whatever the leaver still controls (its own objects that stay, or objects handed to it before) passes to the master.
+        _controllerChanged.ViewIds.Clear();
+        _controllerChanged.ControllerActor = room.MasterActor;
+        foreach (var view in room.Views.Values)
+        {
+            if (view.ControllerActor != actor)
+                continue;
+            view.ControllerActor = room.MasterActor;
+            _controllerChanged.ViewIds.Add(view.ViewId);
+            if (_controllerChanged.ViewIds.Count == ProtocolConstants.MaxViewIdsPerPacket)
+                FlushControllerChanged(room);
+        }
+        FlushControllerChanged(room);
+    }
+
+    private void FlushControllerChanged(ServerRoom room)
+    {
+        if (_controllerChanged.ViewIds.Count == 0)
+            return;
+        SendToRoom(room, Wire.Encode(_writer, _controllerChanged), DeliveryMethod.ReliableOrdered, except: null);
+        _controllerChanged.ViewIds.Clear();
+    }
+
+    private void CloseRoom(ServerRoom room)
+    {
+        room.Realm.ByName.Remove(room.Name);
+        room.Realm.InOrder.Remove(room);
+        if (room.Realm.InOrder.Count == 0)
+            _realms.Remove(room.Realm.Key);
+        _evictedFromClosedRooms += room.Calls.Evicted;
+        _rooms--;
+        Log(RoomsLogLevel.Debug, $"room '{room.Name}' ({room.Id}) closed: its objects and buffered calls are gone");
+    }
+
+    private void HandleSetProperties(ServerSession session, SetRoomPropertiesPacket request)
+    {
+        if (session.Room is not { } room)
+        {
+            Drop(session, DropReason.NotInRoom, "property write outside a room");
+            Fail(session, RoomOperation.SetRoomProperties, ErrorCode.NotInRoom, "not in a room");
+            return;
+        }
+        if (request.HasExpected)
+        {
+            foreach (var (key, expected) in request.Expected)
+            {
+                if (!room.Properties.TryGetValue(key, out var current) || current != expected)
+                {
+                    Fail(session, RoomOperation.SetRoomProperties, ErrorCode.ExpectedValueMismatch, $"'{key}' no longer holds the expected value");
+                    return;
+                }
+            }
+        }
+        var added = 0;
+        foreach (var key in request.Properties.Keys)
+        {
+            if (!room.Properties.ContainsKey(key))
+                added++;
+        }
+        if (room.Properties.Count + added > ProtocolConstants.MaxPropertyEntries)
+        {
+            Fail(session, RoomOperation.SetRoomProperties, ErrorCode.LimitExceeded, $"a room holds at most {ProtocolConstants.MaxPropertyEntries} properties");
+            return;
+        }
+        var changed = _propertiesChanged;
+        changed.SenderActor = session.Actor;
+        changed.Properties.Clear();
+        foreach (var (key, value) in request.Properties)
+        {
+            room.Properties[key] = value;
+            changed.Properties[key] = value;
+        }
+        SendToRoom(room, Wire.Encode(_writer, changed), DeliveryMethod.ReliableOrdered, except: null);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Rooms.Server;
+
+/// <summary>Settings of a room server. The defaults suit the game's battles of ten and its chat room.</summary>
+public sealed class RoomServerOptions
+{
+    /// <summary>Address to bind; the embedded server stays on the loopback address.</summary>
+    public string BindAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>UDP port; 0 picks a free one (read <see cref="RoomServer.Port"/> after <see cref="RoomServer.Start"/>).</summary>
+    public int Port { get; set; } = 5055;
+
+    /// <summary>Where the server logs; null logs nothing.</summary>
+    public RoomsLogger? Log { get; set; }
+
+    /// <summary>Most connected clients; further hellos are refused.</summary>
+    public int MaxClients { get; set; } = 4096;
+
+    /// <summary>Most rooms at once (all apps and versions together).</summary>
+    public int MaxRooms { get; set; } = 4096;
+
+    /// <summary>The player limit of a room created with max players 0, and the ceiling of every other.</summary>
+    public int MaxPlayersPerRoom { get; set; } = 255;
+
+    /// <summary>Most networked objects in one room.</summary>
+    public int MaxViewsPerRoom { get; set; } = 2048;
+
+    /// <summary>Most buffered calls a room keeps; beyond it the oldest go, so the chat room keeps a recent window.</summary>
+    public int MaxBufferedCallsPerRoom { get; set; } = 1024;
+
+    /// <summary>Most bytes of buffered calls a room keeps; beyond it the oldest go.</summary>
+    public int MaxBufferedBytesPerRoom { get; set; } = 256 * 1024;
+
+    /// <summary>Sustained packets per second a client may send before it counts as flooding.</summary>
+    public double FloodPacketsPerSecond { get; set; } = 300;
+
+    /// <summary>Packets a client may send in a burst above the sustained rate.</summary>
+    public double FloodPacketBurst { get; set; } = 600;
+
+    /// <summary>Sustained bytes per second a client may send.</summary>
+    public double FloodBytesPerSecond { get; set; } = 256 * 1024;
+
+    /// <summary>Bytes a client may send in a burst.</summary>
+    public double FloodByteBurst { get; set; } = 512 * 1024;
+
+    /// <summary>
+    /// The server thread's cycle: receive everything waiting, handle it, flush all sends, then wait this
+    /// long. One millisecond keeps delivery latency low while a cycle's sends to one client share a datagram.
+    /// </summary>
+    public int CycleMilliseconds { get; set; } = 1;
+
+    /// <summary>A client that sends nothing (not even keep-alives) for this long is dropped.</summary>
+    public int DisconnectTimeoutMs { get; set; } = 5000;
+
+    /// <summary>Log the first this-many dropped packets of a client; the rest are only counted (one line per thousand).</summary>
+    public int DropLogLimitPerClient { get; set; } = 20;
+}

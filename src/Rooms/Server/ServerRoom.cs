@@ -1,0 +1,61 @@
+namespace Rooms.Server;
+
+/// <summary>A room: its settings, members in actor order, properties, objects and buffered calls.</summary>
+internal sealed class ServerRoom
+{
+    public ServerRoom(uint id, string name, Realm realm, BufferedCallLog calls)
+    {
+        Id = id;
+        Name = name;
+        Realm = realm;
+        Calls = calls;
+    }
+
+    public uint Id { get; }
+
+    public string Name { get; }
+
+    public Realm Realm { get; }
+
+    public int MaxPlayers { get; set; }
+
+    public bool IsOpen { get; set; }
+
+    public bool IsVisible { get; set; }
+
+    public bool CleanupCacheOnLeave { get; set; }
+
+    public List<string> LobbyKeys { get; } = [];
+
+    public Dictionary<string, PropertyValue> Properties { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Members in actor order (joining appends, so the order is the join order).</summary>
+    public List<ServerSession> Players { get; } = [];
+
+    public ServerSession? Master { get; set; }
+
+    public int MasterActor => Master?.Actor ?? 0;
+
+    public int NextActor { get; set; } = 1;
+
+    public Dictionary<int, ServerView> Views { get; } = [];
+
+    public BufferedCallLog Calls { get; }
+
+    public string Level { get; set; } = string.Empty;
+
+    public bool IsFull => Players.Count >= MaxPlayers;
+
+    /// <summary>Open, visible, not full, and every expected key is lobby-visible and holds the expected value.</summary>
+    public bool MatchesRandomJoin(IReadOnlyDictionary<string, PropertyValue> expected)
+    {
+        if (!IsOpen || !IsVisible || IsFull)
+            return false;
+        foreach (var (key, value) in expected)
+        {
+            if (!LobbyKeys.Contains(key) || !Properties.TryGetValue(key, out var current) || current != value)
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,41 @@
+using LiteNetLib;
+
+namespace Rooms.Server;
+
+/// <summary>One connected client: its identity as the server knows it, and where it is.</summary>
+internal sealed class ServerSession
+{
+    public ServerSession(LiteNetPeer peer, string realmKey, string name, FloodGate flood)
+    {
+        Peer = peer;
+        RealmKey = realmKey;
+        Name = name;
+        Flood = flood;
+    }
+
+    public LiteNetPeer Peer { get; }
+
+    /// <summary>Application id and game version: clients of different realms never meet.</summary>
+    public string RealmKey { get; }
+
+    public string Name { get; set; }
+
+    public FloodGate Flood { get; }
+
+    public ServerRoom? Room { get; set; }
+
+    /// <summary>Actor number in <see cref="Room"/>; 0 outside a room.</summary>
+    public int Actor { get; set; }
+
+    /// <summary>Last accepted state-stream sequence in the current room.</summary>
+    public ushort LastStreamSequence { get; set; }
+
+    public bool HasStreamSequence { get; set; }
+
+    public long Drops { get; set; }
+
+    /// <summary>Set once the server disconnects the client; nothing more of it is read.</summary>
+    public bool Closed { get; set; }
+
+    public override string ToString() => $"peer {Peer.Id} {Peer.Address}:{Peer.Port} '{Name}'";
+}

@@ -1,0 +1,130 @@
+namespace Rooms.Tests;
+
+[Collection(LoopbackCollection.Name)]
+public sealed class MatchmakingTests
+{
+    private static Dictionary<string, PropertyValue> Lobby(int gameType = 1, int isClosed = 0, string startingList = "") =>
+        new() { ["liegId"] = 0, ["isClosed"] = isClosed, ["gameType"] = gameType, ["startingList"] = startingList };
+
+    private static RoomOptions BattleOptions(Dictionary<string, PropertyValue> properties, bool visible = true, bool open = true) => new()
+    {
+        MaxPlayers = 10,
+        CustomRoomProperties = new Dictionary<string, PropertyValue>(properties) { ["mapId"] = 1, ["aiPlayer0"] = "" },
+        CustomRoomPropertiesForLobby = ["liegId", "isClosed", "gameType", "startingList"],
+        IsVisible = visible,
+        IsOpen = open,
+    };
+
+    [Theory]
+    [InlineData(1, 0, "", true, true, true)]
+    [InlineData(2, 0, "", true, true, false)]
+    [InlineData(1, 1, "", true, true, false)]
+    [InlineData(1, 0, "a\nb", true, true, false)]
+    [InlineData(1, 0, "", false, true, false)]
+    [InlineData(1, 0, "", true, false, false)]
+    public void JoinRandom_MatchesOnlyOpenVisibleRoomsWithEqualLobbyProperties(int gameType, int isClosed, string list, bool visible, bool open, bool matches)
+    {
+        using var loop = new Loopback();
+        var host = loop.Connect("host");
+        host.Client.CreateRoom(null, BattleOptions(Lobby(gameType, isClosed, list), visible, open));
+        loop.RunUntil(() => host.Client.InRoom, "host in its room");
+
+        var seeker = loop.Connect("seeker");
+        seeker.Client.JoinRandomRoom(Lobby());
+        loop.RunUntil(() => seeker.Client.InRoom || seeker.Events.Any(e => e.StartsWith("random failed")), "seeker's answer");
+
+        Assert.Equal(matches, seeker.Client.InRoom);
+        if (matches)
+        {
+            Assert.Equal(host.Client.CurrentRoom!.Name, seeker.Client.CurrentRoom!.Name);
+            Assert.Equal(1, seeker.Client.CurrentRoom.GetProperty("mapId")!.Value.AsInt);
+        }
+        else
+        {
+            Assert.Contains("random failed NoMatchFound No match found", seeker.Events);
+            Assert.Equal(Rooms.ClientState.ConnectedToMaster, seeker.Client.State);
+        }
+    }
+
+    [Fact]
+    public void JoinRandom_NeverFillsARoomBeyondItsPlayers_AndNeverCrossesGameVersions()
+    {
+        using var loop = new Loopback();
+        var host = loop.Connect("host");
+        var options = BattleOptions(Lobby());
+        options.MaxPlayers = 2;
+        host.Client.CreateRoom(null, options);
+        loop.RunUntil(() => host.Client.InRoom, "host in room");
+
+        var other = loop.Connect("old build", version: "QX20170101");
+        other.Client.JoinRandomRoom(Lobby());
+        loop.RunUntil(() => other.Events.Any(e => e.StartsWith("random failed")), "other version finds nothing");
+
+        var second = loop.Connect("second");
+        second.Client.JoinRandomRoom(Lobby());
+        loop.RunUntil(() => second.Client.InRoom, "second joins");
+        var third = loop.Connect("third");
+        third.Client.JoinRandomRoom(Lobby());
+        loop.RunUntil(() => third.Events.Any(e => e.StartsWith("random failed")), "third finds the room full");
+        Assert.Equal(["host", "second"], host.Client.CurrentRoom!.Players.Select(p => p.Name));
+    }
+
+    [Fact]
+    public void CreateRoom_WithOptions_GivesTheCreatorMasterAndEveryKeyFromCreation()
+    {
+        using var loop = new Loopback();
+        var host = loop.Connect("host");
+        Assert.True(host.Client.CreateRoom(null, BattleOptions(Lobby(), visible: false, open: false)));
+        loop.RunUntil(() => host.Client.InRoom, "host in room");
+
+        var room = host.Client.CurrentRoom!;
+        Assert.StartsWith("room-", room.Name);
+        Assert.Equal(["created", "joined"], host.Events.Skip(1));
+        Assert.True(host.Client.IsMasterClient);
+        Assert.Equal(10, room.MaxPlayers);
+        Assert.False(room.IsOpen);
+        Assert.False(room.IsVisible);
+        Assert.False(room.CleanupCacheOnLeave);
+        Assert.Equal("", room.GetProperty("aiPlayer0")!.Value.AsText);
+        Assert.Null(room.GetProperty("nothing"));
+
+        var named = loop.Connect("named");
+        named.Client.CreateRoom(room.Name);
+        loop.RunUntil(() => named.Events.Contains("create failed RoomNameTaken"), "duplicate name refused");
+    }
+
+    [Fact]
+    public void JoinOrCreate_ByName_PutsEveryoneInOneRoom()
+    {
+        using var loop = new Loopback();
+        var a = loop.Connect("a");
+        var b = loop.Connect("b");
+        a.Client.JoinOrCreateRoom("ChatRoom");
+        loop.RunUntil(() => a.Client.InRoom, "a creates ChatRoom");
+        b.Client.JoinOrCreateRoom("ChatRoom");
+        loop.RunUntil(() => b.Client.InRoom && a.Client.CurrentRoom!.PlayerCount == 2, "b joins ChatRoom");
+
+        Assert.Contains("created", a.Events);
+        Assert.DoesNotContain("created", b.Events);
+        Assert.Contains("entered b", a.Events);
+        Assert.Equal([1, 2], b.Client.CurrentRoom!.Players.Select(p => p.ActorNumber));
+        Assert.False(b.Client.IsMasterClient);
+    }
+
+    [Fact]
+    public void OtherProtocolVersion_IsRefusedAtTheDoor()
+    {
+        using var loop = new Loopback();
+        using var raw = new RawPeer();
+        raw.Connect(loop.Server.Port, new Rooms.Protocol.ConnectRequestPacket { ProtocolVersion = 999, AppId = "kordavin", GameVersion = Loopback.Version });
+        loop.RunUntil(
+            () =>
+            {
+                raw.Poll();
+                return raw.Disconnected is not null;
+            },
+            "refusal");
+        Assert.Equal(Rooms.Protocol.DisconnectReasonCode.ProtocolMismatch, raw.NoticeReason);
+        Assert.False(raw.Connected);
+    }
+}
