@@ -3,6 +3,7 @@ using System.Globalization;
 using Rooms;
 using Rooms.Client;
 using Rooms.Server;
+using TmpDiag = Rooms.Server.TmpDiag;
 
 namespace Bench;
 
@@ -10,7 +11,9 @@ namespace Bench;
 /// Loopback load on the room server: 50 rooms of 10 clients, each streaming its unit's state at 20 Hz and
 /// sending 2 buffered calls a second, for 60 seconds (or the seconds given as the first argument).
 /// Prints delivered messages per second, the server thread's CPU time per delivered message and the
-/// p50/p99 delivery latency (send call on one client to delivery inside another's poll).
+/// p50/p99 delivery latency (send call on one client to delivery inside another's poll, on the monotonic
+/// clock). Notes break the latency down into state and calls, give the server's datagrams per delivered
+/// message and how long the load threads take to poll their clients, so a slow client side shows.
 /// Targets: p99 under 5 ms, under 2 µs of server CPU per delivered message.
 /// </summary>
 public sealed class RoomsBenchmark : IBenchmark
@@ -19,8 +22,6 @@ public sealed class RoomsBenchmark : IBenchmark
     private const int ClientsPerRoom = 10;
     private const int Workers = 10;
     private const int CallsPerSecond = 2;
-    private const int BucketMicros = 10;
-    private const int Buckets = 20_000;
 
     public string Name => "rooms";
 
@@ -32,18 +33,21 @@ public sealed class RoomsBenchmark : IBenchmark
         using var server = new RoomServer(new RoomServerOptions { Port = 0, Log = (level, message) => { if (level >= RoomsLogLevel.Warning) BenchOutput.Note(message); } });
         server.Start();
         using var stopServer = new CancellationTokenSource();
-        string? serverTask = null;
+        using var serverStarted = new ManualResetEventSlim();
+        string? serverStat = null;
         var serverThread = new Thread(() =>
         {
-            serverTask = ThreadStatPath();
+            serverStat = ThreadStatPath();
+            serverStarted.Set();
             server.Run(stopServer.Token);
         }) { IsBackground = true, Name = "RoomServer" };
         serverThread.Start();
+        serverStarted.Wait();
 
         var workers = Enumerable.Range(0, Workers).Select(i => new Worker(i, server.Port)).ToArray();
         var roomsPerWorker = Rooms / Workers;
         using var stop = new CancellationTokenSource();
-        var threads = workers.Select(w => new Thread(() => w.Run(roomsPerWorker, stop.Token)) { IsBackground = true }).ToArray();
+        var threads = workers.Select(w => new Thread(() => w.Run(roomsPerWorker, stop.Token)) { IsBackground = true, Name = "RoomsLoad" }).ToArray();
         foreach (var t in threads)
             t.Start();
 
@@ -64,12 +68,16 @@ public sealed class RoomsBenchmark : IBenchmark
 
         foreach (var w in workers)
             w.ResetCounters();
-        var cpuStart = ServerCpu(serverTask);
+        var cpuStart = ThreadCpu(serverStat);
+        var sentStart = server.DatagramsSent;
+        var receivedStart = server.DatagramsReceived;
         var window = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        var cpuEnd = ServerCpu(serverTask);
+        var cpuEnd = ThreadCpu(serverStat);
+        var sent = server.DatagramsSent - sentStart;
+        var received = server.DatagramsReceived - receivedStart;
         var elapsed = window.Elapsed.TotalSeconds;
-        var snapshot = workers.Select(w => w.Snapshot()).ToArray();
+        var snapshots = workers.Select(w => w.Snapshot()).ToArray();
 
         stop.Cancel();
         foreach (var t in threads)
@@ -79,40 +87,43 @@ public sealed class RoomsBenchmark : IBenchmark
         foreach (var w in workers)
             w.Dispose();
 
-        var histogram = new long[Buckets];
-        long delivered = 0;
-        long calls = 0;
-        foreach (var (hist, count, callCount) in snapshot)
+        var state = new LatencyHistogram();
+        var calls = new LatencyHistogram();
+        var passes = new LatencyHistogram();
+        double loadCpu = 0;
+        foreach (var snapshot in snapshots)
         {
-            for (var i = 0; i < Buckets; i++)
-                histogram[i] += hist[i];
-            delivered += count;
-            calls += callCount;
+            state.Add(snapshot.State);
+            calls.Add(snapshot.Calls);
+            passes.Add(snapshot.Passes);
+            loadCpu += snapshot.CpuSeconds;
         }
+        var all = new LatencyHistogram();
+        all.Add(state);
+        all.Add(calls);
+        var delivered = all.Count;
         var stats = server.GetStats();
-        BenchOutput.Note($"rooms: {delivered} messages delivered ({calls} calls), server dropped {stats.Dropped}, flood kicks {stats.FloodDisconnects}");
+        BenchOutput.Note($"rooms: {delivered} messages delivered ({calls.Count} calls), server dropped {stats.Dropped}, flood kicks {stats.FloodDisconnects}");
+        BenchOutput.Note(string.Create(
+            CultureInfo.InvariantCulture,
+            $"rooms: server datagrams {sent / elapsed:0} sent/s, {received / elapsed:0} received/s ({(double)(sent + received) / Math.Max(1, delivered):0.00} per delivered message)"));
+        BenchOutput.Note(string.Create(
+            CultureInfo.InvariantCulture,
+            $"rooms: latency of state p50 {state.Percentile(0.5):0.00} ms, p99 {state.Percentile(0.99):0.00} ms; of calls p50 {calls.Percentile(0.5):0.00} ms, p99 {calls.Percentile(0.99):0.00} ms"));
+        BenchOutput.Note(string.Create(
+            CultureInfo.InvariantCulture,
+            $"rooms: a load thread polls its {Rooms / Workers * ClientsPerRoom} clients in p50 {passes.Percentile(0.5):0.00} ms, p99 {passes.Percentile(0.99):0.00} ms; load threads busy {loadCpu / elapsed / Workers * 100:0}% of their time"));
+        BenchOutput.Note($"TMP complete {TmpDiag.Complete} deadline {TmpDiag.Deadline} (sections {TmpDiag.DeadlineSections}) avg hold {TmpDiag.HoldTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, TmpDiag.Complete + TmpDiag.Deadline):0.000} ms");
+        BenchOutput.Note("TMP arrive" + TmpDiag.Show(TmpDiag.Arrive));
+        BenchOutput.Note("TMP flush" + TmpDiag.Show(TmpDiag.Flush));
+        BenchOutput.Note("TMP cycle" + TmpDiag.Show(TmpDiag.Cycle));
+        BenchOutput.Note("TMP work" + TmpDiag.Show(TmpDiag.Work));
         var cpuSeconds = (cpuEnd - cpuStart).TotalSeconds;
         BenchOutput.Report("rooms_messages_per_second", delivered / elapsed, "msg/s");
         BenchOutput.Report("rooms_server_cpu_per_message", delivered == 0 ? 0 : cpuSeconds * 1e6 / delivered, "us");
-        BenchOutput.Report("rooms_latency_p50", Percentile(histogram, 0.50), "ms");
-        BenchOutput.Report("rooms_latency_p99", Percentile(histogram, 0.99), "ms");
+        BenchOutput.Report("rooms_latency_p50", all.Percentile(0.50), "ms");
+        BenchOutput.Report("rooms_latency_p99", all.Percentile(0.99), "ms");
         return 0;
-    }
-
-    private static double Percentile(long[] histogram, double fraction)
-    {
-        var total = histogram.Sum();
-        if (total == 0)
-            return 0;
-        var target = (long)Math.Ceiling(total * fraction);
-        long seen = 0;
-        for (var i = 0; i < histogram.Length; i++)
-        {
-            seen += histogram[i];
-            if (seen >= target)
-                return (i + 1) * BucketMicros / 1000.0;
-        }
-        return histogram.Length * BucketMicros / 1000.0;
     }
 
     /// <summary>The /proc path of the calling thread's scheduler statistics (Linux), so another thread can read its CPU time.</summary>
@@ -129,8 +140,8 @@ public sealed class RoomsBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The server thread's CPU time: the first field of schedstat is nanoseconds on a CPU; elsewhere the whole process.</summary>
-    private static TimeSpan ServerCpu(string? statPath)
+    /// <summary>A thread's CPU time: the first field of schedstat is nanoseconds on a CPU; elsewhere the whole process.</summary>
+    private static TimeSpan ThreadCpu(string? statPath)
     {
         if (statPath is not null && File.Exists(statPath))
         {
@@ -141,6 +152,53 @@ public sealed class RoomsBenchmark : IBenchmark
         return Process.GetCurrentProcess().TotalProcessorTime;
     }
 
+    /// <summary>Durations in 10 µs buckets up to 200 ms (the last bucket holds everything longer).</summary>
+    private sealed class LatencyHistogram
+    {
+        private const int BucketMicros = 10;
+        private const int Buckets = 20_000;
+        private readonly long[] _buckets = new long[Buckets];
+
+        public long Count { get; private set; }
+
+        public void Record(long elapsedTicks)
+        {
+            var micros = Stopwatch.GetElapsedTime(0, elapsedTicks).Ticks / 10;
+            _buckets[(int)Math.Clamp(micros / BucketMicros, 0, Buckets - 1)]++;
+            Count++;
+        }
+
+        public void Add(LatencyHistogram other)
+        {
+            for (var i = 0; i < Buckets; i++)
+                _buckets[i] += other._buckets[i];
+            Count += other.Count;
+        }
+
+        public LatencyHistogram Copy()
+        {
+            var copy = new LatencyHistogram();
+            copy.Add(this);
+            return copy;
+        }
+
+        /// <summary>The upper edge of the bucket holding the given fraction, in milliseconds.</summary>
+        public double Percentile(double fraction)
+        {
+            if (Count == 0)
+                return 0;
+            var target = (long)Math.Ceiling(Count * fraction);
+            long seen = 0;
+            for (var i = 0; i < Buckets; i++)
+            {
+                seen += _buckets[i];
+                if (seen >= target)
+                    return (i + 1) * BucketMicros / 1000.0;
+            }
+            return Buckets * BucketMicros / 1000.0;
+        }
+    }
+
     /// <summary>One load thread: a few rooms of clients, polled in a loop, each with one streaming unit.</summary>
     private sealed class Worker : IDisposable
     {
@@ -148,10 +206,14 @@ public sealed class RoomsBenchmark : IBenchmark
         private readonly int _port;
         private readonly List<RoomClient> _clients = [];
         private readonly List<BenchUnit> _units = [];
-        private long[] _histogram = new long[Buckets];
-        private long _delivered;
-        private long _calls;
+        private readonly Lock _lock = new();
+        private LatencyHistogram _state = new();
+        private LatencyHistogram _calls = new();
+        private LatencyHistogram _passes = new();
+        private string? _stat;
+        private TimeSpan _cpuAtReset;
         private volatile bool _ready;
+        private volatile bool _reset;
 
         public Worker(int index, int port)
         {
@@ -163,6 +225,7 @@ public sealed class RoomsBenchmark : IBenchmark
 
         public void Run(int rooms, CancellationToken token)
         {
+            _stat = ThreadStatPath();
             var settings = new RoomAppSettings { Host = "127.0.0.1", Port = _port, TransportThreads = false };
             var pool = new BenchPool(this);
             for (var r = 0; r < rooms; r++)
@@ -199,39 +262,44 @@ public sealed class RoomsBenchmark : IBenchmark
             var callInterval = Stopwatch.Frequency / CallsPerSecond;
             while (!token.IsCancellationRequested)
             {
-                var now = Stopwatch.GetTimestamp();
-                for (var i = 0; i < _units.Count; i++)
+                var passStart = Stopwatch.GetTimestamp();
+                lock (_lock)
                 {
-                    if (now < nextCall[i])
-                        continue;
-                    nextCall[i] += callInterval;
-                    _units[i].View!.Rpc("RPC_Bench", RpcTarget.OthersBuffered, BitConverter.GetBytes(Stopwatch.GetTimestamp()));
+                    if (_reset)
+                    {
+                        _reset = false;
+                        _state = new LatencyHistogram();
+                        _calls = new LatencyHistogram();
+                        _passes = new LatencyHistogram();
+                        _cpuAtReset = ThreadCpu(_stat);
+                    }
+                    for (var i = 0; i < _units.Count; i++)
+                    {
+                        if (passStart < nextCall[i])
+                            continue;
+                        nextCall[i] += callInterval;
+                        _units[i].View!.Rpc("RPC_Bench", RpcTarget.OthersBuffered, BitConverter.GetBytes(Stopwatch.GetTimestamp()));
+                    }
+                    foreach (var client in _clients)
+                        client.Poll();
+                    _passes.Record(Stopwatch.GetTimestamp() - passStart);
                 }
-                foreach (var client in _clients)
-                    client.Poll();
                 Thread.Sleep(1);
             }
         }
 
-        public void Record(long sentTimestamp, bool isCall)
-        {
-            var micros = Stopwatch.GetElapsedTime(sentTimestamp).Ticks / 10;
-            var bucket = (int)Math.Clamp(micros / BucketMicros, 0, Buckets - 1);
-            Interlocked.Increment(ref _histogram[bucket]);
-            Interlocked.Increment(ref _delivered);
-            if (isCall)
-                Interlocked.Increment(ref _calls);
-        }
+        /// <summary>Called on the load thread, inside a client's poll.</summary>
+        public void Record(long sentTimestamp, bool isCall) =>
+            (isCall ? _calls : _state).Record(Stopwatch.GetTimestamp() - sentTimestamp);
 
-        public void ResetCounters()
-        {
-            Interlocked.Exchange(ref _histogram, new long[Buckets]);
-            Interlocked.Exchange(ref _delivered, 0);
-            Interlocked.Exchange(ref _calls, 0);
-        }
+        /// <summary>Starts the measured window: the load thread clears its counters at its next pass.</summary>
+        public void ResetCounters() => _reset = true;
 
-        public (long[] Histogram, long Delivered, long Calls) Snapshot() =>
-            ((long[])Volatile.Read(ref _histogram).Clone(), Interlocked.Read(ref _delivered), Interlocked.Read(ref _calls));
+        public (LatencyHistogram State, LatencyHistogram Calls, LatencyHistogram Passes, double CpuSeconds) Snapshot()
+        {
+            lock (_lock)
+                return (_state.Copy(), _calls.Copy(), _passes.Copy(), (ThreadCpu(_stat) - _cpuAtReset).TotalSeconds);
+        }
 
         public void Dispose()
         {

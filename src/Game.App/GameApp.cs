@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Desktop;
+using Game.Core;
+using Game.Core.Backend;
 
 namespace Game.App;
 
@@ -18,6 +20,11 @@ public static class GameApp
         try
         {
             Log.Info(LogCategory, $"starting; data folder {dataDir}");
+            var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+            var backendSettings = BackendSettings.Load(contentDir, dataDir);
+            await using var services = await EmbeddedServices.StartAsync(options, dataDir, backendSettings);
+            CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, contentDir);
+            RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);
             using var world = new World(options.Seed ?? Environment.TickCount);
             world.MakeCurrent();
             GameScenes.RegisterAll(world);
@@ -51,6 +58,8 @@ public static class GameApp
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameDelta = options.Frames > 0 ? 1f / 60f : null,
         });
+        DesktopRendering.Install(host);
+        DesktopUi.Install(host);
         if (!host.Open())
             return 3;
         world.Scenes.Load(scene);

@@ -11,5 +11,6 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         Testbench.SandboxScene.Register(world);
+        Testbench.PhysicsTestScene.Register(world);
     }
 }

@@ -10,8 +10,11 @@ public sealed class ProtocolTests
         var stream = new StreamPacket { Sequence = 65535 };
         stream.Items.Add(1001, [1, 2, 3]);
         stream.Items.Add(2005, []);
-        var relay = new StreamRelayPacket { RoomId = 7, SenderActor = 3, Sequence = 9 };
-        relay.Items.Add(3001, new byte[44]);
+        var relay = new StreamRelayPacket { RoomId = 7 };
+        relay.AddSection(3, 9).Items.Add(3001, new byte[44]);
+        var second = relay.AddSection(4, 65535);
+        second.Items.Add(4001, [1]);
+        second.Items.Add(4002, []);
         var rpc = new RpcPacket { ViewId = 1001, Target = RpcWireTarget.OthersBuffered, Name = "RPC_EnemyIsHit" };
         rpc.SetArgs(NetArgs.Encode([1001, 2001, 120, true, "a1", false]));
         var rpcRelay = new RpcRelayPacket { SenderActor = 2, ViewId = 5, Name = "RPC_GlobalMessage" };

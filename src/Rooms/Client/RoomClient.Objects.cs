@@ -314,11 +314,13 @@ public sealed partial class RoomClient
             return;
         var intervalMs = 1000.0 / SendRate;
         var phaseMs = CurrentRoom!.Id % 16 * intervalMs / 16;
-        var tick = (long)Math.Floor((_clock.Elapsed.TotalMilliseconds + _serverClockOffsetMs - phaseMs) / intervalMs);
-        if (tick == _lastStreamTick)
+        var tick = (long)Math.Floor((_clock.Elapsed.TotalMilliseconds + _serverClock.OffsetMs - phaseMs) / intervalMs);
+        // The clock estimate may step back a little; a tick already sent is not sent again.
+        if (tick <= _lastStreamTick)
             return;
         _lastStreamTick = tick;
-        var maxSize = _peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable) - 3;
+        // The server relays a packet's items as one section of its own datagram, so they must fit that.
+        var maxSize = _peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable) - StreamRelayPacket.HeaderBytes - StreamRelayPacket.SectionHeaderBytes;
         _streamOut.Items.Clear();
         foreach (var view in _views.Values)
             WriteState(view, maxSize);
@@ -347,6 +349,12 @@ public sealed partial class RoomClient
         if (!_streamWriter.HasItem)
             return;
         var item = _streamWriter.Item;
+        if (1 + 6 + item.Length > maxSize)
+        {
+            // Unreliable datagrams are never split, so such an item could never be sent.
+            Log(RoomsLogLevel.Error, $"state item of view {view.ViewId} ({item.Length} bytes) does not fit one datagram of {maxSize} bytes; not sent");
+            return;
+        }
         if (_streamOut.Items.WireSize + 6 + item.Length > maxSize || _streamOut.Items.Count == ProtocolConstants.MaxStreamItems)
             FlushStream();
         _streamOut.Items.Add(view.ViewId, item);
@@ -366,21 +374,32 @@ public sealed partial class RoomClient
     {
         var packet = _streamIn;
         packet.Read(reader);
-        if (CurrentRoom is not { } room || packet.RoomId != room.Id || room.GetPlayer(packet.SenderActor) is not { } sender)
+        _serverClock.AddRelay(packet.ServerTimeMicros, _clock.Elapsed.TotalMilliseconds);
+        var room = CurrentRoom;
+        for (var s = 0; s < packet.SectionCount; s++)
         {
-            StreamItemsDropped += packet.Items.Count;
-            return;
+            var section = packet.SectionAt(s);
+            if (room is null || packet.RoomId != room.Id || room.GetPlayer(section.SenderActor) is not { } sender)
+            {
+                StreamItemsDropped += section.Items.Count;
+                continue;
+            }
+            if (sender.HasStreamSequence && (short)(section.Sequence - sender.LastStreamSequence) <= 0)
+            {
+                StreamItemsDropped += section.Items.Count;
+                continue;
+            }
+            sender.LastStreamSequence = section.Sequence;
+            sender.HasStreamSequence = true;
+            DeliverState(section.Items, sender);
         }
-        if (sender.HasStreamSequence && (short)(packet.Sequence - sender.LastStreamSequence) <= 0)
+    }
+
+    private void DeliverState(StreamItems items, RoomPlayer sender)
+    {
+        for (var i = 0; i < items.Count; i++)
         {
-            StreamItemsDropped += packet.Items.Count;
-            return;
-        }
-        sender.LastStreamSequence = packet.Sequence;
-        sender.HasStreamSequence = true;
-        for (var i = 0; i < packet.Items.Count; i++)
-        {
-            var view = GetView(packet.Items.ViewIdAt(i));
+            var view = GetView(items.ViewIdAt(i));
             if (view?.Observer is null || view.IsMine || view.ControllerActorNumber != sender.ActorNumber)
             {
                 StreamItemsDropped++;
@@ -388,7 +407,7 @@ public sealed partial class RoomClient
             }
             try
             {
-                view.Observer.OnStreamRead(packet.Items.DataAt(i), new NetMessageInfo(sender, view));
+                view.Observer.OnStreamRead(items.DataAt(i), new NetMessageInfo(sender, view));
             }
             catch (Exception e)
             {

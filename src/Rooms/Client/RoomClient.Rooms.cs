@@ -17,7 +17,7 @@ public sealed partial class RoomClient
     private readonly LoadLevelPacket _loadLevel = new();
     private readonly WelcomePacket _welcome = new();
     private readonly DisconnectNoticePacket _notice = new();
-    private double _serverClockOffsetMs;
+    private readonly ServerClock _serverClock = new();
     private string _helloName = string.Empty;
 
     /// <summary>
@@ -379,7 +379,7 @@ public sealed partial class RoomClient
 
     /// <summary>Half the round trip is the best guess of how old the server's clock reading is.</summary>
     private void SyncServerClock(long serverTimeMs) =>
-        _serverClockOffsetMs = serverTimeMs + (RoundTripTime / 2.0) - _clock.Elapsed.TotalMilliseconds;
+        _serverClock.AddCoarse(serverTimeMs, RoundTripTime, _clock.Elapsed.TotalMilliseconds);
 
     private void OnJoinedRoom(JoinedRoomPacket joined)
     {

@@ -148,6 +148,7 @@ public sealed partial class RoomClient : IDisposable
         }
         _settings = settings;
         GameVersion = gameVersion;
+        _serverClock.Reset();
         if (OfflineMode)
         {
             State = ClientState.ConnectedToMaster;
@@ -216,10 +217,16 @@ public sealed partial class RoomClient : IDisposable
             return;
         if (_manualTransport)
         {
+            // As LiteNetLib's own update thread does: what this poll sent goes out at once, while
+            // acknowledgements, pings and resends wait for the transport's update period, so a client
+            // polled very often does not answer each datagram with one of its own.
             var now = Stopwatch.GetTimestamp();
             var elapsed = (float)Stopwatch.GetElapsedTime(_lastManualUpdateTicks, now).TotalMilliseconds;
-            _lastManualUpdateTicks = now;
-            _net.ManualUpdate(Math.Max(elapsed, 0.001f));
+            if (_sentSinceFlush || elapsed >= _net.UpdateTime)
+            {
+                _lastManualUpdateTicks = now;
+                _net.ManualUpdate(Math.Max(elapsed, 0.001f));
+            }
         }
         else if (_sentSinceFlush)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using Rooms.Protocol;
@@ -13,10 +14,17 @@ public sealed partial class RoomServer
 {
     private readonly InstantiatePacket _instantiate = new();
     private readonly StreamPacket _stream = new();
-    private readonly StreamRelayPacket _streamRelay = new();
+    private readonly StreamRelaySection _streamSection = new();
+    private readonly List<ServerRoom> _pendingStreams = [];
     private readonly RpcPacket _rpc = new();
     private readonly RpcRelayPacket _rpcRelay = new();
     private readonly LoadLevelPacket _loadLevel = new();
+
+    /// <summary>Stream packets closer together than this belong to one tick (a tick split over datagrams).</summary>
+    private const double MinStreamIntervalSeconds = 0.002;
+
+    /// <summary>A member silent for longer is not waited for: its next tick is not expected soon.</summary>
+    private const double MaxStreamIntervalSeconds = 1.0;
 
     private static bool IsSceneView(int viewId) => viewId > 0 && viewId < ProtocolConstants.ViewIdsPerActor;
 
@@ -81,28 +89,144 @@ public sealed partial class RoomServer
             Drop(session, DropReason.OutOfOrder, $"state sequence {packet.Sequence} after {session.LastStreamSequence}");
             return;
         }
+        // Relayed as one section, it must still fit one datagram to every member.
+        if (StreamRelayPacket.HeaderBytes + StreamRelayPacket.SectionHeaderBytes + packet.Items.WireSize > session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
+        {
+            Drop(session, DropReason.Oversized, $"state packet of {packet.Items.WireSize} bytes of items does not fit one relay datagram");
+            return;
+        }
         session.LastStreamSequence = packet.Sequence;
         session.HasStreamSequence = true;
 
-        var relay = _streamRelay;
-        relay.RoomId = room.Id;
-        relay.SenderActor = session.Actor;
-        relay.Sequence = packet.Sequence;
-        relay.Items.Clear();
+        // A tick that does not fit one datagram comes as packets a moment apart: only the first is a new tick.
+        var nowSeconds = NowSeconds;
+        if (!session.InStreamBatch && nowSeconds - session.LastStreamSeconds > MinStreamIntervalSeconds)
+        {
+            if (session.LastStreamSeconds >= 0)
+                session.StreamIntervalSeconds = Math.Min(nowSeconds - session.LastStreamSeconds, MaxStreamIntervalSeconds);
+            session.LastStreamSeconds = nowSeconds;
+        }
+
+        var section = _streamSection;
+        section.SenderActor = session.Actor;
+        section.Sequence = packet.Sequence;
+        section.Items.Clear();
         var items = packet.Items;
         for (var i = 0; i < items.Count; i++)
         {
             var viewId = items.ViewIdAt(i);
             if (Controls(session, room, viewId))
-                relay.Items.Add(viewId, items.DataAt(i));
+                section.Items.Add(viewId, items.DataAt(i));
             else
                 Drop(session, DropReason.NotController, $"state for view {viewId} it does not control");
         }
-        if (relay.Items.Count == 0)
+        if (section.Items.Count == 0 || room.Players.Count < 2)
             return;
-        Wire.Encode(_writer, relay);
-        SendToRoom(room, _writer, DeliveryMethod.Unreliable, session);
-        _streamItemsRelayed += (long)relay.Items.Count * (room.Players.Count - 1);
+        var batch = room.Stream;
+        if (section.Items.DataAt(0).Length >= 8) TmpDiag.Rec(TmpDiag.Arrive, Stopwatch.GetTimestamp() - BitConverter.ToInt64(section.Items.DataAt(0)));
+        batch.Add(session, section, Stopwatch.GetTimestamp());
+        if (StreamBatchComplete(room, nowSeconds))
+        {
+            TmpDiag.Complete++; TmpDiag.HoldTicks += Stopwatch.GetTimestamp() - batch.OpenedAt;
+            FlushStream(room);
+        }
+        else if (!batch.Pending)
+        {
+            batch.Pending = true;
+            _pendingStreams.Add(room);
+        }
+    }
+
+    /// <summary>Every member whose tick is due has sent it (or the server does not wait at all).</summary>
+    private bool StreamBatchComplete(ServerRoom room, double nowSeconds)
+    {
+        if (_options.StreamGatherMilliseconds <= 0)
+            return false;
+        var players = room.Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var p = players[i];
+            if (!p.InStreamBatch && p.StreamDueBy(nowSeconds))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Sends the batches that waited long enough (all of them when gathering is off); runs once per cycle.</summary>
+    private void FlushDueStreams()
+    {
+        if (_pendingStreams.Count == 0)
+            return;
+        var now = Stopwatch.GetTimestamp();
+        var wait = _options.StreamGatherMilliseconds * Stopwatch.Frequency / 1000;
+        for (var i = _pendingStreams.Count - 1; i >= 0; i--)
+        {
+            var room = _pendingStreams[i];
+            if (room.Stream.Count > 0 && now - room.Stream.OpenedAt < wait)
+                continue;
+            _pendingStreams.RemoveAt(i);
+            room.Stream.Pending = false;
+            if (room.Stream.Count > 0) { TmpDiag.Deadline++; TmpDiag.HoldTicks += now - room.Stream.OpenedAt; TmpDiag.DeadlineSections += room.Stream.Count; }
+            FlushStream(room);
+        }
+    }
+
+    /// <summary>
+    /// Sends every member the gathered sections of the others, as few datagrams as fit. Sections of members
+    /// that left meanwhile are dropped: their receivers would drop them anyway.
+    /// </summary>
+    private void FlushStream(ServerRoom room)
+    {
+        var batch = room.Stream;
+        if (batch.Count == 0)
+            return;
+        var nowTs = Stopwatch.GetTimestamp();
+        for (var i = 0; i < batch.Count; i++) { var b = batch.SectionAt(i); if (b.Length >= 7 + 6 + 8) TmpDiag.Rec(TmpDiag.Flush, nowTs - BitConverter.ToInt64(b.Slice(13))); }
+        var players = room.Players;
+        var serverTime = (uint)(_clock.Elapsed.Ticks / TimeSpan.TicksPerMicrosecond);
+        for (var r = 0; r < players.Count; r++)
+        {
+            var to = players[r];
+            if (to.Closed)
+                continue;
+            var maxSize = to.Peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
+            var sections = 0;
+            BeginStreamRelay(room, serverTime);
+            for (var i = 0; i < batch.Count; i++)
+            {
+                if (ReferenceEquals(batch.SenderAt(i), to) || !batch.SenderStillIn(i, room))
+                    continue;
+                var bytes = batch.SectionAt(i);
+                if (StreamRelayPacket.HeaderBytes + bytes.Length > maxSize)
+                    continue; // cannot happen with the size check on arrival; never send what the transport refuses
+                if (_writer.Length + bytes.Length > maxSize || sections == StreamRelayPacket.MaxSections)
+                {
+                    SendStreamRelay(to, sections);
+                    sections = 0;
+                    BeginStreamRelay(room, serverTime);
+                }
+                _writer.Put(bytes);
+                sections++;
+                _streamItemsRelayed += batch.ItemCountAt(i);
+            }
+            if (sections > 0)
+                SendStreamRelay(to, sections);
+        }
+        batch.Clear();
+    }
+
+    private void BeginStreamRelay(ServerRoom room, uint serverTime)
+    {
+        Wire.Begin(_writer, PacketType.StreamRelay);
+        _writer.Put(room.Id);
+        _writer.Put(serverTime);
+        _writer.Put((byte)0);
+    }
+
+    private void SendStreamRelay(ServerSession to, int sections)
+    {
+        _writer.Data[StreamRelayPacket.HeaderBytes - 1] = (byte)sections;
+        Send(to, _writer, DeliveryMethod.Unreliable);
     }
 
     /// <summary>A member controls an object's view; scene views belong to the master.</summary>
@@ -174,4 +298,18 @@ public sealed partial class RoomServer
         room.Level = _loadLevel.Level;
         SendToRoom(room, Wire.Encode(_writer, _loadLevel), DeliveryMethod.ReliableOrdered, session);
     }
+}
+
+public static class TmpDiag
+{
+    public static long Complete;
+    public static long Deadline;
+    public static long DeadlineSections;
+    public static long HoldTicks;
+    public static long[] Arrive = new long[500];
+    public static long[] Flush = new long[500];
+    public static long[] Cycle = new long[500];
+    public static long[] Work = new long[500];
+    public static void Rec(long[] h, long ticks) { var b = (int)Math.Clamp(ticks * 10000 / Stopwatch.Frequency, 0, 499); h[b]++; }
+    public static string Show(long[] h) { long t = 0; foreach (var x in h) t += x; long seen = 0; var r = ""; double[] ps = [0.5, 0.9, 0.99, 0.999]; int pi = 0; for (var i = 0; i < h.Length && pi < ps.Length; i++) { seen += h[i]; while (pi < ps.Length && seen >= t * ps[pi]) { r += $" p{ps[pi] * 100}={(i + 1) / 10.0}ms"; pi++; } } return r; }
 }

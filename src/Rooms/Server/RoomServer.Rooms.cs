@@ -189,6 +189,8 @@ public sealed partial class RoomServer
         session.Room = room;
         session.Actor = room.NextActor++;
         session.HasStreamSequence = false;
+        session.LastStreamSeconds = -1;
+        session.StreamIntervalSeconds = 0;
         room.Players.Add(session);
         room.Master ??= session;
 
@@ -236,6 +238,8 @@ public sealed partial class RoomServer
     private void LeaveRoom(ServerSession session, bool notify)
     {
         var room = session.Room!;
+        if (session.InStreamBatch)
+            FlushStream(room); // the gathered state goes out while the leaver still is a member
         var actor = session.Actor;
         room.Players.Remove(session);
         session.Room = null;

@@ -50,7 +50,12 @@ public sealed partial class RoomServer : IDisposable
             AutoRecycle = true,
             IPv6Enabled = false,
             DisconnectTimeout = _options.DisconnectTimeoutMs,
-            PingInterval = 500,
+            // Clients ping every half second and the server answers, which keeps both sides alive; the
+            // server's own pings only refresh a round-trip time it does not use, so they stay rare.
+            PingInterval = 2000,
+            // Sends go straight to sendto; in manual mode receiving stays on the managed socket.
+            UseNativeSockets = true,
+            EnableStatistics = true,
             MaxFragmentsCount = (ushort)(ProtocolConstants.MaxPacketBytes / 1000 + 2),
         };
     }
@@ -59,6 +64,12 @@ public sealed partial class RoomServer : IDisposable
     public int Port { get; private set; }
 
     public bool IsRunning => _net.IsRunning;
+
+    /// <summary>UDP datagrams the server has sent (everything: relays, acknowledgements, pings). Safe to read from any thread.</summary>
+    public long DatagramsSent => _net.Statistics.PacketsSent;
+
+    /// <summary>UDP datagrams the server has received. Safe to read from any thread.</summary>
+    public long DatagramsReceived => _net.Statistics.PacketsReceived;
 
     /// <summary>Binds the socket. Then call <see cref="Poll"/> from one thread, or <see cref="StartThread"/>.</summary>
     public void Start()
@@ -79,6 +90,7 @@ public sealed partial class RoomServer : IDisposable
         if (!_net.IsRunning)
             return;
         _net.PollEvents();
+        FlushDueStreams();
         var now = Stopwatch.GetTimestamp();
         var elapsedMs = (float)Stopwatch.GetElapsedTime(_lastUpdateTicks, now).TotalMilliseconds;
         _lastUpdateTicks = now;
@@ -89,9 +101,12 @@ public sealed partial class RoomServer : IDisposable
     public void Run(CancellationToken token)
     {
         Start();
+        var last = Stopwatch.GetTimestamp();
         while (!token.IsCancellationRequested)
         {
+            var t0 = Stopwatch.GetTimestamp(); TmpDiag.Rec(TmpDiag.Cycle, t0 - last); last = t0;
             Poll();
+            TmpDiag.Rec(TmpDiag.Work, Stopwatch.GetTimestamp() - t0);
 #pragma warning disable RS0030 // The server thread is not the game's main thread: a short sleep between cycles batches sends into datagrams.
             Thread.Sleep(_options.CycleMilliseconds);
 #pragma warning restore RS0030

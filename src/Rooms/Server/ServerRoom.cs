@@ -42,6 +42,9 @@ internal sealed class ServerRoom
 
     public BufferedCallLog Calls { get; }
 
+    /// <summary>State gathered for the next relay to the members.</summary>
+    public StreamBatch Stream { get; } = new();
+
     public string Level { get; set; } = string.Empty;
 
     public bool IsFull => Players.Count >= MaxPlayers;

@@ -32,6 +32,19 @@ internal sealed class ServerSession
 
     public bool HasStreamSequence { get; set; }
 
+    /// <summary>When the last stream tick of this member came in (server seconds); negative before its first in this room.</summary>
+    public double LastStreamSeconds { get; set; } = -1;
+
+    /// <summary>The time between this member's last two stream ticks: how soon the next one is due.</summary>
+    public double StreamIntervalSeconds { get; set; }
+
+    /// <summary>This member has a section in its room's gathering stream batch.</summary>
+    public bool InStreamBatch { get; set; }
+
+    /// <summary>The member streams and its next tick is due about now, so a gathering batch should wait for it.</summary>
+    public bool StreamDueBy(double nowSeconds) =>
+        LastStreamSeconds >= 0 && StreamIntervalSeconds > 0 && nowSeconds - LastStreamSeconds < StreamIntervalSeconds * 1.5;
+
     public long Drops { get; set; }
 
     /// <summary>Set once the server disconnects the client; nothing more of it is read.</summary>

@@ -1,0 +1,120 @@
+using System.Text.Json.Nodes;
+using Backend.Protocol;
+using Backend.Rules;
+using Backend.Storage;
+using Game.Core.Backend;
+
+namespace Backend.Endpoints;
+
+/// <summary>
+/// The battle result upload. The result is stored once per account and battle content; a retry of
+/// the same battle (the client sends a freshly built text after a lost answer) gets the first answer
+/// again and changes nothing.
+/// </summary>
+internal sealed class BattleEndpoints(BackendServices services)
+{
+    public IEnumerable<EndpointDefinition> Definitions =>
+    [
+        new("SaveGameResult", EndpointCaller.Account, SaveGameResultAsync),
+    ];
+
+    private async Task<JsonObject> SaveGameResultAsync(BackendRequest request, CancellationToken cancellation)
+    {
+        var text = request.Fields.Required("gameRes");
+        var unitId = request.Fields.RequiredInt("unitId");
+        if (unitId < 0)
+            throw RequestRefusedException.BadRequest("unitId must not be negative");
+        BattleResult result;
+        try
+        {
+            result = BattleResultParser.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw RequestRefusedException.BadRequest("gameRes is not a battle result: " + e.Message);
+        }
+        var key = result.ContentKey();
+        var now = services.Now;
+        var answer = await services.Store.WriteAsync(
+            session => session.FindBattleAnswer(request.AccountId, key) ?? Apply(session, request, result, key, unitId, now),
+            cancellation).ConfigureAwait(false);
+        return JsonNode.Parse(answer)!.AsObject();
+    }
+
+    private string Apply(IStoreSession session, BackendRequest request, BattleResult result, byte[] key, int unitId, DateTime now)
+    {
+        var rules = services.Rules;
+        var account = AccountLoader.Load(session, request, services, settleTournament: true);
+        var occupied = session.GetCrates(account.Id).Select(c => c.Slot).ToHashSet();
+        var freeSlot = Enumerable.Range(1, rules.Crates.FreeSlots).FirstOrDefault(s => !occupied.Contains(s));
+        var earnings = BattleEarnings.Compute(result, account.LeagueStep, freeSlot != 0, rules);
+
+        account.Xp = Saturating.Add(account.Xp, earnings.Xp);
+        account.Silver = Saturating.Add(account.Silver, earnings.Silver);
+        account.Gold = Saturating.Add(account.Gold, earnings.Gold);
+        account.VipCredit = Saturating.Add(account.VipCredit, earnings.Credit);
+        (account.Fuel, account.LastFuelTime) = FuelTank.AfterBattle(account.Fuel, account.LastFuelTime, now, earnings.FuelBonus, rules.Fuel);
+        account.Battles = Saturating.Add(account.Battles, 1);
+        account.Kills = Saturating.Add(account.Kills, result.Local.Kills);
+        account.Deaths = Saturating.Add(account.Deaths, result.Local.Deaths);
+        if (result.GameType != 1 && result.Outcome == BattleOutcome.Victory)
+            account.Wins = Saturating.Add(account.Wins, 1);
+        account.AccuracySum += result.Local.Accuracy;
+
+        var week = BackendDates.StartOfWeek(now);
+        if (session.GetTournamentEntry(week, account.Id) is null)
+            session.EnterTournament(week, account.Id, account.LeagueStep, rules.Tournament.GroupSize);
+        session.AddTournamentScore(week, account.Id, earnings.Xp);
+        account.TournamentWeek = week;
+
+        var crate = new JsonObject();
+        if (earnings.Crate is { } tier)
+        {
+            var record = new CrateRecord(freeSlot, tier.Type, null, tier.Gold, tier.Silver, "{}");
+            session.PutCrate(account.Id, record);
+            crate = ProgressJson.Crate(record);
+        }
+        var (position, _) = AccountLoader.TakePendingTournament(account);
+        crate["tournament"] = position;
+        crate["NewLeague"] = BackendDates.ToText(BackendDates.EndOfWeek(now));
+        var answer = new JsonObject { ["result"] = "ok", ["credit"] = earnings.Credit, ["crate"] = crate }.ToJsonString(BackendJson.WriteOptions);
+
+        session.UpdateAccount(account);
+        session.InsertBattle(new BattleRecord
+        {
+            AccountId = account.Id,
+            BattleKey = key,
+            PlayedAt = now,
+            Map = result.Map,
+            GameType = result.GameType,
+            Room = result.Room,
+            UnitId = unitId,
+            Score = earnings.Xp,
+            ParticipantsJson = Participants(result, account.Name),
+            AnswerJson = answer,
+        });
+        return answer;
+    }
+
+    // The scoreboard for the battle history; the player's own line is marked so that it shows under
+    // the name the account has when the history is read.
+    private static string Participants(BattleResult result, string ownName)
+    {
+        var own = result.Participants.ToList().FindIndex(p => string.Equals(p.Name, ownName, StringComparison.OrdinalIgnoreCase));
+        var lines = new JsonArray();
+        for (var i = 0; i < result.Participants.Count; i++)
+        {
+            var p = result.Participants[i];
+            lines.Add(new JsonObject
+            {
+                ["nick"] = p.Name,
+                ["isa"] = p.IsTeamA ? 1 : 0,
+                ["kills"] = p.Kills,
+                ["death"] = p.Deaths,
+                ["score"] = p.Score,
+                ["own"] = i == own,
+            });
+        }
+        return lines.ToJsonString(BackendJson.WriteOptions);
+    }
+}

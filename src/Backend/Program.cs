@@ -1,0 +1,1 @@
+return await Backend.BackendServer.RunStandaloneAsync(args);

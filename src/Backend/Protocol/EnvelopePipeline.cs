@@ -1,0 +1,160 @@
+using System.Security.Cryptography;
+using Backend.Storage;
+using Engine;
+using Game.Core.Backend;
+
+namespace Backend.Protocol;
+
+/// <summary>
+/// The common path of every enveloped endpoint: read the form ("ni", "js"), find the account the
+/// name belongs to, open the envelope with its key, run the endpoint, and answer with one envelope
+/// under the same key. Anything that cannot be carried out ends as an HTTP error status with a plain
+/// reason and leaves the store unchanged.
+/// </summary>
+internal sealed class EnvelopePipeline(BackendServices services)
+{
+    /// <summary>Longest envelope accepted; the largest request (a battle result) is far below.</summary>
+    public const int MaxEnvelopeLength = 48 * 1024;
+
+    private const string LogCategory = BackendLog.Category;
+
+    public async Task HandleAsync(HttpContext http, EndpointDefinition endpoint)
+    {
+        var cancellation = http.RequestAborted;
+        var peer = http.Connection.RemoteIpAddress?.ToString() ?? "?";
+        try
+        {
+            var (name, envelope) = await ReadFormAsync(http, cancellation).ConfigureAwait(false);
+            var (key, request) = await OpenAsync(endpoint, name, envelope, peer, cancellation).ConfigureAwait(false);
+            var answer = await endpoint.Handler(request, cancellation).ConfigureAwait(false);
+            var plaintext = answer.ToJsonString(BackendJson.WriteOptions);
+            var sealedAnswer = NewCipher(key).EncryptFull(plaintext);
+            http.Response.StatusCode = StatusCodes.Status200OK;
+            http.Response.ContentType = "text/plain; charset=utf-8";
+            await http.Response.WriteAsync(sealedAnswer, cancellation).ConfigureAwait(false);
+        }
+        catch (RequestRefusedException refused)
+        {
+            Log.Warn(LogCategory, $"{endpoint.FileName} refused {refused.StatusCode} for {peer}: {refused.Message}");
+            await RefuseAsync(http, refused.StatusCode, refused.Message).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
+        {
+            // The client went away; the transaction, if one ran, is already committed or rolled back.
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException)
+        {
+            Log.Warn(LogCategory, $"{endpoint.FileName} refused 400 for {peer}: {e.Message}");
+            await RefuseAsync(http, StatusCodes.Status400BadRequest, "the form could not be read").ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Log.Error(LogCategory, $"{endpoint.FileName} failed for {peer}", e);
+            await RefuseAsync(http, StatusCodes.Status500InternalServerError, "the backend failed to carry out the request").ConfigureAwait(false);
+        }
+    }
+
+    private static async Task<(string Name, string Envelope)> ReadFormAsync(HttpContext http, CancellationToken cancellation)
+    {
+        if (!HttpMethods.IsPost(http.Request.Method))
+            throw new RequestRefusedException(StatusCodes.Status405MethodNotAllowed, "requests are POSTs of a form");
+        if (!http.Request.HasFormContentType)
+            throw RequestRefusedException.BadRequest("the request is not a form (application/x-www-form-urlencoded)");
+        var form = await http.Request.ReadFormAsync(cancellation).ConfigureAwait(false);
+        var name = Single(form, BackendManager.PostParams.NameField);
+        var envelope = Single(form, BackendManager.PostParams.EnvelopeField);
+        if (envelope.Length > MaxEnvelopeLength)
+            throw RequestRefusedException.BadRequest("the envelope is too long");
+        if (!HasEnvelopeShape(envelope))
+            throw RequestRefusedException.BadRequest("\"js\" is not an envelope (Base64 IV, hex digest, Base64 cipher text)");
+        return (name, envelope);
+    }
+
+    private async Task<(string Key, BackendRequest Request)> OpenAsync(EndpointDefinition endpoint, string name, string envelope, string peer, CancellationToken cancellation)
+    {
+        string key;
+        AccountKey? account = null;
+        if (string.Equals(name, services.Options.ServiceAccountName, StringComparison.Ordinal))
+        {
+            if (endpoint.Caller != EndpointCaller.ServiceAccount)
+                throw RequestRefusedException.Forbidden("the service account may only create accounts");
+            key = services.Options.ServiceAccountPassword;
+        }
+        else
+        {
+            if (endpoint.Caller == EndpointCaller.ServiceAccount)
+                throw RequestRefusedException.Forbidden("accounts are created under the service account");
+            if (name.Length == 0 || name.Length > 64)
+                throw RequestRefusedException.Unauthorized("unknown account or wrong key");
+            account = await services.Store.ReadAsync(s => s.FindKey(name), cancellation).ConfigureAwait(false)
+                ?? throw RequestRefusedException.Unauthorized("unknown account or wrong key");
+            key = OpenPassword(account);
+        }
+        var opened = NewCipher(key).DecryptFull(envelope);
+        if (!opened.IsCorrect || opened.json is null)
+            throw RequestRefusedException.Unauthorized("unknown account or wrong key");
+        var fields = new RequestFields(opened.json);
+        fields.RequiredInt("ver");
+        var request = new BackendRequest(endpoint.FileName, account?.AccountId ?? 0, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer);
+        return (key, request);
+    }
+
+    private string OpenPassword(AccountKey account)
+    {
+        try
+        {
+            return services.Secrets.Open(account.PasswordSealed);
+        }
+        catch (CryptographicException)
+        {
+            // The stored value was sealed with another server key: a configuration fault, not the caller's.
+            throw new InvalidOperationException($"the password of account {account.AccountId} does not open with the configured at-rest key");
+        }
+    }
+
+    // Passwords are never empty here, so the default-key fallback of the cipher is never taken.
+    private static Encryptor NewCipher(string key) => new(key, key);
+
+    private static string Single(IFormCollection form, string field)
+    {
+        if (!form.TryGetValue(field, out var values) || values.Count != 1 || values[0] is null)
+            throw RequestRefusedException.BadRequest($"the form needs exactly one field \"{field}\"");
+        return values[0]!;
+    }
+
+    /// <summary>24 Base64 characters, 64 lowercase hex digits, then Base64 of whole cipher blocks.</summary>
+    private static bool HasEnvelopeShape(string envelope)
+    {
+        if (envelope.Length < Encryptor.HeaderLength + 24)
+            return false;
+        Span<byte> iv = stackalloc byte[18];
+        if (!Convert.TryFromBase64String(envelope[..Encryptor.IvTextLength], iv, out var ivLength) || ivLength != 16)
+            return false;
+        foreach (var c in envelope.AsSpan(Encryptor.IvTextLength, Encryptor.HashTextLength))
+        {
+            if (!char.IsAsciiDigit(c) && c is not (>= 'a' and <= 'f'))
+                return false;
+        }
+        var cipher = envelope.AsSpan(Encryptor.HeaderLength);
+        if (cipher.Length % 4 != 0)
+            return false;
+        var buffer = new byte[cipher.Length / 4 * 3];
+        return Convert.TryFromBase64Chars(cipher, buffer, out var written) && written > 0 && written % 16 == 0;
+    }
+
+    private static async Task RefuseAsync(HttpContext http, int status, string reason)
+    {
+        if (http.Response.HasStarted)
+            return;
+        http.Response.StatusCode = status;
+        http.Response.ContentType = "text/plain; charset=utf-8";
+        try
+        {
+            await http.Response.WriteAsync(reason, http.RequestAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            // The client left before the reason was written.
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Backend.Storage;
+
+/// <summary>One mailbox message.</summary>
+public sealed record MailLine(long Id, string Text, DateTime SentAt);

@@ -1,0 +1,49 @@
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Storage.Sqlite;
+
+/// <summary>
+/// One open connection with its prepared statements. The store keeps these open and hands them out,
+/// so a request pays neither the open nor the statement compile.
+/// </summary>
+internal sealed class SqliteLink : IDisposable
+{
+    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+
+    public SqliteLink(string connectionString)
+    {
+        Connection = new SqliteConnection(connectionString);
+        Connection.Open();
+        Execute("PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000;");
+    }
+
+    public SqliteConnection Connection { get; }
+
+    /// <summary>The cached statement for the SQL text; its parameters keep their names between uses.</summary>
+    public SqliteCommand Command(string sql)
+    {
+        if (!_commands.TryGetValue(sql, out var command))
+        {
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            _commands.Add(sql, command);
+        }
+        return command;
+    }
+
+    /// <summary>Runs statements once, without caching them (schema and pragmas).</summary>
+    public void Execute(string sql)
+    {
+        using var command = Connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in _commands.Values)
+            command.Dispose();
+        _commands.Clear();
+        Connection.Dispose();
+    }
+}

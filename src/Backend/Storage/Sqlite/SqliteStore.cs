@@ -1,0 +1,177 @@
+using System.Collections.Concurrent;
+using Engine;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Storage.Sqlite;
+
+/// <summary>
+/// The store in one SQLite file in WAL mode. Writes go through one connection under an in-process
+/// lock (SQLite admits one writer at a time anyway, and waiting on the lock is cheaper than the
+/// busy retries), so one request's read-modify-write is never interleaved with another's. Reads
+/// run in parallel on pooled connections, each in its own snapshot.
+/// </summary>
+public sealed class SqliteStore : IBackendStore
+{
+    private const int MaxIdleReaders = 32;
+
+    private readonly string _connectionString;
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly ConcurrentBag<SqliteLink> _readers = [];
+    private SqliteLink? _writer;
+    private bool _disposed;
+
+    public SqliteStore(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // The store keeps its own open connections with their prepared statements.
+            Pooling = false,
+        }.ToString();
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    public Task OpenAsync(CancellationToken cancellationToken)
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var writer = new SqliteLink(_connectionString);
+        try
+        {
+            writer.Execute("PRAGMA journal_mode = WAL;");
+            Migrate(writer);
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+        _writer = writer;
+        return Task.CompletedTask;
+    }
+
+    public Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var link = _readers.TryTake(out var pooled) ? pooled : new SqliteLink(_connectionString);
+        try
+        {
+            return Task.FromResult(Run(link, "BEGIN", work));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<T>(e);
+        }
+        finally
+        {
+            if (_disposed || _readers.Count >= MaxIdleReaders)
+                link.Dispose();
+            else
+                _readers.Add(link);
+        }
+    }
+
+    public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        await _writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            var writer = _writer ?? throw new InvalidOperationException("the store is not open");
+            return Run(writer, "BEGIN IMMEDIATE", work);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        await _writeGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            while (_readers.TryTake(out var link))
+                link.Dispose();
+            if (_writer is not null)
+            {
+                try
+                {
+                    _writer.Execute("PRAGMA wal_checkpoint(TRUNCATE);");
+                }
+                catch (SqliteException e)
+                {
+                    Log.Warn(BackendLog.Category, $"closing checkpoint failed: {e.Message}");
+                }
+                _writer.Dispose();
+                _writer = null;
+            }
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    private static T Run<T>(SqliteLink link, string begin, Func<IStoreSession, T> work)
+    {
+        link.Command(begin).ExecuteNonQuery();
+        try
+        {
+            var result = work(new SqliteSession(link));
+            link.Command("COMMIT").ExecuteNonQuery();
+            return result;
+        }
+        catch
+        {
+            try
+            {
+                link.Command("ROLLBACK").ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                // SQLite already rolled back (a failed statement can end the transaction itself).
+            }
+            throw;
+        }
+    }
+
+    private static void Migrate(SqliteLink link)
+    {
+        var version = Convert.ToInt32(ScalarOf(link, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
+        var known = SqliteSchema.Migrations.Count;
+        if (version > known)
+            throw new InvalidOperationException($"the database has schema version {version}, newer than this backend knows ({known}); refusing to touch it");
+        for (var step = version; step < known; step++)
+        {
+            link.Execute("BEGIN IMMEDIATE;");
+            try
+            {
+                link.Execute(SqliteSchema.Migrations[step]);
+                link.Execute($"PRAGMA user_version = {step + 1};");
+                link.Execute("COMMIT;");
+            }
+            catch
+            {
+                link.Execute("ROLLBACK;");
+                throw;
+            }
+            Log.Info(BackendLog.Category, $"database schema migrated to version {step + 1}");
+        }
+    }
+
+    private static object? ScalarOf(SqliteLink link, string sql)
+    {
+        using var command = link.Connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

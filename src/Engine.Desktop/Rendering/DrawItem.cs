@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>One pass of one piece of geometry, as collected for a camera before sorting.</summary>
+internal struct DrawItem
+{
+    public Material Material;
+    public Mesh Mesh;
+    public int SubMesh;
+    public Matrix4x4 Model;
+    public int Queue;
+    public float Distance;
+    public int Sequence;
+
+    /// <summary>A pass after the first on the same geometry: pulled forward in depth so it wins ties.</summary>
+    public bool Overlay;
+}

@@ -1,0 +1,135 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL 1.x calls that rlgl does not expose (depth function, stencil, polygon offset,
+/// front face, 32-bit index draws). The system GL library exports them itself, so they act on the
+/// context Raylib creates. Loaded by hand (function pointers), so nothing global is changed.
+/// </summary>
+internal static unsafe class Gl
+{
+    public const int LEqual = 0x0203;
+    public const int Greater = 0x0204;
+    public const int NotEqual = 0x0205;
+    public const int Always = 0x0207;
+    public const int Keep = 0x1E00;
+    public const int Replace = 0x1E01;
+    public const int StencilTest = 0x0B90;
+    public const int PolygonOffsetFill = 0x8037;
+    public const int ScissorTest = 0x0C11;
+    public const int Cw = 0x0900;
+    public const int Ccw = 0x0901;
+    public const int Triangles = 0x0004;
+    public const int UnsignedInt = 0x1405;
+    public const int ColorBufferBit = 0x4000;
+    public const int DepthBufferBit = 0x0100;
+    public const int StencilBufferBit = 0x0400;
+
+    private static delegate* unmanaged<int, void> _depthFunc;
+    private static delegate* unmanaged<int, void> _frontFace;
+    private static delegate* unmanaged<int, void> _enable;
+    private static delegate* unmanaged<int, void> _disable;
+    private static delegate* unmanaged<float, float, void> _polygonOffset;
+    private static delegate* unmanaged<int, int, uint, void> _stencilFunc;
+    private static delegate* unmanaged<int, int, int, void> _stencilOp;
+    private static delegate* unmanaged<uint, void> _stencilMask;
+    private static delegate* unmanaged<int, void> _clearStencil;
+    private static delegate* unmanaged<float, float, float, float, void> _clearColor;
+    private static delegate* unmanaged<int, void> _clear;
+    private static delegate* unmanaged<int, int, int, int, void> _scissor;
+    private static delegate* unmanaged<int, int, int, int, void> _viewport;
+    private static delegate* unmanaged<int, int, int, IntPtr, void> _drawElements;
+    private static delegate* unmanaged<int, int, int, int, int, int, void*, void> _readPixels;
+    private static delegate* unmanaged<int, int, void> _pixelStore;
+
+    /// <summary>True once the functions were found; the renderer draws nothing without them.</summary>
+    public static bool Loaded { get; private set; }
+
+    /// <summary>Finds the functions in the system GL library; false (and why) when it cannot.</summary>
+    public static bool Load(out string? error)
+    {
+        error = null;
+        if (Loaded)
+            return true;
+        string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        var lib = IntPtr.Zero;
+        foreach (var c in candidates)
+        {
+            if (NativeLibrary.TryLoad(c, out lib))
+                break;
+        }
+        if (lib == IntPtr.Zero)
+        {
+            error = "no system OpenGL library found";
+            return false;
+        }
+        try
+        {
+            _depthFunc = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glDepthFunc");
+            _frontFace = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glFrontFace");
+            _enable = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glEnable");
+            _disable = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glDisable");
+            _polygonOffset = (delegate* unmanaged<float, float, void>)NativeLibrary.GetExport(lib, "glPolygonOffset");
+            _stencilFunc = (delegate* unmanaged<int, int, uint, void>)NativeLibrary.GetExport(lib, "glStencilFunc");
+            _stencilOp = (delegate* unmanaged<int, int, int, void>)NativeLibrary.GetExport(lib, "glStencilOp");
+            _stencilMask = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(lib, "glStencilMask");
+            _clearStencil = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glClearStencil");
+            _clearColor = (delegate* unmanaged<float, float, float, float, void>)NativeLibrary.GetExport(lib, "glClearColor");
+            _clear = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glClear");
+            _scissor = (delegate* unmanaged<int, int, int, int, void>)NativeLibrary.GetExport(lib, "glScissor");
+            _viewport = (delegate* unmanaged<int, int, int, int, void>)NativeLibrary.GetExport(lib, "glViewport");
+            _drawElements = (delegate* unmanaged<int, int, int, IntPtr, void>)NativeLibrary.GetExport(lib, "glDrawElements");
+            _readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)NativeLibrary.GetExport(lib, "glReadPixels");
+            _pixelStore = (delegate* unmanaged<int, int, void>)NativeLibrary.GetExport(lib, "glPixelStorei");
+        }
+        catch (EntryPointNotFoundException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        Loaded = true;
+        return true;
+    }
+
+    public static void DepthFunc(int func) => _depthFunc(func);
+
+    public static void FrontFace(int mode) => _frontFace(mode);
+
+    public static void Enable(int cap) => _enable(cap);
+
+    public static void Disable(int cap) => _disable(cap);
+
+    public static void PolygonOffset(float factor, float units) => _polygonOffset(factor, units);
+
+    public static void StencilFunc(int func, int reference, uint mask) => _stencilFunc(func, reference, mask);
+
+    public static void StencilOp(int stencilFail, int depthFail, int pass) => _stencilOp(stencilFail, depthFail, pass);
+
+    public static void StencilMask(uint mask) => _stencilMask(mask);
+
+    public static void ClearStencil(int value) => _clearStencil(value);
+
+    public static void ClearColor(float r, float g, float b, float a) => _clearColor(r, g, b, a);
+
+    public static void Clear(int mask) => _clear(mask);
+
+    public static void Scissor(int x, int y, int width, int height) => _scissor(x, y, width, height);
+
+    public static void Viewport(int x, int y, int width, int height) => _viewport(x, y, width, height);
+
+    /// <summary>Reads RGBA bytes of the framebuffer, bottom row first.</summary>
+    public static void ReadPixelsRgba(int x, int y, int width, int height, void* destination)
+    {
+        const int packAlignment = 0x0D05;
+        const int rgba = 0x1908;
+        const int unsignedByte = 0x1401;
+        _pixelStore(packAlignment, 1);
+        _readPixels(x, y, width, height, rgba, unsignedByte, destination);
+    }
+
+    /// <summary>Draws triangles of 32-bit indices from the bound element buffer, starting at index offset.</summary>
+    public static void DrawTriangles(int indexOffset, int count) => _drawElements(Triangles, count, UnsignedInt, (IntPtr)(indexOffset * sizeof(uint)));
+}

@@ -1,0 +1,187 @@
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL 3.30 programs of the scene renderer. Matrices arrive transposed from the engine's
+/// row-vector form, so the usual M * v applies. All positions are in the game's left-handed world
+/// space; the projection matrix maps it to clip space and the renderer draws with clockwise front
+/// faces, which together turn the game's convention into OpenGL's.
+/// </summary>
+internal static class GlslSources
+{
+    // Lighting and fog are worked out per vertex: on a software renderer the fragment work is what
+    // costs, and the game's low-poly, flat-faced models look the same either way.
+    private const string VertexCommon = """
+        layout(location = 0) in vec3 a_position;
+        layout(location = 1) in vec2 a_uv;
+        layout(location = 2) in vec3 a_normal;
+        layout(location = 3) in vec4 a_color;
+        uniform mat4 u_mvp;
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        uniform vec4 u_texST;
+        uniform vec3 u_cameraPos;
+        uniform vec3 u_fogParams;
+        out vec2 v_uv;
+        out vec4 v_color;
+        out float v_fog;
+        invariant gl_Position;
+        vec3 worldPosition()
+        {
+            return (u_model * vec4(a_position, 1.0)).xyz;
+        }
+        void finishVertex(vec3 world)
+        {
+            v_uv = a_uv * u_texST.xy + u_texST.zw;
+            v_color = a_color;
+            v_fog = clamp((distance(world, u_cameraPos) - u_fogParams.x) * u_fogParams.y, 0.0, 1.0) * u_fogParams.z;
+            gl_Position = u_mvp * vec4(a_position, 1.0);
+        }
+
+        """;
+
+    public const string LitVertex = "#version 330\n" + VertexCommon + """
+        uniform vec3 u_lightDir;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambientSky;
+        uniform vec3 u_ambientGround;
+        out vec3 v_light;
+        void main()
+        {
+            vec3 world = worldPosition();
+            vec3 n = normalize((u_normalMatrix * vec4(a_normal, 0.0)).xyz);
+            float diffuse = max(dot(n, u_lightDir), 0.0);
+            v_light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * diffuse;
+            finishVertex(world);
+        }
+        """;
+
+    public const string UnlitVertex = "#version 330\n" + VertexCommon + """
+        void main()
+        {
+            finishVertex(worldPosition());
+        }
+        """;
+
+    private const string FragmentHeader = """
+        #version 330
+        in vec2 v_uv;
+        in vec4 v_color;
+        in float v_fog;
+        uniform sampler2D u_texture;
+        uniform vec4 u_tint;
+        uniform float u_alpha;
+        uniform float u_brightness;
+        uniform vec3 u_fogColor;
+        out vec4 o_color;
+
+        """;
+
+    // Texture sampling is left out of the untextured variants: most scenery is vertex-coloured.
+    private const string Albedo = "vec4 albedo = texture(u_texture, v_uv) * u_tint * v_color;\n";
+    private const string AlbedoUntextured = "vec4 albedo = u_tint * v_color;\n";
+
+    private const string LitBody = """
+        in vec3 v_light;
+        uniform vec3 u_emission;
+        void main()
+        {
+            ALBEDO
+            vec3 c = albedo.rgb * v_light + u_emission;
+            o_color = vec4(mix(c, u_fogColor, v_fog), albedo.a * u_alpha);
+        }
+        """;
+
+    private const string UnlitBody = """
+        void main()
+        {
+            ALBEDO
+            o_color = vec4(mix(albedo.rgb * u_brightness, u_fogColor, v_fog), albedo.a * u_alpha);
+        }
+        """;
+
+    public static string LitFragment(bool textured) => FragmentHeader + LitBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
+
+    public static string UnlitFragment(bool textured) => FragmentHeader + UnlitBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
+
+    /// <summary>The force field and see-through look need the view angle per pixel, so they keep per-pixel normals.</summary>
+    public const string FresnelVertex = """
+        #version 330
+        layout(location = 0) in vec3 a_position;
+        layout(location = 1) in vec2 a_uv;
+        layout(location = 2) in vec3 a_normal;
+        layout(location = 3) in vec4 a_color;
+        uniform mat4 u_mvp;
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        uniform vec4 u_texST;
+        uniform vec3 u_cameraPos;
+        uniform vec3 u_fogParams;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec4 v_color;
+        out float v_fog;
+        invariant gl_Position;
+        void main()
+        {
+            v_world = (u_model * vec4(a_position, 1.0)).xyz;
+            v_normal = (u_normalMatrix * vec4(a_normal, 0.0)).xyz;
+            v_uv = a_uv * u_texST.xy + u_texST.zw;
+            v_color = a_color;
+            v_fog = clamp((distance(v_world, u_cameraPos) - u_fogParams.x) * u_fogParams.y, 0.0, 1.0) * u_fogParams.z;
+            gl_Position = u_mvp * vec4(a_position, 1.0);
+        }
+        """;
+
+    public const string FresnelFragment = FragmentHeader + """
+        in vec3 v_world;
+        in vec3 v_normal;
+        uniform vec3 u_cameraPos;
+        uniform float u_rimPower;
+        void main()
+        {
+            vec3 n = normalize(v_normal);
+            if (!gl_FrontFacing)
+                n = -n;
+            vec3 toCamera = normalize(u_cameraPos - v_world);
+            float rim = pow(1.0 - clamp(abs(dot(n, toCamera)), 0.0, 1.0), u_rimPower);
+            float glow = 0.12 + rim;
+            vec4 tex = texture(u_texture, v_uv) * v_color;
+            vec3 c = u_tint.rgb * tex.rgb * u_brightness * glow;
+            float a = clamp(u_tint.a * tex.a * glow * u_alpha, 0.0, 1.0);
+            o_color = vec4(mix(c, u_fogColor, v_fog), a);
+        }
+        """;
+
+    public const string OutlineVertex = """
+        #version 330
+        layout(location = 0) in vec3 a_position;
+        layout(location = 5) in vec3 a_smoothNormal;
+        uniform mat4 u_mvp;
+        uniform mat4 u_viewProjection;
+        uniform mat4 u_normalMatrix;
+        uniform vec2 u_pixelToClip;
+        uniform float u_width;
+        void main()
+        {
+            vec4 clip = u_mvp * vec4(a_position, 1.0);
+            vec3 worldNormal = (u_normalMatrix * vec4(a_smoothNormal, 0.0)).xyz;
+            vec2 dir = (u_viewProjection * vec4(worldNormal, 0.0)).xy;
+            float len = length(dir);
+            if (len > 1e-6)
+                dir /= len;
+            clip.xy += dir * u_pixelToClip * u_width * clip.w;
+            gl_Position = clip;
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 u_tint;
+        out vec4 o_color;
+        void main()
+        {
+            o_color = u_tint;
+        }
+        """;
+}

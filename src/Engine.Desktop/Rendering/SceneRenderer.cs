@@ -1,0 +1,434 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using Color = Engine.Rendering.Color;
+using Material = Engine.Rendering.Material;
+using Shader = Engine.Rendering.Shader;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's render model for each enabled camera in depth order: solid passes sorted to
+/// spare state changes, then decals and marks, outlines, and see-through passes from back to front.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const string LogCategory = "render";
+    private const int SweepInterval = 300;
+
+    private readonly GpuMeshUploader _uploader = new();
+    private readonly MeshUploadCache _meshes;
+    private readonly GpuTextures _textures = new();
+    private readonly RenderState _state = new();
+    private readonly List<DrawItem> _items = [];
+    private readonly Comparison<DrawItem> _compare;
+    private GpuProgram? _lit;
+    private GpuProgram? _litPlain;
+    private GpuProgram? _unlit;
+    private GpuProgram? _unlitPlain;
+    private GpuProgram? _fresnel;
+    private GpuProgram? _outline;
+    private GpuProgram? _current;
+    private readonly HashSet<GpuProgram> _frameUniformsSet = [];
+    private uint _boundVao;
+    private int _stencilRef;
+    private readonly List<(MeshRenderer Renderer, GpuMesh Gpu)> _outlineTargets = [];
+    private int _frames;
+    private int _drawCalls;
+    private int _triangles;
+    private int _batchesDrawn;
+    private int _uploadsBefore;
+
+    // Per-camera values handed to every program.
+    private Matrix4x4 _viewProjection;
+    private Vector3 _cameraPosition;
+    private RenderSettings _settings = new();
+    private Light? _sun;
+
+    public SceneRenderer()
+    {
+        _meshes = new MeshUploadCache(_uploader);
+        _compare = Compare;
+    }
+
+    public bool Ready { get; private set; }
+
+    public SceneFrameStats LastFrame { get; private set; }
+
+    public bool Initialize()
+    {
+        if (!Gl.Load(out var error))
+        {
+            Log.Error(LogCategory, $"3D drawing is off: {error}");
+            return false;
+        }
+        _lit = GpuProgram.Compile("lit", GlslSources.LitVertex, GlslSources.LitFragment(textured: true));
+        _litPlain = GpuProgram.Compile("lit untextured", GlslSources.LitVertex, GlslSources.LitFragment(textured: false));
+        _unlit = GpuProgram.Compile("unlit", GlslSources.UnlitVertex, GlslSources.UnlitFragment(textured: true));
+        _unlitPlain = GpuProgram.Compile("unlit untextured", GlslSources.UnlitVertex, GlslSources.UnlitFragment(textured: false));
+        _fresnel = GpuProgram.Compile("fresnel", GlslSources.FresnelVertex, GlslSources.FresnelFragment);
+        _outline = GpuProgram.Compile("outline", GlslSources.OutlineVertex, GlslSources.OutlineFragment);
+        Ready = _lit is not null && _litPlain is not null && _unlit is not null && _unlitPlain is not null && _fresnel is not null;
+        if (!Ready)
+            Log.Error(LogCategory, "3D drawing is off: a shader program did not compile");
+        return Ready;
+    }
+
+    public void Draw(World world, int framebufferWidth, int framebufferHeight)
+    {
+        if (!Ready)
+            return;
+        var rs = RenderSystem.Of(world);
+        _drawCalls = _triangles = _batchesDrawn = 0;
+        _uploadsBefore = _meshes.VertexUploads;
+        _settings = rs.Settings;
+        _sun = rs.Sun;
+        var cameras = rs.Cameras;
+        _state.Begin();
+        try
+        {
+            foreach (var camera in cameras)
+                DrawCamera(rs, camera, framebufferWidth, framebufferHeight);
+        }
+        finally
+        {
+            _current = null;
+            _boundVao = 0;
+            _state.End(framebufferWidth, framebufferHeight);
+        }
+        LastFrame = new SceneFrameStats(cameras.Count, _drawCalls, _triangles, _meshes.VertexUploads - _uploadsBefore, _batchesDrawn);
+        if (++_frames % SweepInterval == 0)
+        {
+            _uploader.Sweep();
+            _textures.Sweep();
+        }
+    }
+
+    private void DrawCamera(RenderSystem rs, Camera camera, int fbWidth, int fbHeight)
+    {
+        var scaleX = rs.ScreenWidth > 0 ? (float)fbWidth / rs.ScreenWidth : 1f;
+        var scaleY = rs.ScreenHeight > 0 ? (float)fbHeight / rs.ScreenHeight : 1f;
+        var r = camera.PixelRect;
+        var vx = (int)MathF.Round(r.X * scaleX);
+        var vy = (int)MathF.Round(r.Y * scaleY);
+        var vw = Math.Max(1, (int)MathF.Round(r.Width * scaleX));
+        var vh = Math.Max(1, (int)MathF.Round(r.Height * scaleY));
+        Gl.Viewport(vx, vy, vw, vh);
+        Clear(camera, vx, vy, vw, vh);
+
+        _viewProjection = camera.ViewProjectionMatrix;
+        _cameraPosition = camera.Transform.Position;
+        _frameUniformsSet.Clear();
+        _stencilRef = 0;
+        var frustum = new Frustum(_viewProjection);
+        Collect(rs, camera, frustum);
+        _items.Sort(_compare);
+        var outlinesDone = false;
+        foreach (var item in _items)
+        {
+            if (!outlinesDone && item.Queue >= Shader.TransparentQueue)
+            {
+                DrawOutlines(rs, camera, frustum, vw, vh);
+                outlinesDone = true;
+            }
+            DrawItem(item);
+        }
+        if (!outlinesDone)
+            DrawOutlines(rs, camera, frustum, vw, vh);
+        _items.Clear();
+    }
+
+    private void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing)
+            return;
+        _state.SetDepthWrite(true);
+        Gl.Enable(Gl.ScissorTest);
+        Gl.Scissor(x, y, w, h);
+        var mask = Gl.DepthBufferBit | Gl.StencilBufferBit;
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            var c = camera.BackgroundColor;
+            Gl.ClearColor(c.R, c.G, c.B, 1f);
+            mask |= Gl.ColorBufferBit;
+        }
+        Gl.Clear(mask);
+        Gl.Disable(Gl.ScissorTest);
+    }
+
+    private void Collect(RenderSystem rs, Camera camera, in Frustum frustum)
+    {
+        var mask = camera.CullingMask;
+        var sequence = 0;
+        var renderers = rs.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStaticBatched || !Layers.InMask(r.Owner.Layer, mask))
+                continue;
+            var bounds = r.Bounds;
+            if (!frustum.Intersects(bounds) || r.GetGeometry(camera, out var model) is not { } mesh)
+                continue;
+            var distance = Vector3.DistanceSquared(bounds.Center, _cameraPosition);
+            var slots = r.MaterialSlots;
+            var subCount = mesh.SubMeshCount;
+            for (var s = 0; s < slots.Length; s++)
+            {
+                if (slots[s] is not { } material)
+                    continue;
+                _items.Add(new DrawItem
+                {
+                    Material = material,
+                    Mesh = mesh,
+                    SubMesh = Math.Min(s, subCount - 1),
+                    Model = model,
+                    Queue = material.RenderQueue,
+                    Distance = distance,
+                    Sequence = sequence++,
+                    Overlay = s >= subCount,
+                });
+            }
+        }
+        foreach (var batch in rs.Batches)
+        {
+            if (!Layers.InMask(batch.Layer, mask) || !frustum.Intersects(batch.Bounds))
+                continue;
+            _batchesDrawn++;
+            _items.Add(new DrawItem
+            {
+                Material = batch.Material,
+                Mesh = batch.Mesh,
+                SubMesh = 0,
+                Model = Matrix4x4.Identity,
+                Queue = batch.Material.RenderQueue,
+                Distance = Vector3.DistanceSquared(batch.Bounds.Center, _cameraPosition),
+                Sequence = sequence++,
+            });
+        }
+    }
+
+    // Outlines: each outlined object first marks its own pixels in the stencil buffer, then its
+    // meshes are drawn again pushed outwards along smoothed normals where the mark is absent; the
+    // depth test of that second pass picks the visible rim, the hidden rim, or both.
+    private void DrawOutlines(RenderSystem rs, Camera camera, in Frustum frustum, int viewportWidth, int viewportHeight)
+    {
+        if (_outline is null || rs.Outlines.Count == 0)
+            return;
+        var pixelScale = Outline.PixelsPerWidthUnit * viewportHeight / 720f;
+        var pixelToClip = new Vector2(2f / viewportWidth, 2f / viewportHeight);
+        Gl.Enable(Gl.StencilTest);
+        foreach (var outline in rs.Outlines)
+        {
+            if (!outline.IsShown || !Layers.InMask(outline.Owner.Layer, camera.CullingMask))
+                continue;
+            _outlineTargets.Clear();
+            foreach (var mr in outline.Owner.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (mr.IsActiveAndEnabled && mr.Mesh is { } m && frustum.Intersects(mr.Bounds) && _meshes.Prepare(m) && GpuMeshUploader.Get(m) is { } g)
+                {
+                    _uploader.EnsureSmoothNormals(m, g);
+                    _outlineTargets.Add((mr, g));
+                }
+            }
+            if (_outlineTargets.Count == 0)
+                continue;
+            if (++_stencilRef > 255)
+            {
+                _state.SetDepthWrite(true);
+                Gl.StencilMask(0xFF);
+                Gl.ClearStencil(0);
+                Gl.Clear(Gl.StencilBufferBit);
+                _stencilRef = 1;
+            }
+            _state.SetBlend(Engine.Rendering.BlendMode.AlphaBlend);
+            Use(_outline, Engine.Rendering.BlendMode.AlphaBlend);
+            GpuProgram.SetVector2(_outline.PixelToClip, pixelToClip);
+            GpuProgram.SetVector4(_outline.Tint, outline.Color.ToVector4());
+
+            // Pass 1: mark the object's pixels.
+            Gl.StencilMask(0xFF);
+            Gl.StencilFunc(Gl.Always, _stencilRef, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Replace, Gl.Replace);
+            Rlgl.ColorMask(false, false, false, false);
+            _state.SetDepthWrite(false);
+            _state.SetDepthTest(DepthTest.Always);
+            _state.SetCull(CullMode.None);
+            _state.SetOffset(false);
+            GpuProgram.SetFloat(_outline.Width, 0f);
+            DrawOutlineTargets();
+
+            // Pass 2: the grown silhouette outside the mark.
+            Rlgl.ColorMask(true, true, true, true);
+            Gl.StencilFunc(Gl.NotEqual, _stencilRef, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+            _state.SetDepthTest(outline.Mode switch
+            {
+                OutlineMode.HiddenOnly => DepthTest.Greater,
+                OutlineMode.All => DepthTest.Always,
+                _ => DepthTest.LessEqual,
+            });
+            GpuProgram.SetFloat(_outline.Width, outline.Width * pixelScale);
+            DrawOutlineTargets();
+        }
+        Gl.StencilMask(0xFF);
+        Gl.Disable(Gl.StencilTest);
+    }
+
+    private void DrawOutlineTargets()
+    {
+        foreach (var (renderer, gpu) in _outlineTargets)
+        {
+            var model = renderer.Transform.LocalToWorldMatrix;
+            GpuProgram.SetMatrix(_outline!.Mvp, model * _viewProjection);
+            GpuProgram.SetMatrix(_outline.NormalMatrix, MeshBuilder.NormalMatrix(model));
+            BindVao(gpu.Vao);
+            foreach (var (start, count) in gpu.SubMeshes)
+            {
+                if (count == 0)
+                    continue;
+                Gl.DrawTriangles(start, count);
+                _drawCalls++;
+            }
+        }
+    }
+
+    private static int Compare(DrawItem a, DrawItem b)
+    {
+        if (a.Queue != b.Queue)
+            return a.Queue.CompareTo(b.Queue);
+        if (a.Queue >= Shader.TransparentQueue)
+        {
+            // See-through passes: far first, so nearer ones blend over them.
+            if (a.Distance != b.Distance)
+                return b.Distance.CompareTo(a.Distance);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+        // Solid passes near to far: on a software renderer hidden pixels rejected by the depth test are
+        // the cheapest saving there is; state changes cost little next to shading them.
+        if (a.Distance != b.Distance)
+            return a.Distance.CompareTo(b.Distance);
+        var pa = (int)a.Material.Shader.Program;
+        var pb = (int)b.Material.Shader.Program;
+        if (pa != pb)
+            return pa.CompareTo(pb);
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private GpuProgram ProgramOf(Shader shader, bool textured) => shader.Program switch
+    {
+        ShaderProgram.Unlit => textured ? _unlit! : _unlitPlain!,
+        ShaderProgram.Fresnel => _fresnel!,
+        _ => textured ? _lit! : _litPlain!,
+    };
+
+    private void DrawItem(in DrawItem item)
+    {
+        var mesh = item.Mesh;
+        if (!_meshes.Prepare(mesh) || GpuMeshUploader.Get(mesh) is not { } gpu)
+            return;
+        if (item.SubMesh >= gpu.SubMeshes.Length)
+            return;
+        var (start, count) = gpu.SubMeshes[item.SubMesh];
+        if (count == 0)
+            return;
+        var material = item.Material;
+        var shader = material.Shader;
+        var program = ProgramOf(shader, material.GetTexture(Material.MainTextureProperty) is not null);
+        _state.Apply(shader, item.Overlay);
+        Use(program, shader.Blend);
+        SetMaterial(program, material);
+        GpuProgram.SetMatrix(program.Mvp, item.Model * _viewProjection);
+        GpuProgram.SetMatrix(program.Model, item.Model);
+        GpuProgram.SetMatrix(program.NormalMatrix, MeshBuilder.NormalMatrix(item.Model));
+        BindVao(gpu.Vao);
+        Gl.DrawTriangles(start, count);
+        _drawCalls++;
+        _triangles += count / 3;
+    }
+
+    private void Use(GpuProgram program, Engine.Rendering.BlendMode blend)
+    {
+        if (_state.BindingsLost)
+        {
+            _state.BindingsLost = false;
+            _current = null;
+            _boundVao = 0;
+        }
+        if (!ReferenceEquals(_current, program))
+        {
+            Rlgl.EnableShader(program.Id);
+            _current = program;
+            GpuProgram.SetInt(program.Texture, 0);
+        }
+        if (_frameUniformsSet.Add(program))
+        {
+            GpuProgram.SetVector3(program.CameraPos, _cameraPosition);
+            var fogEnabled = _settings.FogEnabled && _settings.FogEnd > _settings.FogStart;
+            var range = MathF.Max(1e-3f, _settings.FogEnd - _settings.FogStart);
+            GpuProgram.SetVector3(program.FogParams, new Vector3(_settings.FogStart, 1f / range, fogEnabled ? 1f : 0f));
+            GpuProgram.SetVector3(program.AmbientSky, Rgb(_settings.AmbientSkyColor));
+            GpuProgram.SetVector3(program.AmbientGround, Rgb(_settings.AmbientGroundColor));
+            if (_sun is { } sun)
+            {
+                GpuProgram.SetVector3(program.LightDir, Vectors.NormalizeSafe(-sun.Direction));
+                GpuProgram.SetVector3(program.LightColor, Rgb(sun.Color) * sun.Intensity);
+            }
+            else
+            {
+                GpuProgram.SetVector3(program.LightDir, Vectors.Up);
+                GpuProgram.SetVector3(program.LightColor, Vector3.Zero);
+            }
+            GpuProgram.SetMatrix(program.ViewProjection, _viewProjection);
+        }
+        // Fog fades additive light to nothing and multiplied darkening to white, not to the fog colour.
+        var fog = blend switch
+        {
+            Engine.Rendering.BlendMode.Additive => Vector3.Zero,
+            Engine.Rendering.BlendMode.Multiply => Vector3.One,
+            _ => Rgb(_settings.FogColor),
+        };
+        GpuProgram.SetVector3(program.FogColor, fog);
+    }
+
+    private void SetMaterial(GpuProgram program, Material material)
+    {
+        var shader = material.Shader;
+        GpuProgram.SetVector4(program.Tint, material.GetColor(shader.TintProperty).ToVector4());
+        var texture = material.GetTexture(Material.MainTextureProperty);
+        if (texture is not null || ReferenceEquals(program, _fresnel))
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture is not null ? _textures.Bind(texture) : Rlgl.GetTextureIdDefault());
+        }
+        var scale = material.GetTextureScale(Material.MainTextureProperty);
+        var offset = material.GetTextureOffset(Material.MainTextureProperty);
+        GpuProgram.SetVector4(program.TexST, new Vector4(scale, offset.X, offset.Y));
+        GpuProgram.SetFloat(program.Alpha, shader.HasProperty("_Alpha") ? material.GetFloat("_Alpha") : 1f);
+        GpuProgram.SetFloat(program.Brightness, shader.HasProperty("_Brightness") ? material.GetFloat("_Brightness") : 1f);
+        GpuProgram.SetFloat(program.RimPower, shader.HasProperty("_RimPower") ? material.GetFloat("_RimPower") : 2f);
+        GpuProgram.SetVector3(program.Emission, shader.HasProperty("_EmissionColor") ? Rgb(material.GetColor("_EmissionColor")) : Vector3.Zero);
+    }
+
+    private void BindVao(uint vao)
+    {
+        if (_boundVao == vao)
+            return;
+        Rlgl.EnableVertexArray(vao);
+        _boundVao = vao;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _uploader.ReleaseAll();
+        _textures.ReleaseAll();
+        _lit?.Unload();
+        _unlit?.Unload();
+        _litPlain?.Unload();
+        _unlitPlain?.Unload();
+        _fresnel?.Unload();
+        _outline?.Unload();
+        Ready = false;
+    }
+}

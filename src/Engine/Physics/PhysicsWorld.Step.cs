@@ -1,0 +1,224 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The collider a Jitter shape stands for.</summary>
+    internal Collider? ColliderOf(RigidBodyShape shape) => shape switch
+    {
+        ColliderShape cs => cs.Collider,
+        MeshTriangleShape ms => ms.Collider,
+        _ => _shapeOwners.GetValueOrDefault(shape.ShapeId),
+    };
+
+    public override void FixedStep(float dt)
+    {
+        if (dt <= 0f)
+            return;
+        _stepIndex++;
+        SyncTransforms();
+        ApplyForces(dt);
+        SimulateWheels(dt);
+        ApplyDrag(dt);
+        UpdateSolverIterations();
+        _jitter.Step(dt, false);
+        WriteBackPoses();
+        DetectTriggers();
+        DispatchTriggerEvents();
+        DispatchCollisionEvents();
+    }
+
+    /// <summary>
+    /// Pushes transforms that game code moved into the simulation: bodies are teleported (keeping
+    /// their velocity), fixed colliders and terrains follow. Queries call it too, so a ray sees an
+    /// object where it was just placed.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var t = rb.Transform;
+            if (t.Version == rb.SyncedVersion)
+                continue;
+            rb.Body!.Position = (t.Position + Vector3.Transform(rb.ComBody, t.Rotation)).ToJ();
+            rb.Body.Orientation = t.Rotation.ToJ();
+            rb.SyncedVersion = t.Version;
+            foreach (var c in rb.Colliders)
+                c.MovedAtStep = _stepIndex;
+        }
+        foreach (var c in _staticColliders)
+            SyncIfMoved(c);
+    }
+
+    /// <summary>Places one fixed collider (or terrain) at its transform when the transform moved.</summary>
+    internal void SyncIfMoved(Collider c)
+    {
+        if (c.AttachedRigidbody is { } rb)
+        {
+            if (rb.Transform.Version != rb.SyncedVersion)
+                SyncTransforms();
+            return;
+        }
+        var t = c.Transform;
+        if (c is TerrainCollider)
+        {
+            var proxy = ProxyOf(c);
+            if (proxy is not null && (t.Version != c.SyncedVersion || proxy.DataVersion != proxy.Data.Version))
+            {
+                proxy.UpdateBounds();
+                _jitter.DynamicTree.Update(proxy);
+                c.MovedAtStep = _stepIndex;
+            }
+            c.SyncedVersion = t.Version;
+            return;
+        }
+        if (t.Version == c.SyncedVersion || c.OwnBody is null)
+            return;
+        c.SyncedVersion = t.Version;
+        c.OwnBody.Position = t.Position.ToJ();
+        c.OwnBody.Orientation = t.Rotation.ToJ();
+        c.MovedAtStep = _stepIndex;
+    }
+
+    private void ApplyForces(float dt)
+    {
+        var gravityStep = Gravity * dt;
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (body.MotionType == MotionType.Kinematic)
+            {
+                ApplyKinematicMove(rb, dt);
+                rb.ClearPending();
+                continue;
+            }
+            if (rb.MoveTarget is { } target || rb.RotateTarget is not null)
+            {
+                var rot = rb.RotateTarget ?? rb.Transform.Rotation;
+                var pos = rb.MoveTarget ?? rb.Transform.Position;
+                rb.Transform.SetPositionAndRotation(pos, rot);
+                body.Position = (pos + Vector3.Transform(rb.ComBody, rot)).ToJ();
+                body.Orientation = rot.ToJ();
+                rb.SyncedVersion = rb.Transform.Version;
+                rb.MoveTarget = null;
+                rb.RotateTarget = null;
+            }
+            var linear = (rb.PendingForce * dt + rb.PendingImpulse) / rb.Mass + rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+            var angularImpulse = rb.PendingTorque * dt + rb.PendingAngularImpulse;
+            var angular = rb.PendingAngularAcceleration * dt + rb.PendingAngularVelocityChange;
+            var hasPush = linear != Vector3.Zero || angularImpulse != Vector3.Zero || angular != Vector3.Zero;
+            rb.ClearPending();
+            if (hasPush)
+            {
+                var rotation = body.Orientation.ToQ();
+                var dw = angular + JConvert.MulInverseInertia(body.InverseInertia, rotation, angularImpulse);
+                body.Velocity = (body.Velocity.ToV() + linear).ToJ();
+                body.AngularVelocity = (body.AngularVelocity.ToV() + dw).ToJ();
+                body.SetActivationState(true);
+            }
+            // Gravity does not wake a sleeping body: it would never come to rest.
+            if (rb.UseGravity && body.IsActive)
+                body.Velocity = (body.Velocity.ToV() + gravityStep).ToJ();
+        }
+    }
+
+    private static void ApplyKinematicMove(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        if (rb.MoveTarget is null && rb.RotateTarget is null)
+            return;
+        var current = rb.Transform.Position;
+        var currentRot = rb.Transform.Rotation;
+        var target = rb.MoveTarget ?? current;
+        var targetRot = rb.RotateTarget ?? currentRot;
+        body.Velocity = ((target - current) / dt).ToJ();
+        var delta = Quaternion.Normalize(targetRot * Quaternion.Conjugate(currentRot));
+        if (delta.W < 0f)
+            delta = -delta;
+        var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var omega = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+        body.AngularVelocity = omega.ToJ();
+    }
+
+    private void ApplyDrag(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive)
+                continue;
+            var v = body.Velocity.ToV();
+            var w = body.AngularVelocity.ToV();
+            if (rb.Drag > 0f)
+                v /= 1f + rb.Drag * dt;
+            if (rb.AngularDrag > 0f)
+                w /= 1f + rb.AngularDrag * dt;
+            var max = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > max * max)
+                w = Vector3.Normalize(w) * max;
+            body.Velocity = v.ToJ();
+            body.AngularVelocity = w.ToJ();
+        }
+    }
+
+    /// <summary>Jitter's solver is per world: it runs what the most demanding awake body asks for.</summary>
+    private void UpdateSolverIterations()
+    {
+        var solver = 6;
+        var relaxation = 4;
+        foreach (var rb in _bodies)
+        {
+            if (!rb.Body!.IsActive)
+                continue;
+            solver = Math.Max(solver, rb.SolverIterations);
+            relaxation = Math.Max(relaxation, rb.SolverVelocityIterations);
+        }
+        if (_jitter.SolverIterations != (solver, relaxation))
+            _jitter.SolverIterations = (solver, relaxation);
+    }
+
+    private void WriteBackPoses()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            var kinematicMove = rb.MoveTarget is not null || rb.RotateTarget is not null;
+            if (body.MotionType == MotionType.Kinematic)
+            {
+                if (kinematicMove)
+                {
+                    var pos = rb.MoveTarget ?? rb.Transform.Position;
+                    var rot = rb.RotateTarget ?? rb.Transform.Rotation;
+                    body.Position = (pos + Vector3.Transform(rb.ComBody, rot)).ToJ();
+                    body.Orientation = rot.ToJ();
+                    body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                    body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                    rb.Transform.SetPositionAndRotation(pos, rot);
+                    rb.SyncedVersion = rb.Transform.Version;
+                    rb.MoveTarget = null;
+                    rb.RotateTarget = null;
+                }
+                else if (body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f)
+                {
+                    WritePose(rb);
+                }
+                continue;
+            }
+            if (body.IsActive)
+                WritePose(rb);
+        }
+    }
+
+    private static void WritePose(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var rot = Quaternion.Normalize(body.Orientation.ToQ());
+        var pos = body.Position.ToV() - Vector3.Transform(rb.ComBody, rot);
+        rb.Transform.SetPositionAndRotation(pos, rot);
+        rb.SyncedVersion = rb.Transform.Version;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.Platform;
+
+/// <summary>How a share ended.</summary>
+public enum ShareResult
+{
+    Unknown,
+    Shared,
+    NotShared,
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the mesh of the <see cref="MeshFilter"/> on its object, one pass per material: sub-mesh i
+/// with material i, and materials beyond the sub-meshes over the last sub-mesh again (overlays).
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    private MeshFilter? _filter;
+
+    /// <summary>The mesh drawn: the filter's mesh; setting it adds a filter when the object has none.</summary>
+    public Mesh? Mesh
+    {
+        get => Filter?.Mesh;
+        set
+        {
+            var f = Filter ?? Owner.AddComponent<MeshFilter>();
+            _filter = f;
+            f.Mesh = value;
+        }
+    }
+
+    /// <summary>The filter on the same object, or null.</summary>
+    public MeshFilter? Filter
+    {
+        get
+        {
+            if (_filter is null || !_filter.IsAlive)
+                _filter = Owner.GetComponent<MeshFilter>();
+            return _filter;
+        }
+    }
+
+    public override Bounds LocalBounds => Mesh?.Bounds ?? default;
+
+    internal override Mesh? GetGeometry(Camera camera, out Matrix4x4 model)
+    {
+        model = Transform.LocalToWorldMatrix;
+        return Mesh;
+    }
+}

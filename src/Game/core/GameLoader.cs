@@ -1,0 +1,21 @@
+namespace Game.Core;
+
+/// <summary>Times the battle-scene load with a stopwatch.</summary>
+public sealed class GameLoader
+{
+    private static GameLoader? _instance;
+
+    private GameLoader()
+    {
+    }
+
+    public static GameLoader Instance => _instance ??= new GameLoader();
+
+    public Utils.Timer LoadingTimer { get; } = new();
+
+    public void OnSceneLoadingStarted() => LoadingTimer.Start();
+
+    public void OnSceneLoaded() => LoadingTimer.Stop();
+
+    public float GetLoadingDuration() => LoadingTimer.Elapsed;
+}

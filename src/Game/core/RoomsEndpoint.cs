@@ -1,0 +1,24 @@
+namespace Game.Core;
+
+/// <summary>
+/// Where the realtime room server is: the embedded one the program starts on 127.0.0.1, or the
+/// one named on the command line. The lobby and the chat connect here.
+/// </summary>
+public static class RoomsEndpoint
+{
+    /// <summary>Host name or address; empty until the program installs it.</summary>
+    public static string Host { get; private set; } = "";
+
+    public static int Port { get; private set; }
+
+    public static bool IsSet => Host.Length > 0 && Port > 0;
+
+    public static void Install(string host, int port)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(port, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
+        Host = host;
+        Port = port;
+    }
+}

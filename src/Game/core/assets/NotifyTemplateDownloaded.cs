@@ -1,0 +1,6 @@
+using Engine;
+
+namespace Game.Core.Assets;
+
+/// <summary>Handler of an <see cref="AssetBundleManager"/> event.</summary>
+public delegate void NotifyTemplateDownloaded(ObjectTemplate template, string name);

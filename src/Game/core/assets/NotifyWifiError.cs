@@ -1,0 +1,4 @@
+namespace Game.Core.Assets;
+
+/// <summary>Handler of an <see cref="AssetBundleManager"/> event.</summary>
+public delegate void NotifyWifiError();

@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Text;
+
+namespace Game.Core.Backend;
+
+/// <summary>
+/// The HTTP client of the backend routines: URL-encoded form POSTs and plain GETs whose body comes
+/// back as text, and an error text for a failed connection or an error status. No time-out of the
+/// game's own is set; a request ends when the HTTP client ends it. Nothing here throws.
+/// </summary>
+public static class BackendHttp
+{
+    private const string FormContentType = "application/x-www-form-urlencoded";
+    private static readonly HttpClient _client = new();
+
+    /// <summary>Posts the form (fields in order, every "+", "/" and "=" percent-encoded).</summary>
+    public static BackendTransfer Post(string url, IEnumerable<KeyValuePair<string, string>> form)
+    {
+        var body = BackendManager.PostParams.EncodeForm(form);
+        return new BackendTransfer(SendAsync(() => new HttpRequestMessage(HttpMethod.Post, url)
+        {
+            Content = new StringContent(body, Encoding.UTF8, FormContentType),
+        }));
+    }
+
+    public static BackendTransfer Get(string url) => new(SendAsync(() => new HttpRequestMessage(HttpMethod.Get, url)));
+
+    private static async Task<(string Error, string Text)> SendAsync(Func<HttpRequestMessage> make)
+    {
+        try
+        {
+            using var request = make();
+            using var response = await _client.SendAsync(request).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                return (string.Create(CultureInfo.InvariantCulture, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}"), "");
+            return ("", text);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
+        {
+            return (e.Message.Length > 0 ? e.Message : e.GetType().Name, "");
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Game.Core.Links;
+
+/// <summary>
+/// The sockets through which the core services reach the subsystems built on top of them (menu hub,
+/// start scene, battle screen and manager, unit catalogue, crates, room service). Each owning
+/// subsystem installs its resolver at start-up; an empty socket means that part of the game is not
+/// there (outside its scene, or in a test), and the core call that needs it is skipped.
+/// </summary>
+public static class CoreLinks
+{
+    /// <summary>The menu hub, when it exists (its <c>Instance</c>).</summary>
+    public static Func<IMenuHubLink?>? MenuHub { get; set; }
+
+    /// <summary>The start scene's controller, when it exists.</summary>
+    public static Func<IStartSceneLink?>? StartScene { get; set; }
+
+    /// <summary>The battle screen, when it exists.</summary>
+    public static Func<IBattleScreenLink?>? BattleScreen { get; set; }
+
+    /// <summary>The battle manager, when it exists.</summary>
+    public static Func<IBattleManagerLink?>? BattleManager { get; set; }
+
+    /// <summary>The scene's system-message window (its <c>Instance</c>), when it exists.</summary>
+    public static Func<ISystemMessagesLink?>? SystemMessages { get; set; }
+
+    /// <summary>The unit catalogue and collection the login restore fills.</summary>
+    public static IUnitProgressLink? UnitProgress { get; set; }
+
+    /// <summary>The crate slots the login restore fills.</summary>
+    public static ICrateSlotsLink? CrateSlots { get; set; }
+
+    /// <summary>Unit templates and the room service for delivered bundles.</summary>
+    public static IAssetTemplateLink? AssetTemplates { get; set; }
+
+    /// <summary>Frees every slot of the network layer's locally owned players before a battle loads.</summary>
+    public static Action? ClearIsMinePlayers { get; set; }
+
+    /// <summary>
+    /// The player's place in the last weekly tournament, -1 for none: written by the login restore
+    /// and by every applied battle result, read and cleared by the menu hub and the leagues panel.
+    /// </summary>
+    public static int PositionInLastTournament { get; set; } = -1;
+
+    /// <summary>
+    /// True from process start; the start scene sets it when its controller is created: true when the
+    /// profile had no account name or password. The login restore then ignores the tutorial flags.
+    /// </summary>
+    public static bool FirstStart { get; set; } = true;
+
+    internal static IMenuHubLink? CurrentMenuHub => MenuHub?.Invoke();
+
+    internal static IStartSceneLink? CurrentStartScene => StartScene?.Invoke();
+
+    internal static IBattleScreenLink? CurrentBattleScreen => BattleScreen?.Invoke();
+
+    /// <summary>Empties every socket and restores the start values (tests).</summary>
+    public static void Reset()
+    {
+        MenuHub = null;
+        StartScene = null;
+        BattleScreen = null;
+        BattleManager = null;
+        SystemMessages = null;
+        UnitProgress = null;
+        CrateSlots = null;
+        AssetTemplates = null;
+        ClearIsMinePlayers = null;
+        PositionInLastTournament = -1;
+        FirstStart = true;
+    }
+}

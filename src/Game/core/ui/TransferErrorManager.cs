@@ -1,0 +1,98 @@
+using Engine;
+using Game.Core.Links;
+using Game.Core.Scene;
+
+namespace Game.Core.Ui;
+
+/// <summary>
+/// The window that opens when the battle result could not be sent even after the battle manager's
+/// retries: try again, or give up and leave the battle. It sits on the scene object
+/// "windowTransferError" under the battle screen's or the menu hub's interface and starts closed.
+/// </summary>
+public sealed class TransferErrorManager : Component
+{
+    /// <summary>Name of the window's scene object.</summary>
+    public const string WindowName = "windowTransferError";
+
+    private const string LogCategory = "ui";
+    private static TransferErrorManager? _instance;
+
+    /// <summary>The reason given by the last <see cref="Show"/>; kept after the window closes.</summary>
+    public TransferErrorState State { get; private set; }
+
+    /// <summary>
+    /// The window: the one known while it exists, else the one found (hidden ones included) under
+    /// the battle screen, else under the menu hub; none when neither holds one.
+    /// </summary>
+    public static TransferErrorManager? Instance
+    {
+        get
+        {
+            if (Exists(_instance))
+                return _instance;
+            _instance = FindUnder(CoreLinks.CurrentBattleScreen?.Owner) ?? FindUnder(CoreLinks.CurrentMenuHub?.Owner);
+            return _instance;
+        }
+    }
+
+    /// <summary>Opens the window of the current scene; when there is none the failure is logged and nothing opens.</summary>
+    public static bool ShowWindow(TransferErrorState wndState)
+    {
+        var window = Instance;
+        if (window is null)
+        {
+            Log.Error(LogCategory, $"no \"{WindowName}\" window in this scene; the transfer error ({wndState}) cannot be shown");
+            return false;
+        }
+        window.Show(wndState);
+        return true;
+    }
+
+    /// <summary>Records the reason and shows the window.</summary>
+    public void Show(TransferErrorState wndState)
+    {
+        State = wndState;
+        Owner.SetActive(true);
+    }
+
+    /// <summary>The close button: hides the window; for a failed battle result it leaves the battle.</summary>
+    public void OnClickHide()
+    {
+        Owner.SetActive(false);
+        if (State == TransferErrorState.GameResult)
+        {
+            var screen = CoreLinks.CurrentBattleScreen;
+            if (screen is null)
+                Log.Warn(LogCategory, "no battle screen to leave the battle from");
+            screen?.ExitGame();
+        }
+    }
+
+    /// <summary>The retry button: hides the window; for a failed battle result it sends the result again.</summary>
+    public void OnClickRetry()
+    {
+        Owner.SetActive(false);
+        if (State == TransferErrorState.GameResult)
+        {
+            var manager = CoreLinks.BattleManager?.Invoke();
+            if (manager is null)
+                Log.Warn(LogCategory, "no battle manager to send the battle result again");
+            manager?.GameOver();
+        }
+    }
+
+    protected override void OnAwake()
+    {
+        _instance = this;
+        Owner.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+
+    private static TransferErrorManager? FindUnder(SceneObject? root) =>
+        root is null ? null : SceneObjectUtils.FindDeepChild(root, WindowName)?.GetComponent<TransferErrorManager>();
+}

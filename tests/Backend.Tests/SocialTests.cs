@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Net;
+using Backend.Protocol;
+
+namespace Backend.Tests;
+
+public sealed class SocialTests
+{
+    [Fact]
+    public async Task GetName_ListsBotIdentities_NameCountryRank()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+        var list = (await client.CallOkAsync("GetName"))["jm"]!.GetValue<string>();
+        var entries = list.Split("$#$");
+        Assert.True(entries.Length >= 10);
+        Assert.All(entries, e =>
+        {
+            var fields = e.Split("#*#");
+            Assert.Equal(3, fields.Length);
+            Assert.True(TextRules.IsValidNick(fields[0]));
+            Assert.True(int.Parse(fields[2], CultureInfo.InvariantCulture) >= 0);
+        });
+        Assert.Equal(entries.Length, entries.Distinct().Count());
+    }
+
+    [Fact]
+    public async Task Leaderboard_RanksByExperience_WorldAndCountry()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var czech = await backend.NewClient().CreateAccountAsync(country: "CZE");
+        var polish = await backend.NewClient().CreateAccountAsync(country: "POL");
+        await polish.SaveResultAsync(new ResultText { OwnName = polish.Name }.ToString());
+
+        var world = await czech.CallOkAsync("GetLeaderBoard");
+        Assert.Equal(2, world["myPosition"]!.GetValue<int>());
+        Assert.Equal(polish.Name, world["laderboard"]!["0"]!["Name"]!.GetValue<string>());
+        Assert.Equal(100, world["laderboard"]!["0"]!["XP"]!.GetValue<int>());
+        Assert.Equal("POL", world["laderboard"]!["0"]!["Country"]!.GetValue<string>());
+
+        var home = await czech.CallOkAsync("GetLeaderBoard", ("Country", "CZE"));
+        Assert.Equal(1, home["myPosition"]!.GetValue<int>());
+        Assert.Single(home["laderboard"]!.AsObject());
+    }
+
+    [Fact]
+    public async Task Stats_SumTheCareer_AndListTheLatestBattles()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+        await client.SaveResultAsync(new ResultText { OwnName = client.Name, GameType = 2, ScoreA = 100, ScoreB = 0, Accuracy = "0.5" }.ToString());
+        await client.SaveResultAsync(new ResultText { OwnName = client.Name, Room = "r2", Accuracy = "0.25", Deaths = 2 }.ToString());
+
+        var stats = await client.CallOkAsync("GetStats");
+        Assert.Equal((2, 2, "1", 2), (stats["battles"]!.GetValue<int>(), stats["kills"]!.GetValue<int>(), stats["win"]!.GetValue<string>(), stats["death"]!.GetValue<int>()));
+        Assert.Equal(0.375, stats["accuracy"]!.GetValue<double>());
+        var newest = stats["allBattles"]!["0"]!;
+        Assert.Equal(1, newest["gameId"]!.GetValue<int>());
+        var own = newest["result"]!["0"]!;
+        Assert.Equal((client.Name, 1, 100), (own["nick"]!.GetValue<string>(), own["isa"]!.GetValue<int>(), own["score"]!.GetValue<int>()));
+        Assert.Equal("Bo", newest["result"]!["1"]!["nick"]!.GetValue<string>());
+        Assert.Equal(2, stats["allBattles"]!["1"]!["gameId"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Mailbox_HoldsTheWelcomeMessage()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+        var messages = (await client.CallOkAsync("GetMessages"))["messages"]!.AsObject();
+        var welcome = Assert.Single(messages).Value!;
+        Assert.Contains("Welcome", welcome["text"]!.GetValue<string>(), StringComparison.Ordinal);
+        Assert.Equal("2026-03-04 12:00:00", welcome["date"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Chat_SendsFetchesNewerMessagesAndReports()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var alice = await backend.NewClient().CreateAccountAsync(country: "CZE");
+        var bob = await backend.NewClient().CreateAccountAsync(country: "POL");
+        (string, string)[] Chat(string read, string message, string language, string msgId, string chatId) =>
+            [("language", language), ("message", message), ("read", read), ("msgId", msgId), ("chatId", chatId)];
+
+        await alice.CallOkAsync("Chat", Chat("0", "Ahoj všichni", "", "0", "2"));
+        await bob.CallOkAsync("Chat", Chat("0", "cześć", "", "0", "2"));
+        await alice.CallOkAsync("Chat", Chat("0", "jen pro Čechy", "CZE", "0", "1"));
+
+        var global = await bob.CallOkAsync("Chat", Chat("1", "", "", "0", "2"));
+        Assert.Equal(2, global["chatType"]!.GetValue<int>());
+        var messages = global["messages"]!.AsObject();
+        Assert.Equal(2, messages.Count);
+        Assert.Equal("Ahoj v\\u0161ichni", messages["0"]!["Text"]!.GetValue<string>());
+        Assert.Equal(alice.Name, messages["0"]!["Nick"]!.GetValue<string>());
+        Assert.Equal("CZE", messages["0"]!["Language"]!.GetValue<string>());
+        var firstId = messages["0"]!["MessageId"]!.GetValue<long>();
+
+        var newer = (await bob.CallOkAsync("Chat", Chat("1", "", "", firstId.ToString(CultureInfo.InvariantCulture), "2")))["messages"]!.AsObject();
+        Assert.Equal("cze\\u015b\\u0107", Assert.Single(newer).Value!["Text"]!.GetValue<string>());
+
+        Assert.Empty((await bob.CallOkAsync("Chat", Chat("1", "", "POL", "0", "1")))["messages"]!.AsObject());
+        Assert.Single((await alice.CallOkAsync("Chat", Chat("1", "", "CZE", "0", "1")))["messages"]!.AsObject());
+
+        await bob.CallOkAsync("Chat", Chat("3", "", "", firstId.ToString(CultureInfo.InvariantCulture), "2"));
+        Assert.Equal(HttpStatusCode.NotFound, (await bob.CallAsync("Chat", Chat("3", "", "", "999", "2"))).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await bob.CallAsync("Chat", Chat("0", "clan?", "", "0", "3"))).Status);
+        Assert.Empty((await bob.CallOkAsync("Chat", Chat("1", "", "", "0", "3")))["messages"]!.AsObject());
+    }
+}

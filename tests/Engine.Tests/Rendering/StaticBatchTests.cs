@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Rendering;
+using TestKit;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class StaticBatchTests
+{
+    [Fact]
+    public void SceneryOfOneMaterial_BecomesOneBatch_AMovedPieceLeavesIt()
+    {
+        using var game = new HeadlessGame();
+        RenderScene.MainCamera(game);
+        var wall = new Material(Shaders.Standard, "Wall");
+        var root = game.Create("scenery");
+        var boxes = Enumerable.Range(0, 10).Select(i => RenderScene.Box(game, new Vector3(i * 2, 0, 20), wall, "house" + i, root)).ToList();
+        var other = RenderScene.Box(game, new Vector3(0, 3, 20), new Material(Shaders.Standard, "Roof"), "roof", root);
+
+        var batches = StaticBatcher.Combine(root);
+        Assert.Equal(2, batches.Count);
+        var batch = batches.Single(b => b.Material == wall);
+        Assert.Equal(10, batch.MemberCount);
+        Assert.Equal(10 * 24, batch.Mesh.VertexCount);
+        Assert.All(boxes, b => Assert.True(b.IsStaticBatched));
+        Assert.True(other.IsStaticBatched);
+
+        game.StepFrame();
+        Assert.True(boxes[3].IsVisible); // visibility still comes per renderer
+
+        boxes[3].Transform.Position += new Vector3(0, 5, 0);
+        game.StepFrame();
+        Assert.False(boxes[3].IsStaticBatched);
+        Assert.Equal(9, batch.MemberCount);
+        Assert.Equal(9 * 24, batch.Mesh.VertexCount);
+        Assert.Equal(2, batch.BuildCount);
+
+        foreach (var b in boxes)
+            b.Enabled = false;
+        other.Enabled = false;
+        game.StepFrame();
+        Assert.Empty(RenderSystem.Of(game.World).Batches);
+    }
+
+    [Fact]
+    public void CombineDuringSceneBuild_HappensAfterTheFirstFrame()
+    {
+        using var game = new HeadlessGame();
+        IReadOnlyList<StaticBatch>? during = null;
+        game.World.Scenes.Register("yard", world =>
+        {
+            var root = new SceneObject(world, "scenery");
+            for (var i = 0; i < 4; i++)
+            {
+                var o = new SceneObject(world, "tree" + i, root);
+                o.AddComponent(new MeshFilter { Mesh = MeshPrimitives.Cone() });
+                o.AddComponent(new MeshRenderer { SharedMaterial = new Material(Shaders.Standard, "Tree") });
+            }
+            during = StaticBatcher.Combine(root);
+        });
+        game.World.Scenes.Load("yard");
+        game.StepFrame();
+        Assert.Empty(during!);
+        game.StepFrame();
+        Assert.Equal(4, RenderSystem.Of(game.World).Batches.Sum(b => b.MemberCount));
+    }
+}
