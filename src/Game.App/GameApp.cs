@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Platform;
 using Game.Core;
 using Game.Core.Backend;
 
@@ -34,7 +35,9 @@ public static class GameApp
                 Console.Error.WriteLine($"Kordavin: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");
                 return 2;
             }
-            return options.Headless ? await RunHeadlessAsync(world, scene, options) : RunWindow(world, scene, options);
+            return options.Headless
+                ? await RunHeadlessAsync(world, scene, options, dataDir, contentDir)
+                : RunWindow(world, scene, options, dataDir, contentDir);
         }
         catch (Exception e)
         {
@@ -48,7 +51,7 @@ public static class GameApp
         }
     }
 
-    private static int RunWindow(World world, string scene, AppOptions options)
+    private static int RunWindow(World world, string scene, AppOptions options, string dataDir, string contentDir)
     {
         using var host = new DesktopHost(world, new DesktopOptions
         {
@@ -60,15 +63,18 @@ public static class GameApp
         });
         DesktopRendering.Install(host);
         DesktopUi.Install(host);
+        DesktopUi.InstallPlatform(host, dataDir, contentDir, world.Scenes.Names);
         if (!host.Open())
             return 3;
         world.Scenes.Load(scene);
         return host.Run();
     }
 
-    private static async Task<int> RunHeadlessAsync(World world, string scene, AppOptions options)
+    private static async Task<int> RunHeadlessAsync(World world, string scene, AppOptions options, string dataDir, string contentDir)
     {
         const float frameDelta = 1f / 60f;
+        PlatformServices.Install(DesktopPlatformServices.Create(dataDir, contentDir, world.Scenes.Names));
+        PlatformServicesSystem.Ensure(world);
         world.Scenes.Load(scene);
         if (options.Frames > 0)
         {
