@@ -76,14 +76,8 @@ public static class GameApp
         PlatformServices.Install(DesktopPlatformServices.Create(dataDir, contentDir, world.Scenes.Names));
         PlatformServicesSystem.Ensure(world);
         world.Scenes.Load(scene);
-        if (options.Frames > 0)
-        {
-            for (var i = 0; i < options.Frames; i++)
-                world.Step(frameDelta);
-            Log.Info(LogCategory, $"ran {options.Frames} headless frames of '{world.Scenes.ActiveSceneName}'");
-            return 0;
-        }
-        // No frame budget: keep real time until interrupted, as a dedicated headless client would.
+        // Frames keep real time even headless: the backend and room server answer in real time,
+        // and a run of N frames should see what N frames of play would.
         using var cancel = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -91,14 +85,19 @@ public static class GameApp
             cancel.Cancel();
         };
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(frameDelta));
+        var frames = 0;
         try
         {
-            while (await timer.WaitForNextTickAsync(cancel.Token))
+            while ((options.Frames == 0 || frames < options.Frames) && await timer.WaitForNextTickAsync(cancel.Token))
+            {
                 world.Step(frameDelta);
+                frames++;
+            }
         }
         catch (OperationCanceledException)
         {
         }
+        Log.Info(LogCategory, $"ran {frames} headless frames of '{world.Scenes.ActiveSceneName}'");
         return 0;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Core.Backend;
 
 namespace Game.Testbench;
 
@@ -41,6 +42,10 @@ public static class SandboxScene
             Solid(world, root, "Pillar" + i, MeshPrimitives.Box(new Vector3(1.2f, 3f, 1.2f)), new Color(0.5f, 0.5f, 0.55f), at);
         }
         root.AddComponent<Spin>();
+
+        var manager = new SceneObject(world, "Manager");
+        manager.AddComponent<BackendManager>();
+        manager.AddComponent<AccountCheck>();
     }
 
     private static SceneObject Solid(World world, SceneObject parent, string name, Mesh mesh, Color color, Vector3 at)
