@@ -13,5 +13,6 @@ public static class GameScenes
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
+        Testbench.RenderShowcaseScene.Register(world);
     }
 }
