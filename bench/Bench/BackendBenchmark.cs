@@ -15,7 +15,7 @@ namespace Bench;
 /// </summary>
 public sealed class BackendBenchmark : IBenchmark
 {
-    private const int DefaultClients = 32;
+    private const int DefaultClients = 16;
     private const int DefaultRequests = 40_000;
     private const int DefaultSeconds = 30;
     private const int WarmUpRequests = 2_000;

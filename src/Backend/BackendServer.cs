@@ -50,7 +50,8 @@ public static class BackendServer
     public static async Task<int> RunStandaloneAsync(string[] args)
     {
         Log.AddSink(new ConsoleLogSink());
-        var builder = WebApplication.CreateBuilder(args);
+        // appsettings.json sits beside the program, wherever it is started from.
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole();
         builder.Logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning);
@@ -98,6 +99,7 @@ public static class BackendServer
             throw;
         }
         var resources = new BackendResources(store, secrets);
+        WebApplication? app = null;
         try
         {
             builder.WebHost.ConfigureKestrel(k =>
@@ -111,7 +113,7 @@ public static class BackendServer
                 f.KeyLengthLimit = 64;
                 f.ValueLengthLimit = MaxRequestBodyBytes;
             });
-            var app = builder.Build();
+            app = builder.Build();
             MapEndpoints(app, new BackendServices(options, store, secrets, content));
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
@@ -122,6 +124,8 @@ public static class BackendServer
         }
         catch
         {
+            if (app is not null)
+                await app.DisposeAsync().ConfigureAwait(false);
             await resources.DisposeAsync().ConfigureAwait(false);
             throw;
         }

@@ -73,6 +73,14 @@ public sealed class RulesTests
         Assert.Equal(escaped, BackendText.Escape(text));
 
     [Theory]
+    [InlineData("Tomáš Novák")]
+    [InlineData("back\\slash and \\u0041 literally")]
+    [InlineData("Привет, танкисты!")]
+    [InlineData("plain ASCII stays")]
+    public void BackendText_IsRestoredByTheClientsOwnDecoder(string text) =>
+        Assert.Equal(text, Game.Core.Utils.StringUtils.ConvertFromBackend(BackendText.Escape(text)));
+
+    [Theory]
     [InlineData("Player123", true)]
     [InlineData("Tomáš_2", true)]
     [InlineData("", false)]

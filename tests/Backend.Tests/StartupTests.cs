@@ -19,6 +19,16 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public async Task APortInUse_FailsTheStart_AndLeavesTheDatabaseFree()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var taken = backend.BaseUrl.Port;
+        var options = backend.Options() with { StoragePath = Path.Combine(Path.GetDirectoryName(backend.DatabasePath)!, "second.db"), Port = taken };
+        await Assert.ThrowsAnyAsync<IOException>(() => BackendServer.StartAsync(options));
+        await (await BackendServer.StartAsync(options with { Port = 0 })).StopAsync();
+    }
+
+    [Fact]
     public async Task WithoutAKeySetting_AKeyFileBesideTheDatabaseIsMadeAndKept()
     {
         var folder = Path.Combine(Path.GetTempPath(), "kordavin-backend-tests", Guid.NewGuid().ToString("N"));

@@ -82,7 +82,15 @@ internal sealed class AccountEndpoints(BackendServices services)
         var country = f.Code("country", 8);
         var socialId = f.Code("sa", MaxSocialIdLength);
         var now = services.Now;
-        return await services.Store.WriteAsync(session =>
+        // Most logins change nothing and are answered from a read snapshot, beside other requests;
+        // only one that has bookkeeping to do takes the write lock.
+        var answer = await services.Store.ReadAsync(session =>
+        {
+            var account = session.GetAccount(request.AccountId)
+                ?? throw RequestRefusedException.Unauthorized("unknown account or wrong key");
+            return NeedsWrite(session, request, account, country, socialId, now) ? null : LoginAnswer(session, account, now);
+        }, cancellation).ConfigureAwait(false);
+        return answer ?? await services.Store.WriteAsync(session =>
         {
             var account = AccountLoader.Load(session, request, services, settleTournament: true);
             if (country.Length > 0)
@@ -91,12 +99,26 @@ internal sealed class AccountEndpoints(BackendServices services)
             // proof of anything, so it never hands over another account.
             if (socialId.Length > 0 && account.SocialId is null && !session.IsSocialIdTaken(socialId))
                 account.SocialId = socialId;
-            var (position, league) = AccountLoader.TakePendingTournament(account);
-            var progress = ProgressJson.Build(account, session.GetUnits(account.Id), session.GetItems(account.Id),
-                session.GetCrates(account.Id), league, position, now);
+            var login = LoginAnswer(session, account, now);
             session.UpdateAccount(account);
-            return new JsonObject { ["result"] = "ok", ["progres"] = progress };
+            return login;
         }, cancellation).ConfigureAwait(false);
+    }
+
+    private static bool NeedsWrite(IStoreSession session, BackendRequest request, AccountRecord account, string country, string socialId, DateTime now) =>
+        (request.HasOldName && !request.ViaOldName)
+        || (country.Length > 0 && country != account.Country)
+        || (socialId.Length > 0 && account.SocialId is null && !session.IsSocialIdTaken(socialId))
+        || account.PendingPosition != -1
+        || (account.TournamentWeek is { } week && week < BackendDates.StartOfWeek(now));
+
+    // Tells a settled tournament once; the caller stores the account afterwards when it holds the write lock.
+    private static JsonObject LoginAnswer(IStoreSession session, AccountRecord account, DateTime now)
+    {
+        var (position, league) = AccountLoader.TakePendingTournament(account);
+        var progress = ProgressJson.Build(account, session.GetUnits(account.Id), session.GetItems(account.Id),
+            session.GetCrates(account.Id), league, position, now);
+        return new JsonObject { ["result"] = "ok", ["progres"] = progress };
     }
 
     private async Task<JsonObject> ChangeNickAsync(BackendRequest request, CancellationToken cancellation)

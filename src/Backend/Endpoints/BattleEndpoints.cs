@@ -62,7 +62,8 @@ internal sealed class BattleEndpoints(BackendServices services)
         account.AccuracySum += result.Local.Accuracy;
 
         var week = BackendDates.StartOfWeek(now);
-        if (session.GetTournamentEntry(week, account.Id) is null)
+        // The account row remembers the week it entered; only its first battle of a week looks further.
+        if (account.TournamentWeek != week && session.GetTournamentEntry(week, account.Id) is null)
             session.EnterTournament(week, account.Id, account.LeagueStep, rules.Tournament.GroupSize);
         session.AddTournamentScore(week, account.Id, earnings.Xp);
         account.TournamentWeek = week;

@@ -387,17 +387,23 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
         Bind("INSERT INTO support_messages (account_id, text, sent_at) VALUES ($id, $text, $at)",
             ("$id", accountId), ("$text", text), ("$at", BackendDates.ToText(sentAt))).ExecuteNonQuery();
 
+    // Every call site passes its parameters in the same order, so after the first use they are set by position.
     private SqliteCommand Bind(string sql, params (string Name, object? Value)[] values)
     {
         var command = link.Command(sql);
-        foreach (var (name, value) in values)
+        var parameters = command.Parameters;
+        if (parameters.Count == 0)
         {
-            var stored = value ?? DBNull.Value;
-            var index = command.Parameters.IndexOf(name);
-            if (index >= 0)
-                command.Parameters[index].Value = stored;
-            else
-                command.Parameters.AddWithValue(name, stored);
+            foreach (var (name, value) in values)
+                parameters.AddWithValue(name, value ?? DBNull.Value);
+            return command;
+        }
+        for (var i = 0; i < values.Length; i++)
+        {
+            var parameter = parameters[i];
+            if (!string.Equals(parameter.ParameterName, values[i].Name, StringComparison.Ordinal))
+                throw new InvalidOperationException($"statement parameters out of order: {values[i].Name} where {parameter.ParameterName} was bound");
+            parameter.Value = values[i].Value ?? DBNull.Value;
         }
         return command;
     }

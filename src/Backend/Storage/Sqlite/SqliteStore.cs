@@ -8,16 +8,20 @@ namespace Backend.Storage.Sqlite;
 /// The store in one SQLite file in WAL mode. Writes go through one connection under an in-process
 /// lock (SQLite admits one writer at a time anyway, and waiting on the lock is cheaper than the
 /// busy retries), so one request's read-modify-write is never interleaved with another's. Reads
-/// run in parallel on pooled connections, each in its own snapshot.
+/// run in parallel on pooled connections, each in its own snapshot. The WAL is copied back into the
+/// database by a background checkpoint, so no request pays for it.
 /// </summary>
 public sealed class SqliteStore : IBackendStore
 {
     private const int MaxIdleReaders = 32;
+    private static readonly TimeSpan _checkpointInterval = TimeSpan.FromSeconds(1);
 
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private readonly ConcurrentBag<SqliteLink> _readers = [];
+    private readonly CancellationTokenSource _stopping = new();
     private SqliteLink? _writer;
+    private Task? _checkpointer;
     private bool _disposed;
 
     public SqliteStore(string path)
@@ -44,6 +48,9 @@ public sealed class SqliteStore : IBackendStore
         try
         {
             writer.Execute("PRAGMA journal_mode = WAL;");
+            writer.Execute("PRAGMA wal_autocheckpoint = 0;");
+            // A WAL that grew under a burst is cut back once it has been copied into the database.
+            writer.Execute("PRAGMA journal_size_limit = 67108864;");
             Migrate(writer);
         }
         catch
@@ -52,6 +59,7 @@ public sealed class SqliteStore : IBackendStore
             throw;
         }
         _writer = writer;
+        _checkpointer = Task.Run(() => CheckpointLoopAsync(_stopping.Token));
         return Task.CompletedTask;
     }
 
@@ -96,6 +104,9 @@ public sealed class SqliteStore : IBackendStore
         if (_disposed)
             return;
         _disposed = true;
+        await _stopping.CancelAsync().ConfigureAwait(false);
+        if (_checkpointer is not null)
+            await _checkpointer.ConfigureAwait(false);
         await _writeGate.WaitAsync().ConfigureAwait(false);
         try
         {
@@ -118,6 +129,32 @@ public sealed class SqliteStore : IBackendStore
         finally
         {
             _writeGate.Release();
+            _stopping.Dispose();
+        }
+    }
+
+    // A passive checkpoint waits for no one: it copies what no reader still needs and leaves the rest for the next round.
+    private async Task CheckpointLoopAsync(CancellationToken stopping)
+    {
+        using var link = new SqliteLink(_connectionString);
+        using var timer = new PeriodicTimer(_checkpointInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stopping).ConfigureAwait(false))
+            {
+                try
+                {
+                    link.Execute("PRAGMA wal_checkpoint(PASSIVE);");
+                }
+                catch (SqliteException e)
+                {
+                    Log.Warn(BackendLog.Category, $"background checkpoint failed: {e.Message}");
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // the store is closing
         }
     }
 
