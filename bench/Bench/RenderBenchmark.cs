@@ -28,8 +28,10 @@ public sealed class RenderBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        // Optional: frame count, then a PNG path for a picture of the last frame.
+        // Optional: frame count, a PNG path for a picture of the last frame, "noaa" to leave anti-aliasing off.
         var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) ? f : Frames;
+        var screenshot = args.Length > 1 && args[1] != "-" ? args[1] : null;
+        var antialiasing = !args.Contains("noaa");
         using var world = new World(2024);
         world.MakeCurrent();
         BuildScene(world);
@@ -41,7 +43,8 @@ public sealed class RenderBenchmark : IBenchmark
             Frames = frames + WarmUp,
             TargetFps = 0,
             FixedFrameDelta = 1f / 60f,
-            ScreenshotPath = args.Length > 1 ? args[1] : null,
+            ScreenshotPath = screenshot,
+            Antialiasing = antialiasing,
         });
         if (!host.Open())
         {
@@ -49,10 +52,12 @@ public sealed class RenderBenchmark : IBenchmark
             return 3;
         }
         var layer = DesktopRendering.Install(host, audio: false);
+        timer.Layer = layer;
         var code = host.Run();
         if (code != 0)
             return code;
         var stats = layer.LastFrame;
+        BenchOutput.Report("render_submit_ms", timer.AverageSubmitMilliseconds, "ms");
         BenchOutput.Report("render_draw_calls", stats.DrawCalls, "calls");
         BenchOutput.Report("render_triangles", stats.Triangles, "triangles");
         BenchOutput.Report("render_static_batches", stats.StaticBatchesDrawn, "batches");
@@ -75,16 +80,20 @@ public sealed class RenderBenchmark : IBenchmark
         sun.AddComponent<Light>();
 
         var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 300f, BackgroundColor = rs.Settings.FogColor });
+        camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 240f, BackgroundColor = rs.Settings.FogColor });
         camera.AddComponent<SweepingCamera>();
 
+        // The ground in chunks, so what lies behind the camera is not drawn.
         var terrain = new SceneObject(world, "Terrain");
-        terrain.AddComponent(new MeshFilter
+        var ground = new Material(Shaders.Standard, "Terrain");
+        var chunks = MeshPrimitives.GridChunks(128, 128, MapSize, MapSize, Height, (p, n) =>
+            Color32.Lerp(new Color32(92, 118, 60), new Color32(128, 108, 78), Math.Clamp((1f - n.Y) * 5f, 0f, 1f)), chunkCells: 16);
+        foreach (var chunk in chunks)
         {
-            Mesh = MeshPrimitives.Grid(128, 128, MapSize, MapSize, Height, (p, n) =>
-                Color32.Lerp(new Color32(92, 118, 60), new Color32(128, 108, 78), Math.Clamp((1f - n.Y) * 5f, 0f, 1f))),
-        });
-        terrain.AddComponent(new MeshRenderer { SharedMaterial = new Material(Shaders.Standard, "Terrain") });
+            var o = new SceneObject(world, chunk.Name, terrain);
+            o.AddComponent(new MeshFilter { Mesh = chunk });
+            o.AddComponent(new MeshRenderer { SharedMaterial = ground });
+        }
 
         var scenery = new SceneObject(world, "Scenery");
         var wall = new Material(Shaders.Standard, "Walls");
@@ -109,13 +118,10 @@ public sealed class RenderBenchmark : IBenchmark
             MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, h * 0.65f, 0), h * 0.3f, 0f, h * 0.7f, 8, new Color32(50, 110, 45), caps: true);
             Place(world, scenery, "Tree " + i, b.ToMesh("Tree"), foliage, p with { Y = Height(p.X, p.Z) }, 0f);
         }
-        if (Environment.GetEnvironmentVariable("NOSCENERY") is not null) scenery.SetActive(false);
-        if (Environment.GetEnvironmentVariable("NOTERRAIN") is not null) terrain.SetActive(false);
         StaticBatcher.Combine(scenery);
 
         var unitPaint = new Material(Shaders.Standard, "Unit Paint");
         var camo = ProceduralTextures.Camouflage(128, [new Color32(110, 116, 80), new Color32(70, 80, 50), new Color32(140, 126, 90)], 3);
-        if (Environment.GetEnvironmentVariable("NOUNITS") is null)
         for (var i = 0; i < Units; i++)
             BuildUnit(world, i, unitPaint, camo);
     }
@@ -224,19 +230,26 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Times the frames after the warm-up.</summary>
+    /// <summary>Times the frames after the warm-up, and the scene renderer's share of them.</summary>
     private sealed class FrameTimer(int warmUp) : WorldSystem
     {
         private readonly Stopwatch _clock = new();
         private int _frames;
+        private double _submit;
+
+        public SceneDrawLayer? Layer { get; set; }
 
         public double FramesPerSecond => _frames > warmUp ? (_frames - warmUp) / _clock.Elapsed.TotalSeconds : 0;
+
+        public double AverageSubmitMilliseconds => _frames > warmUp + 1 ? _submit / (_frames - warmUp - 1) : 0;
 
         public override void PreFrame()
         {
             _frames++;
             if (_frames == warmUp + 1)
                 _clock.Restart();
+            else if (_frames > warmUp + 1 && Layer is not null)
+                _submit += Layer.LastFrame.SubmitMilliseconds;
         }
     }
 }

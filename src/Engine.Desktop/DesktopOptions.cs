@@ -17,6 +17,9 @@ public sealed record DesktopOptions
     /// <summary>PNG written after the last frame was drawn, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Four-sample anti-aliasing (smoother edges; costs fill rate on software renderers).</summary>
+    public bool Antialiasing { get; init; } = true;
+
     /// <summary>Frame-rate cap; 0 leaves it to the display.</summary>
     public int TargetFps { get; init; } = 60;
 

@@ -57,6 +57,8 @@ public sealed class DesktopRenderSystem : WorldSystem
         if (_screenshotPath is { } path)
         {
             // Read back before the buffer swap: after it the back buffer's content is undefined.
+            // Raylib's own 2D drawing is batched; flush it so the picture holds it.
+            Rlgl.DrawRenderBatchActive();
             _screenshotPath = null;
             LastScreenshotOk = DesktopHost.SaveScreenshot(path);
         }

@@ -16,4 +16,10 @@ internal struct DrawItem
 
     /// <summary>A pass after the first on the same geometry: pulled forward in depth so it wins ties.</summary>
     public bool Overlay;
+
+    /// <summary>What the pass sends to its program (items with equal keys may share a draw call).</summary>
+    public MaterialKey Key;
+
+    /// <summary>Small enough to be merged with neighbours of the same key.</summary>
+    public bool Mergeable;
 }

@@ -87,33 +87,45 @@ internal sealed unsafe class GpuProgram
             Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(rowVectorMatrix));
     }
 
-    public static void SetVector4(int location, Vector4 v)
+    // Last value sent to each uniform location of this program: a value that did not change is
+    // not sent again (each upload costs a software renderer's draw more time than the draw itself).
+    private readonly Dictionary<int, Vector4> _sent = [];
+
+    private bool Changed(int location, Vector4 v)
     {
-        if (location >= 0)
+        if (location < 0 || (_sent.TryGetValue(location, out var old) && old == v))
+            return false;
+        _sent[location] = v;
+        return true;
+    }
+
+    public void SetVector4(int location, Vector4 v)
+    {
+        if (Changed(location, v))
             Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
     }
 
-    public static void SetVector3(int location, Vector3 v)
+    public void SetVector3(int location, Vector3 v)
     {
-        if (location >= 0)
+        if (Changed(location, new Vector4(v, 0f)))
             Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
     }
 
-    public static void SetVector2(int location, Vector2 v)
+    public void SetVector2(int location, Vector2 v)
     {
-        if (location >= 0)
+        if (Changed(location, new Vector4(v, 0f, 0f)))
             Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec2, 1);
     }
 
-    public static void SetFloat(int location, float v)
+    public void SetFloat(int location, float v)
     {
-        if (location >= 0)
+        if (Changed(location, new Vector4(v, 0f, 0f, 0f)))
             Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
-    public static void SetInt(int location, int v)
+    public void SetInt(int location, int v)
     {
-        if (location >= 0)
+        if (Changed(location, new Vector4(v, 0f, 0f, 0f)))
             Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Int, 1);
     }
 

@@ -16,11 +16,16 @@ internal sealed class SceneRenderer : IDisposable
     private const string LogCategory = "render";
     private const int SweepInterval = 300;
 
+    /// <summary>Meshes up to this many vertices are merged with look-alike neighbours into one draw.</summary>
+    private const int MergeVertexLimit = 1200;
+
     private readonly GpuMeshUploader _uploader = new();
     private readonly MeshUploadCache _meshes;
     private readonly GpuTextures _textures = new();
     private readonly RenderState _state = new();
     private readonly List<DrawItem> _items = [];
+    private readonly List<MergeBuffer> _merges = [];
+    private int _mergesUsed;
     private readonly Comparison<DrawItem> _compare;
     private GpuProgram? _lit;
     private GpuProgram? _litPlain;
@@ -31,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private GpuProgram? _current;
     private readonly HashSet<GpuProgram> _frameUniformsSet = [];
     private uint _boundVao;
+    private uint _boundTexture = uint.MaxValue;
     private int _stencilRef;
     private readonly List<(MeshRenderer Renderer, GpuMesh Gpu)> _outlineTargets = [];
     private int _frames;
@@ -74,10 +80,17 @@ internal sealed class SceneRenderer : IDisposable
         return Ready;
     }
 
-    public void Draw(World world, int framebufferWidth, int framebufferHeight)
+    /// <summary>
+    /// Draws every camera. <paramref name="frameCleared"/> is the colour the window already cleared
+    /// the whole frame (colour and depth) with, if any: a first full-screen camera with that
+    /// background then skips its own clear, which on a software renderer with multisampling costs
+    /// as much as drawing the terrain. Returns the colour the window should clear the next frame with.
+    /// </summary>
+    public Color? Draw(World world, int framebufferWidth, int framebufferHeight, Color32? frameCleared = null)
     {
         if (!Ready)
-            return;
+            return null;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rs = RenderSystem.Of(world);
         _drawCalls = _triangles = _batchesDrawn = 0;
         _uploadsBefore = _meshes.VertexUploads;
@@ -85,26 +98,37 @@ internal sealed class SceneRenderer : IDisposable
         _sun = rs.Sun;
         var cameras = rs.Cameras;
         _state.Begin();
+        Color? nextClear = null;
         try
         {
-            foreach (var camera in cameras)
-                DrawCamera(rs, camera, framebufferWidth, framebufferHeight);
+            for (var c = 0; c < cameras.Count; c++)
+            {
+                var camera = cameras[c];
+                var first = c == 0 && camera.ClearFlags == CameraClearFlags.SolidColor && camera.Viewport == ViewportRect.Full;
+                if (first)
+                    nextClear = camera.BackgroundColor;
+                var alreadyCleared = first && frameCleared == camera.BackgroundColor.WithAlpha(1f).ToColor32();
+                DrawCamera(rs, camera, framebufferWidth, framebufferHeight, alreadyCleared);
+            }
         }
         finally
         {
             _current = null;
             _boundVao = 0;
+            _boundTexture = uint.MaxValue;
             _state.End(framebufferWidth, framebufferHeight);
         }
-        LastFrame = new SceneFrameStats(cameras.Count, _drawCalls, _triangles, _meshes.VertexUploads - _uploadsBefore, _batchesDrawn);
+        LastFrame = new SceneFrameStats(cameras.Count, _drawCalls, _triangles, _meshes.VertexUploads - _uploadsBefore, _batchesDrawn,
+            System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         if (++_frames % SweepInterval == 0)
         {
             _uploader.Sweep();
             _textures.Sweep();
         }
+        return nextClear;
     }
 
-    private void DrawCamera(RenderSystem rs, Camera camera, int fbWidth, int fbHeight)
+    private void DrawCamera(RenderSystem rs, Camera camera, int fbWidth, int fbHeight, bool alreadyCleared)
     {
         var scaleX = rs.ScreenWidth > 0 ? (float)fbWidth / rs.ScreenWidth : 1f;
         var scaleY = rs.ScreenHeight > 0 ? (float)fbHeight / rs.ScreenHeight : 1f;
@@ -114,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
         var vw = Math.Max(1, (int)MathF.Round(r.Width * scaleX));
         var vh = Math.Max(1, (int)MathF.Round(r.Height * scaleY));
         Gl.Viewport(vx, vy, vw, vh);
-        Clear(camera, vx, vy, vw, vh);
+        Clear(camera, vx, vy, vw, vh, alreadyCleared);
 
         _viewProjection = camera.ViewProjectionMatrix;
         _cameraPosition = camera.Transform.Position;
@@ -123,26 +147,46 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(_viewProjection);
         Collect(rs, camera, frustum);
         _items.Sort(_compare);
+        _mergesUsed = 0;
         var outlinesDone = false;
-        foreach (var item in _items)
+        for (var i = 0; i < _items.Count;)
         {
+            var item = _items[i];
             if (!outlinesDone && item.Queue >= Shader.TransparentQueue)
             {
                 DrawOutlines(rs, camera, frustum, vw, vh);
                 outlinesDone = true;
             }
-            DrawItem(item);
+            // Neighbours in draw order that look the same go out in one call; taking only
+            // neighbours keeps the order of see-through passes as sorted.
+            var end = i + 1;
+            if (item.Mergeable)
+            {
+                while (end < _items.Count && _items[end].Mergeable && _items[end].Key == item.Key)
+                    end++;
+            }
+            if (end - i > 1)
+                DrawMerged(i, end);
+            else
+                DrawItem(item);
+            i = end;
         }
         if (!outlinesDone)
             DrawOutlines(rs, camera, frustum, vw, vh);
         _items.Clear();
     }
 
-    private void Clear(Camera camera, int x, int y, int w, int h)
+    private void Clear(Camera camera, int x, int y, int w, int h, bool alreadyCleared)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing)
             return;
         _state.SetDepthWrite(true);
+        Gl.StencilMask(0xFF);
+        if (alreadyCleared)
+        {
+            Gl.Clear(Gl.StencilBufferBit);
+            return;
+        }
         Gl.Enable(Gl.ScissorTest);
         Gl.Scissor(x, y, w, h);
         var mask = Gl.DepthBufferBit | Gl.StencilBufferBit;
@@ -172,10 +216,12 @@ internal sealed class SceneRenderer : IDisposable
             var distance = Vector3.DistanceSquared(bounds.Center, _cameraPosition);
             var slots = r.MaterialSlots;
             var subCount = mesh.SubMeshCount;
+            var small = mesh.VertexCount <= MergeVertexLimit;
             for (var s = 0; s < slots.Length; s++)
             {
                 if (slots[s] is not { } material)
                     continue;
+                var overlay = s >= subCount;
                 _items.Add(new DrawItem
                 {
                     Material = material,
@@ -185,7 +231,9 @@ internal sealed class SceneRenderer : IDisposable
                     Queue = material.RenderQueue,
                     Distance = distance,
                     Sequence = sequence++,
-                    Overlay = s >= subCount,
+                    Overlay = overlay,
+                    Key = MaterialKey.Of(material),
+                    Mergeable = small && !overlay,
                 });
             }
         }
@@ -203,6 +251,7 @@ internal sealed class SceneRenderer : IDisposable
                 Queue = batch.Material.RenderQueue,
                 Distance = Vector3.DistanceSquared(batch.Bounds.Center, _cameraPosition),
                 Sequence = sequence++,
+                Key = MaterialKey.Of(batch.Material),
             });
         }
     }
@@ -242,8 +291,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             _state.SetBlend(Engine.Rendering.BlendMode.AlphaBlend);
             Use(_outline, Engine.Rendering.BlendMode.AlphaBlend);
-            GpuProgram.SetVector2(_outline.PixelToClip, pixelToClip);
-            GpuProgram.SetVector4(_outline.Tint, outline.Color.ToVector4());
+            _outline.SetVector2(_outline.PixelToClip, pixelToClip);
+            _outline.SetVector4(_outline.Tint, outline.Color.ToVector4());
 
             // Pass 1: mark the object's pixels.
             Gl.StencilMask(0xFF);
@@ -254,7 +303,7 @@ internal sealed class SceneRenderer : IDisposable
             _state.SetDepthTest(DepthTest.Always);
             _state.SetCull(CullMode.None);
             _state.SetOffset(false);
-            GpuProgram.SetFloat(_outline.Width, 0f);
+            _outline.SetFloat(_outline.Width, 0f);
             DrawOutlineTargets();
 
             // Pass 2: the grown silhouette outside the mark.
@@ -267,7 +316,7 @@ internal sealed class SceneRenderer : IDisposable
                 OutlineMode.All => DepthTest.Always,
                 _ => DepthTest.LessEqual,
             });
-            GpuProgram.SetFloat(_outline.Width, outline.Width * pixelScale);
+            _outline.SetFloat(_outline.Width, outline.Width * pixelScale);
             DrawOutlineTargets();
         }
         Gl.StencilMask(0xFF);
@@ -303,14 +352,21 @@ internal sealed class SceneRenderer : IDisposable
                 return b.Distance.CompareTo(a.Distance);
             return a.Sequence.CompareTo(b.Sequence);
         }
-        // Solid passes near to far: on a software renderer hidden pixels rejected by the depth test are
-        // the cheapest saving there is; state changes cost little next to shading them.
-        if (a.Distance != b.Distance)
-            return a.Distance.CompareTo(b.Distance);
+        // Solid passes: grouped by program and look, so look-alike small meshes stand next to each
+        // other and share a draw call (what costs most on a software renderer), then near to far so
+        // the depth test rejects hidden pixels early.
         var pa = (int)a.Material.Shader.Program;
         var pb = (int)b.Material.Shader.Program;
         if (pa != pb)
             return pa.CompareTo(pb);
+        if (a.Mergeable != b.Mergeable)
+            return a.Mergeable ? -1 : 1;
+        var ka = a.Key.GetHashCode();
+        var kb = b.Key.GetHashCode();
+        if (ka != kb)
+            return ka.CompareTo(kb);
+        if (a.Distance != b.Distance)
+            return a.Distance.CompareTo(b.Distance);
         return a.Sequence.CompareTo(b.Sequence);
     }
 
@@ -346,6 +402,36 @@ internal sealed class SceneRenderer : IDisposable
         _triangles += count / 3;
     }
 
+    private void DrawMerged(int from, int to)
+    {
+        if (_mergesUsed == _merges.Count)
+            _merges.Add(new MergeBuffer());
+        var buffer = _merges[_mergesUsed++];
+        buffer.Begin();
+        for (var i = from; i < to; i++)
+        {
+            var it = _items[i];
+            buffer.Append(it.Mesh, it.SubMesh, it.Model);
+        }
+        buffer.End();
+        var mesh = buffer.Mesh;
+        if (buffer.IndexCount == 0 || !_meshes.Prepare(mesh) || GpuMeshUploader.Get(mesh) is not { } gpu)
+            return;
+        var material = _items[from].Material;
+        var shader = material.Shader;
+        var program = ProgramOf(shader, material.GetTexture(Material.MainTextureProperty) is not null);
+        _state.Apply(shader, overlay: false);
+        Use(program, shader.Blend);
+        SetMaterial(program, material);
+        GpuProgram.SetMatrix(program.Mvp, _viewProjection);
+        GpuProgram.SetMatrix(program.Model, Matrix4x4.Identity);
+        GpuProgram.SetMatrix(program.NormalMatrix, Matrix4x4.Identity);
+        BindVao(gpu.Vao);
+        Gl.DrawTriangles(0, buffer.IndexCount);
+        _drawCalls++;
+        _triangles += buffer.IndexCount / 3;
+    }
+
     private void Use(GpuProgram program, Engine.Rendering.BlendMode blend)
     {
         if (_state.BindingsLost)
@@ -353,30 +439,31 @@ internal sealed class SceneRenderer : IDisposable
             _state.BindingsLost = false;
             _current = null;
             _boundVao = 0;
+            _boundTexture = uint.MaxValue;
         }
         if (!ReferenceEquals(_current, program))
         {
             Rlgl.EnableShader(program.Id);
             _current = program;
-            GpuProgram.SetInt(program.Texture, 0);
+            program.SetInt(program.Texture, 0);
         }
         if (_frameUniformsSet.Add(program))
         {
-            GpuProgram.SetVector3(program.CameraPos, _cameraPosition);
+            program.SetVector3(program.CameraPos, _cameraPosition);
             var fogEnabled = _settings.FogEnabled && _settings.FogEnd > _settings.FogStart;
             var range = MathF.Max(1e-3f, _settings.FogEnd - _settings.FogStart);
-            GpuProgram.SetVector3(program.FogParams, new Vector3(_settings.FogStart, 1f / range, fogEnabled ? 1f : 0f));
-            GpuProgram.SetVector3(program.AmbientSky, Rgb(_settings.AmbientSkyColor));
-            GpuProgram.SetVector3(program.AmbientGround, Rgb(_settings.AmbientGroundColor));
+            program.SetVector3(program.FogParams, new Vector3(_settings.FogStart, 1f / range, fogEnabled ? 1f : 0f));
+            program.SetVector3(program.AmbientSky, Rgb(_settings.AmbientSkyColor));
+            program.SetVector3(program.AmbientGround, Rgb(_settings.AmbientGroundColor));
             if (_sun is { } sun)
             {
-                GpuProgram.SetVector3(program.LightDir, Vectors.NormalizeSafe(-sun.Direction));
-                GpuProgram.SetVector3(program.LightColor, Rgb(sun.Color) * sun.Intensity);
+                program.SetVector3(program.LightDir, Vectors.NormalizeSafe(-sun.Direction));
+                program.SetVector3(program.LightColor, Rgb(sun.Color) * sun.Intensity);
             }
             else
             {
-                GpuProgram.SetVector3(program.LightDir, Vectors.Up);
-                GpuProgram.SetVector3(program.LightColor, Vector3.Zero);
+                program.SetVector3(program.LightDir, Vectors.Up);
+                program.SetVector3(program.LightColor, Vector3.Zero);
             }
             GpuProgram.SetMatrix(program.ViewProjection, _viewProjection);
         }
@@ -387,26 +474,31 @@ internal sealed class SceneRenderer : IDisposable
             Engine.Rendering.BlendMode.Multiply => Vector3.One,
             _ => Rgb(_settings.FogColor),
         };
-        GpuProgram.SetVector3(program.FogColor, fog);
+        program.SetVector3(program.FogColor, fog);
     }
 
     private void SetMaterial(GpuProgram program, Material material)
     {
         var shader = material.Shader;
-        GpuProgram.SetVector4(program.Tint, material.GetColor(shader.TintProperty).ToVector4());
+        program.SetVector4(program.Tint, material.GetColor(shader.TintProperty).ToVector4());
         var texture = material.GetTexture(Material.MainTextureProperty);
         if (texture is not null || ReferenceEquals(program, _fresnel))
         {
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(texture is not null ? _textures.Bind(texture) : Rlgl.GetTextureIdDefault());
+            var id = texture is not null ? _textures.Bind(texture) : Rlgl.GetTextureIdDefault();
+            if (id != _boundTexture)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(id);
+                _boundTexture = id;
+            }
         }
         var scale = material.GetTextureScale(Material.MainTextureProperty);
         var offset = material.GetTextureOffset(Material.MainTextureProperty);
-        GpuProgram.SetVector4(program.TexST, new Vector4(scale, offset.X, offset.Y));
-        GpuProgram.SetFloat(program.Alpha, shader.HasProperty("_Alpha") ? material.GetFloat("_Alpha") : 1f);
-        GpuProgram.SetFloat(program.Brightness, shader.HasProperty("_Brightness") ? material.GetFloat("_Brightness") : 1f);
-        GpuProgram.SetFloat(program.RimPower, shader.HasProperty("_RimPower") ? material.GetFloat("_RimPower") : 2f);
-        GpuProgram.SetVector3(program.Emission, shader.HasProperty("_EmissionColor") ? Rgb(material.GetColor("_EmissionColor")) : Vector3.Zero);
+        program.SetVector4(program.TexST, new Vector4(scale, offset.X, offset.Y));
+        program.SetFloat(program.Alpha, shader.HasProperty("_Alpha") ? material.GetFloat("_Alpha") : 1f);
+        program.SetFloat(program.Brightness, shader.HasProperty("_Brightness") ? material.GetFloat("_Brightness") : 1f);
+        program.SetFloat(program.RimPower, shader.HasProperty("_RimPower") ? material.GetFloat("_RimPower") : 2f);
+        program.SetVector3(program.Emission, shader.HasProperty("_EmissionColor") ? Rgb(material.GetColor("_EmissionColor")) : Vector3.Zero);
     }
 
     private void BindVao(uint vao)

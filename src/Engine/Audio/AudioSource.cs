@@ -66,23 +66,21 @@ public sealed class AudioSource : Component
 
     internal List<AudioVoice> OneShots => _oneShots;
 
-    /// <summary>Plays the clip from its start (restarting it when it already plays).</summary>
+    /// <summary>
+    /// Plays the clip from its start (restarting it when it already plays). A disabled source, or
+    /// one on a hidden object (a culled unit), stays silent.
+    /// </summary>
     public void Play()
     {
-        if (Clip is null)
+        if (Clip is null || !IsActiveAndEnabled)
             return;
-        if (!IsActiveAndEnabled)
-        {
-            Log.Warn("audio", $"cannot play the disabled sound source on '{Owner.Name}'");
-            return;
-        }
         StopVoice(_main);
         _main = new AudioVoice(Clip, Loop, 1f, oneShot: false);
         IsPaused = false;
         AudioSystem.Of(World).Add(this);
     }
 
-    /// <summary>Plays a clip once over whatever plays, louder or softer by the scale.</summary>
+    /// <summary>Plays a clip once over whatever plays, louder or softer by the scale (nothing while disabled or hidden).</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);

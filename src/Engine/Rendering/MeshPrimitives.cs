@@ -228,21 +228,49 @@ public static class MeshPrimitives
     public static Mesh Grid(int cellsX, int cellsZ, float width, float depth, Func<float, float, float>? height,
         Func<Vector3, Vector3, Color32>? color = null)
     {
+        var g = SampleGrid(cellsX, cellsZ, width, depth, height);
+        return HeightFieldMesh(g.Heights, g.Nx, g.Nz, g.Dx, g.Dz, g.Origin, color, "Grid");
+    }
+
+    private static (float[] Heights, int Nx, int Nz, float Dx, float Dz, Vector3 Origin) SampleGrid(int cellsX, int cellsZ, float width, float depth,
+        Func<float, float, float>? height)
+    {
         ArgumentOutOfRangeException.ThrowIfLessThan(cellsX, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(cellsZ, 1);
         var nx = cellsX + 1;
         var nz = cellsZ + 1;
         var dx = width / cellsX;
         var dz = depth / cellsZ;
-        var x0 = -width * 0.5f;
-        var z0 = -depth * 0.5f;
+        var origin = new Vector3(-width * 0.5f, 0, -depth * 0.5f);
         var heights = new float[nx * nz];
         for (var k = 0; k < nz; k++)
         {
             for (var i = 0; i < nx; i++)
-                heights[k * nx + i] = height?.Invoke(x0 + i * dx, z0 + k * dz) ?? 0f;
+                heights[k * nx + i] = height?.Invoke(origin.X + i * dx, origin.Z + k * dz) ?? 0f;
         }
-        return HeightFieldMesh(heights, nx, nz, dx, dz, new Vector3(x0, 0, z0), color, "Grid");
+        return (heights, nx, nz, dx, dz, origin);
+    }
+
+    /// <summary>
+    /// The same grid as <see cref="Grid"/> cut into square chunks of chunkCells cells (all in the
+    /// grid's own coordinates, normals taken across chunk edges so no seam shows): one renderer per
+    /// chunk lets the camera skip the ground behind it and far off to the sides.
+    /// </summary>
+    public static Mesh[] GridChunks(int cellsX, int cellsZ, float width, float depth, Func<float, float, float>? height,
+        Func<Vector3, Vector3, Color32>? color = null, int chunkCells = 16)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(chunkCells, 1);
+        var (heights, nx, nz, dx, dz, origin) = SampleGrid(cellsX, cellsZ, width, depth, height);
+        var chunks = new List<Mesh>();
+        for (var k0 = 0; k0 < cellsZ; k0 += chunkCells)
+        {
+            for (var i0 = 0; i0 < cellsX; i0 += chunkCells)
+            {
+                var rect = (i0, k0, Math.Min(i0 + chunkCells, cellsX), Math.Min(k0 + chunkCells, cellsZ));
+                chunks.Add(HeightFieldMesh(heights, nx, nz, dx, dz, origin, color, $"Grid Chunk {i0 / chunkCells},{k0 / chunkCells}", rect));
+            }
+        }
+        return [.. chunks];
     }
 
     /// <summary>
@@ -258,21 +286,25 @@ public static class MeshPrimitives
         return HeightFieldMesh(heights, countX, countZ, spacingX, spacingZ, origin, color, "HeightField");
     }
 
+    // Cells (i0, k0) to (i1, k1) of the field; the whole field when no rectangle is given.
     private static Mesh HeightFieldMesh(float[] heights, int nx, int nz, float dx, float dz, Vector3 origin,
-        Func<Vector3, Vector3, Color32>? color, string name)
+        Func<Vector3, Vector3, Color32>? color, string name, (int I0, int K0, int I1, int K1)? cells = null)
     {
-        var count = nx * nz;
+        var (ci0, ck0, ci1, ck1) = cells ?? (0, 0, nx - 1, nz - 1);
+        var cx = ci1 - ci0 + 1;
+        var cz = ck1 - ck0 + 1;
+        var count = cx * cz;
         var vertices = new Vector3[count];
         var normals = new Vector3[count];
         var uv = new Vector2[count];
         var colors = new Color32[count];
         float H(int i, int k) => heights[Math.Clamp(k, 0, nz - 1) * nx + Math.Clamp(i, 0, nx - 1)];
-        for (var k = 0; k < nz; k++)
+        for (var k = ck0; k <= ck1; k++)
         {
-            for (var i = 0; i < nx; i++)
+            for (var i = ci0; i <= ci1; i++)
             {
-                var idx = k * nx + i;
-                var p = origin + new Vector3(i * dx, heights[idx], k * dz);
+                var idx = (k - ck0) * cx + (i - ci0);
+                var p = origin + new Vector3(i * dx, heights[k * nx + i], k * dz);
                 var sx = (H(i + 1, k) - H(i - 1, k)) / ((Math.Min(i + 1, nx - 1) - Math.Max(i - 1, 0)) * dx);
                 var sz = (H(i, k + 1) - H(i, k - 1)) / ((Math.Min(k + 1, nz - 1) - Math.Max(k - 1, 0)) * dz);
                 var n = Vector3.Normalize(new Vector3(-sx, 1f, -sz));
@@ -282,14 +314,14 @@ public static class MeshPrimitives
                 colors[idx] = color?.Invoke(p, n) ?? Color32.White;
             }
         }
-        var indices = new int[(nx - 1) * (nz - 1) * 6];
+        var indices = new int[(cx - 1) * (cz - 1) * 6];
         var t = 0;
-        for (var k = 0; k < nz - 1; k++)
+        for (var k = 0; k < cz - 1; k++)
         {
-            for (var i = 0; i < nx - 1; i++)
+            for (var i = 0; i < cx - 1; i++)
             {
-                var a = k * nx + i;
-                var b = a + nx;
+                var a = k * cx + i;
+                var b = a + cx;
                 // (x0,z0), (x0,z1), (x1,z1), (x1,z0) runs clockwise seen from above.
                 indices[t++] = a;
                 indices[t++] = b;

@@ -21,7 +21,7 @@ public static class ParticleEffects
     public static SceneObject Explosion(World world, float scale = 1f)
     {
         var root = new SceneObject(world, "Explosion");
-        var flash = System(root, "Flash", Additive(new Color(1f, 0.85f, 0.6f), Glow), loop: false, duration: 0.1f);
+        var flash = Emitter(root, "Flash", Additive(new Color(1f, 0.85f, 0.6f), Glow), loop: false, duration: 0.1f);
         flash.StartLifetime = new MinMax(0.12f, 0.18f);
         flash.StartSpeed = 0f;
         flash.StartSize = 5.5f * scale;
@@ -31,7 +31,7 @@ public static class ParticleEffects
         flash.Shape = ParticleShape.Point;
         flash.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
 
-        var fire = System(root, "Fireball", Additive(new Color(1f, 0.55f, 0.15f), Puff), loop: false, duration: 0.2f);
+        var fire = Emitter(root, "Fireball", Additive(new Color(1f, 0.55f, 0.15f), Puff), loop: false, duration: 0.2f);
         fire.StartLifetime = new MinMax(0.4f, 0.8f);
         fire.StartSpeed = new MinMax(1.5f * scale, 4f * scale);
         fire.StartSize = new MinMax(2f * scale, 3.5f * scale);
@@ -46,7 +46,7 @@ public static class ParticleEffects
             [(0f, 1f), (0.6f, 0.8f), (1f, 0f)]);
         fire.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
 
-        var smoke = System(root, "Smoke", AlphaBlended(new Color(0.25f, 0.24f, 0.22f), Puff), loop: false, duration: 0.4f);
+        var smoke = Emitter(root, "Smoke", AlphaBlended(new Color(0.25f, 0.24f, 0.22f), Puff), loop: false, duration: 0.4f);
         smoke.StartDelay = 0.1f;
         smoke.StartLifetime = new MinMax(2.5f, 4f);
         smoke.StartSpeed = new MinMax(0.5f * scale, 2f * scale);
@@ -61,7 +61,7 @@ public static class ParticleEffects
         smoke.ColorOverLifetime = new Gradient([(0f, Color.White), (1f, new Color(0.8f, 0.8f, 0.8f))], [(0f, 0f), (0.15f, 0.85f), (1f, 0f)]);
         smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 0.7f, 1f, 2f);
 
-        var sparks = System(root, "Sparks", Additive(new Color(1f, 0.75f, 0.35f), Streak), loop: false, duration: 0.1f);
+        var sparks = Emitter(root, "Sparks", Additive(new Color(1f, 0.75f, 0.35f), Streak), loop: false, duration: 0.1f);
         sparks.StartLifetime = new MinMax(0.4f, 1f);
         sparks.StartSpeed = new MinMax(8f * scale, 18f * scale);
         sparks.StartSize = new MinMax(0.15f * scale, 0.3f * scale);
@@ -72,7 +72,7 @@ public static class ParticleEffects
         sparks.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 0.3f, 0f, 0f));
         Stretched(sparks, 0.06f);
 
-        var debris = System(root, "Debris", AlphaBlended(new Color(0.12f, 0.11f, 0.1f), Glow), loop: false, duration: 0.1f);
+        var debris = Emitter(root, "Debris", AlphaBlended(new Color(0.12f, 0.11f, 0.1f), Glow), loop: false, duration: 0.1f);
         debris.StartLifetime = new MinMax(0.8f, 1.6f);
         debris.StartSpeed = new MinMax(5f * scale, 11f * scale);
         debris.StartSize = new MinMax(0.2f * scale, 0.45f * scale);
@@ -81,7 +81,7 @@ public static class ParticleEffects
         debris.Shape = ParticleShape.Hemisphere(0.4f * scale);
         debris.GravityModifier = 1.4f;
 
-        var ring = System(root, "Dust Ring", AlphaBlended(new Color(0.55f, 0.5f, 0.42f), Puff), loop: false, duration: 0.1f);
+        var ring = Emitter(root, "Dust Ring", AlphaBlended(new Color(0.55f, 0.5f, 0.42f), Puff), loop: false, duration: 0.1f);
         ring.StartLifetime = new MinMax(0.8f, 1.3f);
         ring.StartSpeed = new MinMax(5f * scale, 7f * scale);
         ring.StartSize = new MinMax(1.5f * scale, 2.5f * scale);
@@ -99,7 +99,7 @@ public static class ParticleEffects
     public static SceneObject Smoke(World world, float scale = 1f)
     {
         var root = new SceneObject(world, "Smoke");
-        var ps = System(root, "Smoke", AlphaBlended(new Color(0.16f, 0.15f, 0.14f), Puff), loop: true, duration: 5f);
+        var ps = Emitter(root, "Smoke", AlphaBlended(new Color(0.16f, 0.15f, 0.14f), Puff), loop: true, duration: 5f);
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.StartLifetime = new MinMax(3f, 5f);
         ps.StartSpeed = new MinMax(0.8f * scale, 1.6f * scale);
@@ -119,7 +119,7 @@ public static class ParticleEffects
     public static SceneObject Fire(World world, float scale = 1f)
     {
         var root = new SceneObject(world, "Fire");
-        var flames = System(root, "Flames", Additive(new Color(1f, 0.5f, 0.12f), Puff), loop: true, duration: 2f);
+        var flames = Emitter(root, "Flames", Additive(new Color(1f, 0.5f, 0.12f), Puff), loop: true, duration: 2f);
         flames.StartLifetime = new MinMax(0.5f, 0.9f);
         flames.StartSpeed = new MinMax(1.5f * scale, 3f * scale);
         flames.StartSize = new MinMax(0.8f * scale, 1.4f * scale);
@@ -142,7 +142,7 @@ public static class ParticleEffects
     public static SceneObject MuzzleFlash(World world, float scale = 1f)
     {
         var root = new SceneObject(world, "Muzzle Flash");
-        var flash = System(root, "Flash", Additive(new Color(1f, 0.8f, 0.45f), Glow), loop: false, duration: 0.05f);
+        var flash = Emitter(root, "Flash", Additive(new Color(1f, 0.8f, 0.45f), Glow), loop: false, duration: 0.05f);
         flash.StartLifetime = new MinMax(0.06f, 0.1f);
         flash.StartSpeed = new MinMax(2f * scale, 6f * scale);
         flash.StartSize = new MinMax(0.8f * scale, 1.6f * scale);
@@ -150,7 +150,7 @@ public static class ParticleEffects
         flash.Bursts.Add(new ParticleBurst(0f, 6));
         flash.Shape = ParticleShape.Cone(8f, 0.1f * scale);
         flash.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
-        var smoke = System(root, "Puff", AlphaBlended(new Color(0.55f, 0.54f, 0.5f), Puff), loop: false, duration: 0.05f);
+        var smoke = Emitter(root, "Puff", AlphaBlended(new Color(0.55f, 0.54f, 0.5f), Puff), loop: false, duration: 0.05f);
         smoke.StartLifetime = new MinMax(0.6f, 1.1f);
         smoke.StartSpeed = new MinMax(1f * scale, 4f * scale);
         smoke.StartSize = new MinMax(0.6f * scale, 1f * scale);
@@ -168,7 +168,7 @@ public static class ParticleEffects
     public static SceneObject Dust(World world, float scale = 1f)
     {
         var root = new SceneObject(world, "Dust");
-        var ps = System(root, "Dust", AlphaBlended(new Color(0.6f, 0.54f, 0.44f), Puff), loop: true, duration: 1f);
+        var ps = Emitter(root, "Dust", AlphaBlended(new Color(0.6f, 0.54f, 0.44f), Puff), loop: true, duration: 1f);
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.StartLifetime = new MinMax(1f, 1.8f);
         ps.StartSpeed = new MinMax(0.3f * scale, 1f * scale);
@@ -188,7 +188,7 @@ public static class ParticleEffects
     public static SceneObject SmokePlume(World world, float scale = 1f)
     {
         var root = new SceneObject(world, "Smoke Plume");
-        var smoke = System(root, "Plume", AlphaBlended(new Color(0.78f, 0.77f, 0.74f), Puff), loop: true, duration: 1f);
+        var smoke = Emitter(root, "Plume", AlphaBlended(new Color(0.78f, 0.77f, 0.74f), Puff), loop: true, duration: 1f);
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.StartLifetime = new MinMax(1.5f, 2.5f);
         smoke.StartSpeed = new MinMax(0f, 0.4f * scale);
@@ -202,7 +202,7 @@ public static class ParticleEffects
         smoke.Drag = 0.5f;
         smoke.ColorOverLifetime = new Gradient([(0f, Color.White), (1f, new Color(0.85f, 0.85f, 0.85f))], [(0f, 0.8f), (1f, 0f)]);
         smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 3f);
-        var glow = System(root, "Exhaust", Additive(new Color(1f, 0.65f, 0.3f), Glow), loop: true, duration: 1f);
+        var glow = Emitter(root, "Exhaust", Additive(new Color(1f, 0.65f, 0.3f), Glow), loop: true, duration: 1f);
         glow.StartLifetime = new MinMax(0.05f, 0.1f);
         glow.StartSpeed = 0f;
         glow.StartSize = new MinMax(0.6f * scale, 0.9f * scale);
@@ -211,7 +211,7 @@ public static class ParticleEffects
         return root;
     }
 
-    private static ParticleSystem System(SceneObject parent, string name, Material material, bool loop, float duration)
+    private static ParticleSystem Emitter(SceneObject parent, string name, Material material, bool loop, float duration)
     {
         var obj = new SceneObject(parent.World, name, parent);
         var ps = obj.AddComponent<ParticleSystem>();

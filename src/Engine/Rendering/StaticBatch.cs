@@ -98,7 +98,7 @@ public sealed class StaticBatch
             TransformVersion = renderer.Transform.Version;
             MaterialsVersion = renderer.MaterialsVersion;
             MeshVersion = Mesh.VertexVersion * 7919 + Mesh.IndexVersion;
-            WorldPosition = renderer.Transform.Position;
+            WorldMatrix = renderer.Transform.LocalToWorldMatrix;
         }
 
         public MeshRenderer Renderer { get; }
@@ -111,7 +111,7 @@ public sealed class StaticBatch
 
         private int MeshVersion { get; }
 
-        private Vector3 WorldPosition { get; }
+        private Matrix4x4 WorldMatrix { get; }
 
         public bool StillValid()
         {
@@ -120,8 +120,9 @@ public sealed class StaticBatch
                 return false;
             if (Mesh.VertexVersion * 7919 + Mesh.IndexVersion != MeshVersion)
                 return false;
-            // The version also moves when an ancestor is touched without really moving; only a real move counts.
-            return r.Transform.Version == TransformVersion || r.Transform.Position == WorldPosition;
+            // The version also moves when an ancestor is touched without really moving; only a real
+            // change of place, turn or size counts.
+            return r.Transform.Version == TransformVersion || r.Transform.LocalToWorldMatrix == WorldMatrix;
         }
     }
 }

@@ -66,7 +66,7 @@ internal static class ShowcaseTank
         }
 
         var shadow = new SceneObject(world, "BlobShadow", root);
-        shadow.AddComponent(new BlobShadow { Size = new Vector2(4.2f, 7.2f), Opacity = 0.55f });
+        shadow.AddComponent(new BlobShadow { Size = new Vector2(5.4f, 8.6f), Opacity = 0.7f });
         return root;
     }
 

@@ -36,13 +36,17 @@ internal static class ShowcaseTerrain
         return (c * (0.85f + noise * 0.3f)).ToColor32();
     }
 
+    /// <summary>The ground in chunks of one shared material, so what lies behind the camera is skipped.</summary>
     public static SceneObject Build(World world, SceneObject parent)
     {
         var ground = new SceneObject(world, "Terrain", parent);
-        var mesh = MeshPrimitives.Grid(100, 100, Size, Size, Height, Tint);
-        mesh.Name = "Terrain";
-        ground.AddComponent(new MeshFilter { Mesh = mesh });
-        ground.AddComponent(new MeshRenderer { SharedMaterial = new Material(Shaders.Standard, "Terrain") });
+        var material = new Material(Shaders.Standard, "Terrain");
+        foreach (var chunk in MeshPrimitives.GridChunks(100, 100, Size, Size, Height, Tint, chunkCells: 20))
+        {
+            var o = new SceneObject(world, chunk.Name, ground);
+            o.AddComponent(new MeshFilter { Mesh = chunk });
+            o.AddComponent(new MeshRenderer { SharedMaterial = material });
+        }
         return ground;
     }
 }

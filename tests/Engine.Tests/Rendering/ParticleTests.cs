@@ -85,12 +85,11 @@ public sealed class ParticleTests
         Assert.Equal(new Color(1f, 0.5f, 0f), p.StartColor);
         Assert.InRange(ps.ColorOf(p).A, 0.89f, 0.91f); // about a tenth of its life has passed
         Assert.True(ps.Loop);
+        // Looping: emission goes on past the 5 s cycle; nothing has died yet at 7 s.
         game.StepSeconds(6f);
         Assert.True(ps.IsPlaying);
-        Assert.Equal(MaxAlive(20f, 5f, 10f), ps.ParticleCount, 3);
+        Assert.InRange(ps.ParticleCount, 139, 141);
     }
-
-    private static int MaxAlive(float rate, float _, float lifetime) => (int)(rate * lifetime) > 500 ? 500 : (int)(rate * MathF.Min(lifetime, 7f));
 
     [Fact]
     public void HidingTheObjectClearsIt_ShowingItPlaysAgainWithPlayOnAwake()

@@ -34,6 +34,12 @@ public sealed class StaticBatchTests
         Assert.Equal(9 * 24, batch.Mesh.VertexCount);
         Assert.Equal(2, batch.BuildCount);
 
+        // A tree falling over about its own position leaves the batch too.
+        boxes[5].Transform.Rotation = Rotations.Euler(0, 0, 80);
+        game.StepFrame();
+        Assert.False(boxes[5].IsStaticBatched);
+        Assert.Equal(8, batch.MemberCount);
+
         foreach (var b in boxes)
             b.Enabled = false;
         other.Enabled = false;
