@@ -3,7 +3,6 @@ using System.Globalization;
 using Rooms;
 using Rooms.Client;
 using Rooms.Server;
-using TmpDiag = Rooms.Server.TmpDiag;
 
 namespace Bench;
 
@@ -90,12 +89,14 @@ public sealed class RoomsBenchmark : IBenchmark
         var state = new LatencyHistogram();
         var calls = new LatencyHistogram();
         var passes = new LatencyHistogram();
+        var periods = new LatencyHistogram();
         double loadCpu = 0;
         foreach (var snapshot in snapshots)
         {
             state.Add(snapshot.State);
             calls.Add(snapshot.Calls);
             passes.Add(snapshot.Passes);
+            periods.Add(snapshot.Periods);
             loadCpu += snapshot.CpuSeconds;
         }
         var all = new LatencyHistogram();
@@ -112,12 +113,9 @@ public sealed class RoomsBenchmark : IBenchmark
             $"rooms: latency of state p50 {state.Percentile(0.5):0.00} ms, p99 {state.Percentile(0.99):0.00} ms; of calls p50 {calls.Percentile(0.5):0.00} ms, p99 {calls.Percentile(0.99):0.00} ms"));
         BenchOutput.Note(string.Create(
             CultureInfo.InvariantCulture,
-            $"rooms: a load thread polls its {Rooms / Workers * ClientsPerRoom} clients in p50 {passes.Percentile(0.5):0.00} ms, p99 {passes.Percentile(0.99):0.00} ms; load threads busy {loadCpu / elapsed / Workers * 100:0}% of their time"));
-        BenchOutput.Note($"TMP complete {TmpDiag.Complete} deadline {TmpDiag.Deadline} (sections {TmpDiag.DeadlineSections}) avg hold {TmpDiag.HoldTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, TmpDiag.Complete + TmpDiag.Deadline):0.000} ms");
-        BenchOutput.Note("TMP arrive" + TmpDiag.Show(TmpDiag.Arrive));
-        BenchOutput.Note("TMP flush" + TmpDiag.Show(TmpDiag.Flush));
-        BenchOutput.Note("TMP cycle" + TmpDiag.Show(TmpDiag.Cycle));
-        BenchOutput.Note("TMP work" + TmpDiag.Show(TmpDiag.Work));
+            $"rooms: a load thread polls its {Rooms / Workers * ClientsPerRoom} clients in p50 {passes.Percentile(0.5):0.00} ms, p99 {passes.Percentile(0.99):0.00} ms, every p50 {periods.Percentile(0.5):0.00} ms, p99 {periods.Percentile(0.99):0.00} ms; load threads busy {loadCpu / elapsed / Workers * 100:0}% of their time"));
+        if (periods.Percentile(0.99) > 3)
+            BenchOutput.Note("rooms: the load threads were held up well past their 1 ms sleep (a busy machine?); the latency figures include that wait");
         var cpuSeconds = (cpuEnd - cpuStart).TotalSeconds;
         BenchOutput.Report("rooms_messages_per_second", delivered / elapsed, "msg/s");
         BenchOutput.Report("rooms_server_cpu_per_message", delivered == 0 ? 0 : cpuSeconds * 1e6 / delivered, "us");
@@ -210,6 +208,7 @@ public sealed class RoomsBenchmark : IBenchmark
         private LatencyHistogram _state = new();
         private LatencyHistogram _calls = new();
         private LatencyHistogram _passes = new();
+        private LatencyHistogram _periods = new();
         private string? _stat;
         private TimeSpan _cpuAtReset;
         private volatile bool _ready;
@@ -260,6 +259,7 @@ public sealed class RoomsBenchmark : IBenchmark
             var random = new Random(_index);
             var nextCall = _units.Select(_ => Stopwatch.GetTimestamp() + (long)(random.NextDouble() * Stopwatch.Frequency / CallsPerSecond)).ToArray();
             var callInterval = Stopwatch.Frequency / CallsPerSecond;
+            var lastPass = Stopwatch.GetTimestamp();
             while (!token.IsCancellationRequested)
             {
                 var passStart = Stopwatch.GetTimestamp();
@@ -271,8 +271,11 @@ public sealed class RoomsBenchmark : IBenchmark
                         _state = new LatencyHistogram();
                         _calls = new LatencyHistogram();
                         _passes = new LatencyHistogram();
+                        _periods = new LatencyHistogram();
                         _cpuAtReset = ThreadCpu(_stat);
                     }
+                    _periods.Record(passStart - lastPass);
+                    lastPass = passStart;
                     for (var i = 0; i < _units.Count; i++)
                     {
                         if (passStart < nextCall[i])
@@ -295,10 +298,10 @@ public sealed class RoomsBenchmark : IBenchmark
         /// <summary>Starts the measured window: the load thread clears its counters at its next pass.</summary>
         public void ResetCounters() => _reset = true;
 
-        public (LatencyHistogram State, LatencyHistogram Calls, LatencyHistogram Passes, double CpuSeconds) Snapshot()
+        public (LatencyHistogram State, LatencyHistogram Calls, LatencyHistogram Passes, LatencyHistogram Periods, double CpuSeconds) Snapshot()
         {
             lock (_lock)
-                return (_state.Copy(), _calls.Copy(), _passes.Copy(), (ThreadCpu(_stat) - _cpuAtReset).TotalSeconds);
+                return (_state.Copy(), _calls.Copy(), _passes.Copy(), _periods.Copy(), (ThreadCpu(_stat) - _cpuAtReset).TotalSeconds);
         }
 
         public void Dispose()

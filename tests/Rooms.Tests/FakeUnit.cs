@@ -30,6 +30,9 @@ public sealed class FakeUnit : INetworkObject, INetworkStreamObserver, INetworkV
 
     public byte NextState { get; set; } = 1;
 
+    /// <summary>Bytes of each state item: <see cref="NextState"/>, then zeros.</summary>
+    public int StateSize { get; set; } = 1;
+
     public int Writes { get; private set; }
 
     public void AttachView(NetworkView view)
@@ -52,7 +55,9 @@ public sealed class FakeUnit : INetworkObject, INetworkStreamObserver, INetworkV
     public void OnStreamWrite(NetStreamWriter writer)
     {
         Writes++;
-        writer.Write([NextState]);
+        var item = new byte[StateSize];
+        item[0] = NextState;
+        writer.Write(item);
     }
 
     public void OnStreamRead(ReadOnlySpan<byte> item, NetMessageInfo info) => StatesRead.Add(item[0]);

@@ -27,6 +27,9 @@ public sealed class RawPeer : ILiteNetEventListener, IDisposable
 
     public List<PacketType> Received { get; } = [];
 
+    /// <summary>Every packet received, type byte first, in arrival order.</summary>
+    public List<byte[]> Packets { get; } = [];
+
     public void Connect(int port, ConnectRequestPacket? hello = null)
     {
         var writer = Wire.Encode(new NetDataWriter(), hello ?? new ConnectRequestPacket { AppId = "kordavin", GameVersion = Loopback.Version, PlayerName = "raw" });
@@ -59,8 +62,29 @@ public sealed class RawPeer : ILiteNetEventListener, IDisposable
         }
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
         Received.Add((PacketType)reader.PeekByte());
+        Packets.Add(reader.GetRemainingBytes());
+    }
+
+    /// <summary>The received packets of one type, read back.</summary>
+    public List<T> All<T>(PacketType type)
+        where T : IPacket, new()
+    {
+        var found = new List<T>();
+        foreach (var bytes in Packets)
+        {
+            if (bytes[0] != (byte)type)
+                continue;
+            var packet = new T();
+            var reader = new NetDataReader(bytes);
+            reader.GetByte();
+            packet.Read(reader);
+            found.Add(packet);
+        }
+        return found;
+    }
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError)
     {

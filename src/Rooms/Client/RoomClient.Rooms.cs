@@ -377,6 +377,9 @@ public sealed partial class RoomClient
         Raise(c => c.OnConnectedToMaster());
     }
 
+    /// <summary>The server's clock now, as this client estimates it: the stream ticks fall on it.</summary>
+    internal double ServerTimeMs => _clock.Elapsed.TotalMilliseconds + _serverClock.OffsetMs;
+
     /// <summary>Half the round trip is the best guess of how old the server's clock reading is.</summary>
     private void SyncServerClock(long serverTimeMs) =>
         _serverClock.AddCoarse(serverTimeMs, RoundTripTime, _clock.Elapsed.TotalMilliseconds);

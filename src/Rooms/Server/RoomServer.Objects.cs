@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using Rooms.Protocol;
@@ -123,11 +122,9 @@ public sealed partial class RoomServer
         if (section.Items.Count == 0 || room.Players.Count < 2)
             return;
         var batch = room.Stream;
-        if (section.Items.DataAt(0).Length >= 8) TmpDiag.Rec(TmpDiag.Arrive, Stopwatch.GetTimestamp() - BitConverter.ToInt64(section.Items.DataAt(0)));
-        batch.Add(session, section, Stopwatch.GetTimestamp());
+        batch.Add(session, section, nowSeconds);
         if (StreamBatchComplete(room, nowSeconds))
         {
-            TmpDiag.Complete++; TmpDiag.HoldTicks += Stopwatch.GetTimestamp() - batch.OpenedAt;
             FlushStream(room);
         }
         else if (!batch.Pending)
@@ -137,16 +134,17 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Every member whose tick is due has sent it (or the server does not wait at all).</summary>
+    /// <summary>Every member the batch waits for has sent its tick; never, with gathering off (the batch then goes at the end of the cycle).</summary>
     private bool StreamBatchComplete(ServerRoom room, double nowSeconds)
     {
         if (_options.StreamGatherMilliseconds <= 0)
             return false;
+        var opened = room.Stream.OpenedSeconds;
         var players = room.Players;
         for (var i = 0; i < players.Count; i++)
         {
             var p = players[i];
-            if (!p.InStreamBatch && p.StreamDueBy(nowSeconds))
+            if (!p.InStreamBatch && p.AwaitedBy(opened, nowSeconds))
                 return false;
         }
         return true;
@@ -157,16 +155,15 @@ public sealed partial class RoomServer
     {
         if (_pendingStreams.Count == 0)
             return;
-        var now = Stopwatch.GetTimestamp();
-        var wait = _options.StreamGatherMilliseconds * Stopwatch.Frequency / 1000;
+        var now = NowSeconds;
+        var wait = _options.StreamGatherMilliseconds / 1000.0;
         for (var i = _pendingStreams.Count - 1; i >= 0; i--)
         {
             var room = _pendingStreams[i];
-            if (room.Stream.Count > 0 && now - room.Stream.OpenedAt < wait)
+            if (room.Stream.Count > 0 && now - room.Stream.OpenedSeconds < wait)
                 continue;
             _pendingStreams.RemoveAt(i);
             room.Stream.Pending = false;
-            if (room.Stream.Count > 0) { TmpDiag.Deadline++; TmpDiag.HoldTicks += now - room.Stream.OpenedAt; TmpDiag.DeadlineSections += room.Stream.Count; }
             FlushStream(room);
         }
     }
@@ -180,8 +177,6 @@ public sealed partial class RoomServer
         var batch = room.Stream;
         if (batch.Count == 0)
             return;
-        var nowTs = Stopwatch.GetTimestamp();
-        for (var i = 0; i < batch.Count; i++) { var b = batch.SectionAt(i); if (b.Length >= 7 + 6 + 8) TmpDiag.Rec(TmpDiag.Flush, nowTs - BitConverter.ToInt64(b.Slice(13))); }
         var players = room.Players;
         var serverTime = (uint)(_clock.Elapsed.Ticks / TimeSpan.TicksPerMicrosecond);
         for (var r = 0; r < players.Count; r++)
@@ -298,18 +293,4 @@ public sealed partial class RoomServer
         room.Level = _loadLevel.Level;
         SendToRoom(room, Wire.Encode(_writer, _loadLevel), DeliveryMethod.ReliableOrdered, session);
     }
-}
-
-public static class TmpDiag
-{
-    public static long Complete;
-    public static long Deadline;
-    public static long DeadlineSections;
-    public static long HoldTicks;
-    public static long[] Arrive = new long[500];
-    public static long[] Flush = new long[500];
-    public static long[] Cycle = new long[500];
-    public static long[] Work = new long[500];
-    public static void Rec(long[] h, long ticks) { var b = (int)Math.Clamp(ticks * 10000 / Stopwatch.Frequency, 0, 499); h[b]++; }
-    public static string Show(long[] h) { long t = 0; foreach (var x in h) t += x; long seen = 0; var r = ""; double[] ps = [0.5, 0.9, 0.99, 0.999]; int pi = 0; for (var i = 0; i < h.Length && pi < ps.Length; i++) { seen += h[i]; while (pi < ps.Length && seen >= t * ps[pi]) { r += $" p{ps[pi] * 100}={(i + 1) / 10.0}ms"; pi++; } } return r; }
 }

@@ -255,6 +255,8 @@ public sealed partial class RoomServer
         }
         if (ReferenceEquals(room.Master, session))
             room.Master = room.Players[0]; // the lowest actor number: members stay in join order
+        if (room.Stream.Count > 0 && StreamBatchComplete(room, NowSeconds))
+            FlushStream(room); // the others no longer wait for the leaver's tick
 
         _removedViews.Clear();
         if (room.CleanupCacheOnLeave)

@@ -53,8 +53,6 @@ public sealed partial class RoomServer : IDisposable
             // Clients ping every half second and the server answers, which keeps both sides alive; the
             // server's own pings only refresh a round-trip time it does not use, so they stay rare.
             PingInterval = 2000,
-            // Sends go straight to sendto; in manual mode receiving stays on the managed socket.
-            UseNativeSockets = true,
             EnableStatistics = true,
             MaxFragmentsCount = (ushort)(ProtocolConstants.MaxPacketBytes / 1000 + 2),
         };
@@ -101,12 +99,9 @@ public sealed partial class RoomServer : IDisposable
     public void Run(CancellationToken token)
     {
         Start();
-        var last = Stopwatch.GetTimestamp();
         while (!token.IsCancellationRequested)
         {
-            var t0 = Stopwatch.GetTimestamp(); TmpDiag.Rec(TmpDiag.Cycle, t0 - last); last = t0;
             Poll();
-            TmpDiag.Rec(TmpDiag.Work, Stopwatch.GetTimestamp() - t0);
 #pragma warning disable RS0030 // The server thread is not the game's main thread: a short sleep between cycles batches sends into datagrams.
             Thread.Sleep(_options.CycleMilliseconds);
 #pragma warning restore RS0030

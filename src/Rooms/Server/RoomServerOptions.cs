@@ -51,10 +51,11 @@ public sealed class RoomServerOptions
     /// <summary>
     /// How long a room's state stream may gather before it goes out. The members of a room tick together,
     /// so the server waits until every member that streams has sent its tick, then sends each member the
-    /// others' state in one datagram; a late member holds the others back at most this long. 0 relays at
-    /// the end of each cycle whatever has come.
+    /// others' state in one datagram; a late member holds the others back this long at most (checked once
+    /// a cycle, so 1 ms waits for the next cycle's arrivals and no longer). 0 relays at the end of each
+    /// cycle whatever has come.
     /// </summary>
-    public int StreamGatherMilliseconds { get; set; } = 2;
+    public int StreamGatherMilliseconds { get; set; } = 1;
 
     /// <summary>A client that sends nothing (not even keep-alives) for this long is dropped.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;

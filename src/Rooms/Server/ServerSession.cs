@@ -41,9 +41,15 @@ internal sealed class ServerSession
     /// <summary>This member has a section in its room's gathering stream batch.</summary>
     public bool InStreamBatch { get; set; }
 
-    /// <summary>The member streams and its next tick is due about now, so a gathering batch should wait for it.</summary>
-    public bool StreamDueBy(double nowSeconds) =>
-        LastStreamSeconds >= 0 && StreamIntervalSeconds > 0 && nowSeconds - LastStreamSeconds < StreamIntervalSeconds * 1.5;
+    /// <summary>
+    /// A batch opened at <paramref name="openedSeconds"/> should wait for this member: it streams, its last
+    /// tick came a good part of an interval before the batch (so the batch's tick is its next one), and it
+    /// is not so overdue that it looks silent.
+    /// </summary>
+    public bool AwaitedBy(double openedSeconds, double nowSeconds) =>
+        LastStreamSeconds >= 0 && StreamIntervalSeconds > 0
+        && openedSeconds - LastStreamSeconds > StreamIntervalSeconds / 2
+        && nowSeconds - LastStreamSeconds < StreamIntervalSeconds * 1.5;
 
     public long Drops { get; set; }
 

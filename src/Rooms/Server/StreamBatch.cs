@@ -14,16 +14,16 @@ internal sealed class StreamBatch
 
     public int Count => _entries.Count;
 
-    /// <summary>When the first section came in (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
-    public long OpenedAt { get; private set; }
+    /// <summary>When the first section came in (server seconds).</summary>
+    public double OpenedSeconds { get; private set; }
 
     /// <summary>Listed among the rooms with a batch waiting, so the server visits it once per cycle.</summary>
     public bool Pending { get; set; }
 
-    public void Add(ServerSession sender, StreamRelaySection section, long now)
+    public void Add(ServerSession sender, StreamRelaySection section, double nowSeconds)
     {
         if (_entries.Count == 0)
-            OpenedAt = now;
+            OpenedSeconds = nowSeconds;
         var start = _bytes.Length;
         section.Write(_bytes);
         _entries.Add(new Entry(sender, sender.Actor, start, _bytes.Length - start, section.Items.Count));
