@@ -8,8 +8,9 @@ namespace Engine.Physics;
 /// <summary>
 /// A shape that takes part in collisions, triggers and queries. It belongs to the nearest
 /// <see cref="Rigidbody"/> on its object or a parent while it is enabled and active; without one it
-/// is fixed scenery that follows its own transform. A collider of a hidden object, or a disabled
-/// one, drops out of collisions and queries at once (and its contacts end without exit events).
+/// is fixed scenery that follows its own transform. On a body it follows its object as that moves,
+/// turns or scales relative to the body (a turret on its hull). A collider of a hidden object, or a
+/// disabled one, drops out of collisions and queries at once (and its contacts end without exit events).
 /// </summary>
 public abstract class Collider : Component
 {
@@ -27,8 +28,14 @@ public abstract class Collider : Component
     /// <summary>The static Jitter body of a collider that belongs to no rigid body.</summary>
     internal JRigidBody? OwnBody;
 
-    /// <summary>Transform version the shapes were last placed at (static colliders follow their transform).</summary>
+    /// <summary>
+    /// Transform version the shapes were last placed at: static colliders follow their transform, colliders
+    /// of a body check their pose relative to it when it changes.
+    /// </summary>
     internal int SyncedVersion = -1;
+
+    /// <summary>Pose relative to the attached body the shapes were last placed for (see <c>PhysicsWorld.FollowColliders</c>).</summary>
+    internal ShapeFrame BoundPose;
 
     /// <summary>Step counter at which the collider joined or moved; such colliders are tested for trigger contacts.</summary>
     internal long MovedAtStep = -1;

@@ -33,22 +33,25 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Pushes transforms that game code moved into the simulation: bodies are teleported (keeping
-    /// their velocity), fixed colliders and terrains follow. Queries call it too, so a ray sees an
-    /// object where it was just placed.
+    /// their velocity), colliders that moved or were scaled on their body follow it, fixed colliders
+    /// and terrains follow. Queries call it too, so a ray sees an object where it was just placed.
     /// </summary>
     public void SyncTransforms()
     {
         foreach (var rb in _bodies)
         {
             var t = rb.Transform;
-            if (t.Version == rb.SyncedVersion)
-                continue;
-            rb.Body!.Position = (t.Position + Vector3.Transform(rb.ComBody, t.Rotation)).ToJ();
-            rb.Body.Orientation = t.Rotation.ToJ();
-            rb.SyncedVersion = t.Version;
-            foreach (var c in rb.Colliders)
-                c.MovedAtStep = _stepIndex;
+            if (t.Version != rb.SyncedVersion)
+            {
+                rb.Body!.Position = (t.Position + Vector3.Transform(rb.ComBody, t.Rotation)).ToJ();
+                rb.Body.Orientation = t.Rotation.ToJ();
+                rb.SyncedVersion = t.Version;
+                foreach (var c in rb.Colliders)
+                    c.MovedAtStep = _stepIndex;
+            }
+            FollowColliders(rb);
         }
+        RebindQueued();
         foreach (var c in _staticColliders)
             SyncIfMoved(c);
     }
@@ -58,7 +61,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.AttachedRigidbody is { } rb)
         {
-            if (rb.Transform.Version != rb.SyncedVersion)
+            if (rb.Transform.Version != rb.SyncedVersion || c.Transform.Version != c.SyncedVersion)
                 SyncTransforms();
             return;
         }

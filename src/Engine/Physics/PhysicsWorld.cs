@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<TerrainProxy> _terrains = [];
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
+    private readonly List<Collider> _followScratch = [];
+    private readonly List<Collider> _rebindScratch = [];
     private long _stepIndex;
 
     public PhysicsWorld()
@@ -136,22 +138,29 @@ public sealed partial class PhysicsWorld : WorldSystem
                 UpdateMass(rb);
             else
                 ApplyComToShapes(c, rb?.ComBody ?? Vector3.Zero);
-            foreach (var s in c.Shapes)
-            {
-                s.UpdateWorldBoundingBox();
-                _jitter.DynamicTree.Update(s);
-            }
-            c.MovedAtStep = _stepIndex + 1;
+            RefitShapes(c);
             return;
         }
         Unregister(c);
         Register(c);
     }
 
+    /// <summary>Refreshes the bounds of shapes changed in place, so queries and trigger tests see them at once.</summary>
+    private void RefitShapes(Collider c)
+    {
+        foreach (var s in c.Shapes)
+        {
+            s.UpdateWorldBoundingBox();
+            _jitter.DynamicTree.Update(s);
+        }
+        c.MovedAtStep = _stepIndex + 1;
+    }
+
     private void AttachToBody(Collider c, Rigidbody rb)
     {
         _shapeScratch.Clear();
         c.CreateShapes(FrameOf(c, rb), _shapeScratch);
+        TryRelativePose(c, rb, out c.BoundPose);
         c.AttachedRigidbody = rb;
         rb.Colliders.Add(c);
         foreach (var s in _shapeScratch)

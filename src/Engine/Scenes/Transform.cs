@@ -210,27 +210,13 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        if (_dirty)
-        {
-            Version++;
-            return;
-        }
-        MarkDirtyRecursive();
-    }
-
-    private void MarkDirtyRecursive()
-    {
+        // The whole subtree moves with this transform, so every descendant's version changes too;
+        // caches keyed on a version (collider poses, renderer bounds) rely on that.
         _dirty = true;
         Version++;
         var children = Owner.ChildList;
         for (var i = 0; i < children.Count; i++)
-        {
-            var t = children[i].Transform;
-            if (!t._dirty)
-                t.MarkDirtyRecursive();
-            else
-                t.Version++;
-        }
+            children[i].Transform.MarkDirty();
     }
 
     private void Refresh()

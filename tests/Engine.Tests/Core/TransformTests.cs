@@ -100,6 +100,20 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Version_ChangesForEveryDescendant_EvenWhenTheParentWasAlreadyDirty()
+    {
+        using var game = new HeadlessGame();
+        var hull = game.Create("hull");
+        var turret = game.Create("turret", hull);
+        var barrel = game.Create("barrel", turret);
+        hull.Transform.Position = new Vector3(1, 0, 0); // hull and its subtree are now dirty, nobody read them
+        var before = barrel.Transform.Version;
+        hull.Transform.Position = new Vector3(2, 0, 0);
+        Assert.NotEqual(before, barrel.Transform.Version);
+        Near(new Vector3(2, 0, 0), barrel.Transform.Position);
+    }
+
+    [Fact]
     public void Reparenting_UnderOwnDescendant_IsRefused()
     {
         using var game = new HeadlessGame();
