@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 using Engine.Platform;
 
@@ -80,7 +79,7 @@ public static class InstallTimeBundleManager
         var request = _bundleRequest!;
         while (!request.IsDone)
         {
-            Log.Error(LogCategory, " Bundle status progress is " + request.Progress.ToString(CultureInfo.InvariantCulture) + " status: " + request.Status);
+            Log.Error(LogCategory, " Bundle status progress is " + AssetDeliveryContainer.Progress(request) + " status: " + request.Status);
             yield return null;
         }
         Log.Error(LogCategory, "AssetPack IsDone " + request.IsDone + " status: " + request.Status + " error: " + request.Error);

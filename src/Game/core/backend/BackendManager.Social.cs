@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Game.Core.Utils;
 
@@ -58,6 +57,6 @@ public sealed partial class BackendManager
             ("message", () => message),
             ("read", Text(operation)),
             ("msgId", Text(messageId)),
-            ("chatId", () => chatTypeId.ToString(CultureInfo.InvariantCulture))),
+            ("chatId", Text(chatTypeId))),
             action is null ? null : WholeAnswer(action));
 }

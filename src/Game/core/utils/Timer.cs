@@ -9,7 +9,6 @@ namespace Game.Core.Utils;
 public sealed class Timer
 {
     private long _startTicks;
-    private long _stopTicks;
 
     /// <summary>Seconds between the last start and the stop that followed it.</summary>
     public float Elapsed { get; set; }
@@ -20,7 +19,6 @@ public sealed class Timer
     public void Reset()
     {
         _startTicks = 0;
-        _stopTicks = 0;
         Elapsed = 0f;
         IsStarted = false;
     }
@@ -39,7 +37,6 @@ public sealed class Timer
             return;
         }
         IsStarted = false;
-        _stopTicks = Clock.UtcNow.Ticks;
-        Elapsed = (float)TimeSpan.FromTicks(_stopTicks - _startTicks).TotalSeconds;
+        Elapsed = (float)TimeSpan.FromTicks(Clock.UtcNow.Ticks - _startTicks).TotalSeconds;
     }
 }
