@@ -8,20 +8,6 @@ namespace Rooms.Tests;
 [Collection(LoopbackCollection.Name)]
 public sealed class HostileInputTests
 {
-    private static RawPeer Welcomed(Loopback loop)
-    {
-        var raw = new RawPeer();
-        raw.Connect(loop.Server.Port);
-        loop.RunUntil(
-            () =>
-            {
-                raw.Poll();
-                return raw.Received.Contains(PacketType.Welcome);
-            },
-            "raw peer welcomed");
-        return raw;
-    }
-
     [Fact]
     public void GarbagePackets_AreDroppedAndCounted_AndTheRoomCarriesOn()
     {
@@ -29,7 +15,7 @@ public sealed class HostileInputTests
         var a = loop.Connect("a");
         var b = loop.Connect("b");
         RoomTests.Gather(loop, false, a, b);
-        using var raw = Welcomed(loop);
+        using var raw = loop.ConnectRaw();
 
         var random = new Random(8);
         raw.Send([(byte)PacketType.Rpc, 1, 2], DeliveryMethod.Unreliable);
@@ -74,7 +60,7 @@ public sealed class HostileInputTests
     public void StalePackets_OfTheStateStream_AreDroppedAsOutOfOrder()
     {
         using var loop = new Loopback();
-        using var raw = Welcomed(loop);
+        using var raw = loop.ConnectRaw();
         raw.Send(new JoinOrCreateRoomPacket { RoomName = "r" });
         loop.RunUntil(
             () =>
@@ -103,7 +89,7 @@ public sealed class HostileInputTests
     {
         using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 100 });
         var calm = loop.Connect("calm");
-        using var raw = Welcomed(loop);
+        using var raw = loop.ConnectRaw();
         for (var i = 0; i < 400; i++)
             raw.Send(new SetNamePacket { Name = "spam" + i });
         loop.RunUntil(

@@ -1,4 +1,5 @@
 using Rooms.Client;
+using Rooms.Protocol;
 using Rooms.Server;
 
 namespace Rooms.Tests;
@@ -42,6 +43,21 @@ public sealed class Loopback : IDisposable
         Assert.True(client.Client.ConnectUsingSettings(Settings(appId), version));
         RunUntil(() => client.Client.State == Rooms.ClientState.ConnectedToMaster, $"{name} connected to master");
         return client;
+    }
+
+    /// <summary>A bare peer speaking the wire protocol directly, connected and welcomed.</summary>
+    public RawPeer ConnectRaw()
+    {
+        var raw = new RawPeer();
+        raw.Connect(Server.Port);
+        RunUntil(
+            () =>
+            {
+                raw.Poll();
+                return raw.Received.Contains(PacketType.Welcome);
+            },
+            "raw peer welcomed");
+        return raw;
     }
 
     public TestClient NewClient(string name)

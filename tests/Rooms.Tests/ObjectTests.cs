@@ -117,15 +117,7 @@ public sealed class ObjectTests
 
         // The client refuses locally; a hostile client sending the packets anyway is refused by the server.
         Assert.False(b.Pool.Live[0].View!.Rpc("RPC_AmmoChanged", RpcTarget.Others, view.ViewId, "x"));
-        using var raw = new RawPeer();
-        raw.Connect(loop.Server.Port);
-        loop.RunUntil(
-            () =>
-            {
-                raw.Poll();
-                return raw.Received.Contains(PacketType.Welcome);
-            },
-            "raw peer welcomed");
+        using var raw = loop.ConnectRaw();
         raw.Send(new JoinOrCreateRoomPacket { RoomName = "battle" });
         loop.RunUntil(
             () =>

@@ -62,16 +62,22 @@ public sealed partial class RoomServer
             Data = request.Data.ToArray(),
         };
         room.Views.Add(id, view);
-        var relay = _instantiated;
-        relay.ViewId = id;
-        relay.CreatorActor = view.CreatorActor;
-        relay.ControllerActor = view.ControllerActor;
-        relay.TemplatePath = view.TemplatePath;
-        relay.Position = view.Position;
-        relay.Rotation = view.Rotation;
-        relay.Group = view.Group;
-        relay.SetData(request.Data);
-        SendToRoom(room, Wire.Encode(_writer, relay), DeliveryMethod.ReliableOrdered, session);
+        SendToRoom(room, Wire.Encode(_writer, InstantiatedFor(view)), DeliveryMethod.ReliableOrdered, session);
+    }
+
+    /// <summary>The reused announcement of <paramref name="view"/>, to the room or to a later joiner.</summary>
+    private InstantiatedPacket InstantiatedFor(ServerView view)
+    {
+        var packet = _instantiated;
+        packet.ViewId = view.ViewId;
+        packet.CreatorActor = view.CreatorActor;
+        packet.ControllerActor = view.ControllerActor;
+        packet.TemplatePath = view.TemplatePath;
+        packet.Position = view.Position;
+        packet.Rotation = view.Rotation;
+        packet.Group = view.Group;
+        packet.SetData(view.Data);
+        return packet;
     }
 
     private void HandleStream(ServerSession session, NetDataReader reader)

@@ -218,17 +218,7 @@ public sealed partial class RoomServer
 
         // A later joiner gets the room's objects, then its buffered calls, in the order they happened.
         foreach (var view in room.Views.Values)
-        {
-            _instantiated.ViewId = view.ViewId;
-            _instantiated.CreatorActor = view.CreatorActor;
-            _instantiated.ControllerActor = view.ControllerActor;
-            _instantiated.TemplatePath = view.TemplatePath;
-            _instantiated.Position = view.Position;
-            _instantiated.Rotation = view.Rotation;
-            _instantiated.Group = view.Group;
-            _instantiated.SetData(view.Data);
-            Send(session, Wire.Encode(_writer, _instantiated), DeliveryMethod.ReliableOrdered);
-        }
+            Send(session, Wire.Encode(_writer, InstantiatedFor(view)), DeliveryMethod.ReliableOrdered);
         room.Calls.ForEach(static (packet, state) => state.Server.Send(state.Session, packet, DeliveryMethod.ReliableOrdered), (Server: this, Session: session));
 
         SendToRoom(room, Wire.Encode(_writer, new PlayerJoinedPacket { Actor = session.Actor, Name = session.Name }), DeliveryMethod.ReliableOrdered, session);

@@ -69,8 +69,7 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
             """,
             AccountValues(account));
         account.Id = (long)command.ExecuteScalar()!;
-        Bind("INSERT INTO account_names (name, account_id, is_current) VALUES ($name, $id, 1)", ("$name", account.Name), ("$id", account.Id))
-            .ExecuteNonQuery();
+        InsertCurrentName(account.Id, account.Name);
         return true;
     }
 
@@ -117,12 +116,15 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
             return true;
         }
         // Only the name in use right now stays as the previous name; older ones go.
-        Bind("DELETE FROM account_names WHERE account_id = $id AND is_current = 0", ("$id", accountId)).ExecuteNonQuery();
+        DropOldNames(accountId);
         Bind("UPDATE account_names SET is_current = 0 WHERE account_id = $id AND is_current = 1", ("$id", accountId)).ExecuteNonQuery();
-        Bind("INSERT INTO account_names (name, account_id, is_current) VALUES ($name, $id, 1)", ("$name", newName), ("$id", accountId))
-            .ExecuteNonQuery();
+        InsertCurrentName(accountId, newName);
         return true;
     }
+
+    private void InsertCurrentName(long accountId, string name) =>
+        Bind("INSERT INTO account_names (name, account_id, is_current) VALUES ($name, $id, 1)", ("$name", name), ("$id", accountId))
+            .ExecuteNonQuery();
 
     public void DropOldNames(long accountId) =>
         Bind("DELETE FROM account_names WHERE account_id = $id AND is_current = 0", ("$id", accountId)).ExecuteNonQuery();
@@ -173,25 +175,15 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
             [.. values]).ExecuteNonQuery();
     }
 
-    public IReadOnlyList<ItemRecord> GetItems(long accountId)
-    {
-        var command = Bind("SELECT item_id, count, start FROM items WHERE account_id = $id ORDER BY item_id", ("$id", accountId));
-        var items = new List<ItemRecord>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            items.Add(new ItemRecord(reader.GetString(0), reader.GetInt32(1), DateOrNull(reader, 2)));
-        return items;
-    }
+    public IReadOnlyList<ItemRecord> GetItems(long accountId) =>
+        ReadRows(
+            Bind("SELECT item_id, count, start FROM items WHERE account_id = $id ORDER BY item_id", ("$id", accountId)),
+            static reader => new ItemRecord(reader.GetString(0), reader.GetInt32(1), DateOrNull(reader, 2)));
 
-    public IReadOnlyList<CrateRecord> GetCrates(long accountId)
-    {
-        var command = Bind("SELECT slot, type, start, gold, silver, items FROM crates WHERE account_id = $id ORDER BY slot", ("$id", accountId));
-        var crates = new List<CrateRecord>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            crates.Add(new CrateRecord(reader.GetInt32(0), reader.GetInt32(1), DateOrNull(reader, 2), reader.GetInt32(3), reader.GetInt32(4), reader.GetString(5)));
-        return crates;
-    }
+    public IReadOnlyList<CrateRecord> GetCrates(long accountId) =>
+        ReadRows(
+            Bind("SELECT slot, type, start, gold, silver, items FROM crates WHERE account_id = $id ORDER BY slot", ("$id", accountId)),
+            static reader => new CrateRecord(reader.GetInt32(0), reader.GetInt32(1), DateOrNull(reader, 2), reader.GetInt32(3), reader.GetInt32(4), reader.GetString(5)));
 
     public void PutCrate(long accountId, CrateRecord crate) =>
         Bind(
@@ -227,25 +219,19 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
             FROM battles WHERE account_id = $id ORDER BY id DESC LIMIT $limit
             """,
             ("$id", accountId), ("$limit", count));
-        var battles = new List<BattleRecord>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        return ReadRows(command, reader => new BattleRecord
         {
-            battles.Add(new BattleRecord
-            {
-                AccountId = accountId,
-                BattleKey = (byte[])reader.GetValue(0),
-                PlayedAt = BackendDates.Parse(reader.GetString(1)),
-                Map = reader.GetString(2),
-                GameType = reader.GetInt32(3),
-                Room = reader.GetString(4),
-                UnitId = reader.GetInt32(5),
-                Score = reader.GetInt32(6),
-                ParticipantsJson = reader.GetString(7),
-                AnswerJson = reader.GetString(8),
-            });
-        }
-        return battles;
+            AccountId = accountId,
+            BattleKey = (byte[])reader.GetValue(0),
+            PlayedAt = BackendDates.Parse(reader.GetString(1)),
+            Map = reader.GetString(2),
+            GameType = reader.GetInt32(3),
+            Room = reader.GetString(4),
+            UnitId = reader.GetInt32(5),
+            Score = reader.GetInt32(6),
+            ParticipantsJson = reader.GetString(7),
+            AnswerJson = reader.GetString(8),
+        });
     }
 
     public TournamentEntry? GetTournamentEntry(DateTime week, long accountId)
@@ -348,12 +334,9 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
             ORDER BY c.id DESC LIMIT $limit
             """,
             ("$channel", channel), ("$scope", scope), ("$after", afterId), ("$limit", limit));
-        var lines = new List<ChatLine>();
-        using (var reader = command.ExecuteReader())
-        {
-            while (reader.Read())
-                lines.Add(new ChatLine(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), BackendDates.Parse(reader.GetString(4))));
-        }
+        var lines = ReadRows(
+            command,
+            static reader => new ChatLine(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), BackendDates.Parse(reader.GetString(4))));
         lines.Reverse();
         return lines;
     }
@@ -376,11 +359,7 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
         var command = Bind(
             "SELECT id, text, sent_at FROM mail WHERE account_id = $id OR account_id IS NULL ORDER BY id DESC LIMIT $limit",
             ("$id", accountId), ("$limit", limit));
-        var lines = new List<MailLine>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            lines.Add(new MailLine(reader.GetInt64(0), reader.GetString(1), BackendDates.Parse(reader.GetString(2))));
-        return lines;
+        return ReadRows(command, static reader => new MailLine(reader.GetInt64(0), reader.GetString(1), BackendDates.Parse(reader.GetString(2))));
     }
 
     public void InsertSupportMessage(long accountId, string text, DateTime sentAt) =>
@@ -459,12 +438,15 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
         PendingLeagueBefore = r.IsDBNull(35) ? null : r.GetInt32(35),
     };
 
-    private static IReadOnlyList<BoardRow> ReadBoard(SqliteCommand command)
+    private static List<BoardRow> ReadBoard(SqliteCommand command) =>
+        ReadRows(command, static reader => new BoardRow(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3)));
+
+    private static List<T> ReadRows<T>(SqliteCommand command, Func<SqliteDataReader, T> read)
     {
-        var rows = new List<BoardRow>();
+        var rows = new List<T>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
-            rows.Add(new BoardRow(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3)));
+            rows.Add(read(reader));
         return rows;
     }
 
