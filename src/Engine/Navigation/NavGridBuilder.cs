@@ -45,6 +45,8 @@ public static class NavGridBuilder
         var found = new List<Collider>();
         var band = agent.ClearanceTop - agent.ClearanceBottom;
         var half = new Vector3(grid.CellSize * 0.5f + agent.Radius, band * 0.5f, grid.CellSize * 0.5f + agent.Radius);
+        // Nothing moves while the grid is built: one sync serves every cell's box below.
+        physics.SyncTransforms();
         foreach (var c in physics.StaticSolidColliders())
         {
             if ((mask & (1 << (c.Owner.Layer & 31))) == 0)
@@ -64,7 +66,7 @@ public static class NavGridBuilder
                     if (b.Max.Y < ground + agent.ClearanceBottom || b.Min.Y > ground + agent.ClearanceTop)
                         continue;
                     var centre = grid.CellCenter(x, z) + new Vector3(0f, agent.ClearanceBottom + band * 0.5f, 0f);
-                    physics.OverlapBox(centre, half, Quaternion.Identity, found, 1 << (c.Owner.Layer & 31), QueryTriggerInteraction.Ignore);
+                    physics.OverlapBox(centre, half, Quaternion.Identity, found, 1 << (c.Owner.Layer & 31), QueryTriggerInteraction.Ignore, sync: false);
                     if (found.Contains(c))
                         grid.SetArea(x, z, NavAreas.Blocked);
                 }

@@ -104,17 +104,12 @@ public sealed partial class PhysicsWorld
         _endedPairs.Clear();
         foreach (var pair in _pairScratch)
         {
-            if (pair.Arbiters.Count == 0 || !HasAwakeBody(pair))
-            {
-                if (pair.EnterSent)
-                    continue;
-            }
+            // A pair at rest (or already dropped by an earlier handler) has nothing new to say once entered.
             var enter = !pair.EnterSent;
+            if (!enter && (pair.Arbiters.Count == 0 || !HasAwakeBody(pair)))
+                continue;
             pair.EnterSent = true;
-            if (enter)
-                Deliver(pair, EventPhase.Enter);
-            else
-                Deliver(pair, EventPhase.Stay);
+            Deliver(pair, enter ? EventPhase.Enter : EventPhase.Stay);
         }
         foreach (var pair in ended)
             Deliver(pair, EventPhase.Exit);

@@ -172,13 +172,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders touching a box (centre, half size, rotation), into <paramref name="results"/> (cleared first), each once.</summary>
-    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results, int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results, int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        OverlapBox(center, halfExtents, orientation, results, layerMask, triggers, sync: true);
+
+    /// <summary>
+    /// <see cref="OverlapBox(Vector3, Vector3, Quaternion, List{Collider}, int, QueryTriggerInteraction)"/>
+    /// for callers that run many boxes in a row and synced the transforms once before them.
+    /// </summary>
+    internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results, int layerMask, QueryTriggerInteraction triggers, bool sync)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f) || !float.IsFinite(center.X + center.Y + center.Z + halfExtents.X + halfExtents.Y + halfExtents.Z))
             throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "overlap box needs a finite centre and a finite size, not negative");
-        BeginQuery(layerMask, triggers);
+        BeginQuery(layerMask, triggers, sync: sync);
         var half = Vector3.Max(halfExtents, new Vector3(1e-4f));
         var box = SupportPrimitives.CreateBox(half.ToJ());
         var rotation = Quaternion.Normalize(orientation).ToJ();

@@ -67,13 +67,13 @@ public sealed partial class PhysicsWorld
         var rot = t.Rotation;
         var up = Vector3.Transform(Vectors.Up, rot);
         w.StepUp = up;
-        w.StepOrigin = t.TransformPoint(w.Center);
+        var origin = t.TransformPoint(w.Center);
         w.StepWeight = weight;
         w.LastLoad = 0f;
         w.LastForwardSlip = 0f;
         w.LastSideSlip = 0f;
         var travel = w.SuspensionDistance;
-        if (!RaycastForWheel(w.StepOrigin, -up, travel + w.Radius, w.Owner.Layer, rb, out var hit))
+        if (!RaycastForWheel(origin, -up, travel + w.Radius, w.Owner.Layer, rb, out var hit))
         {
             w.Grounded = false;
             w.WheelOffset = travel;

@@ -60,10 +60,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Rigid bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
-    internal JWorld Jitter => _jitter;
-
-    internal IReadOnlyList<TerrainProxy> Terrains => _terrains;
-
     /// <summary>Position of the body's centre of mass in the simulation.</summary>
     internal Vector3 BodyPosition(Rigidbody rb) => rb.Body!.Position.ToV();
 

@@ -52,8 +52,6 @@ public sealed class TerrainData
     /// <summary>Highest sample, in world units above the origin.</summary>
     public float MaxHeight => _maxHeight;
 
-    internal ReadOnlySpan<float> Heights => _heights;
-
     /// <summary>The raw sample at integer indices (clamped to the map), in world units.</summary>
     public float GetHeight(int x, int z)
     {
@@ -123,7 +121,7 @@ public sealed class TerrainData
         MathF.Acos(Math.Clamp(GetNormal(localX, localZ).Y, -1f, 1f)) * MathX.Rad2Deg;
 
     /// <summary>Upward normal of triangle <paramref name="half"/> (0: x ≥ z side, 1: z &gt; x side) of a cell.</summary>
-    internal Vector3 TriangleNormal(int ix, int iz, int half)
+    private Vector3 TriangleNormal(int ix, int iz, int half)
     {
         GetTriangle(ix, iz, half, out var a, out var b, out var c);
         return Vector3.Normalize(Vector3.Cross(b - a, c - a));

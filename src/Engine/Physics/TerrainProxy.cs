@@ -7,9 +7,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A terrain's entry in Jitter's broad phase. It is no shape: the broad-phase filter turns its pairs
-/// into triangle contacts, and rays against it walk the height grid.
+/// into triangle contacts, and queries test the height grid directly (see PhysicsWorld.Queries).
 /// </summary>
-internal sealed class TerrainProxy : IDynamicTreeProxy, IRayCastable
+internal sealed class TerrainProxy : IDynamicTreeProxy
 {
     public TerrainProxy(TerrainCollider collider, Terrain terrain, TerrainData data, JRigidBody body, ulong firstFeatureId)
     {
@@ -55,21 +55,6 @@ internal sealed class TerrainProxy : IDynamicTreeProxy, IRayCastable
         var min = Origin + new Vector3(0f, Data.MinHeight - 0.05f, 0f);
         var max = Origin + new Vector3(Data.Size.X, Data.MaxHeight + 0.05f, Data.Size.Z);
         WorldBoundingBox = new JBoundingBox(min.ToJ(), max.ToJ());
-    }
-
-    public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
-    {
-        normal = JVector.Zero;
-        lambda = 0f;
-        var d = direction.ToV();
-        var len = d.Length();
-        if (len < 1e-12f)
-            return false;
-        if (!Data.Raycast(origin.ToV() - Origin, d / len, float.PositiveInfinity, out var distance, out var n))
-            return false;
-        normal = n.ToJ();
-        lambda = distance / len;
-        return true;
     }
 
     /// <summary>World-space triangle of a cell.</summary>

@@ -29,8 +29,7 @@ public sealed class WheelCollider : Component
     internal WheelHit Hit;
     internal float WheelOffset;
 
-    // Per-step scratch, valid between BeginStep and EndStep.
-    internal Vector3 StepOrigin;
+    // Per-step scratch, set at the start of each physics step's wheel pass.
     internal Vector3 StepUp;
     internal float Compression;
     internal Rigidbody? GroundBody;
