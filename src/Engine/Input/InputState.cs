@@ -63,7 +63,7 @@ public sealed class InputState
 
     public bool AnyKey => !_keys.IsEmpty || _buttons != MouseButtons.None;
 
-    public bool AnyKeyDown => KeysPressedThisFrame() || (_buttons & ~_previousButtons) != 0;
+    public bool AnyKeyDown => _keys.HasAnyNotIn(_previousKeys) || (_buttons & ~_previousButtons) != 0;
 
     public bool GetKey(KeyCode key) => _keys.Contains(key);
 
@@ -177,16 +177,6 @@ public sealed class InputState
     }
 
     private float Pair(KeyCode a, KeyCode b) => _keys.Contains(a) || _keys.Contains(b) ? 1f : 0f;
-
-    private bool KeysPressedThisFrame()
-    {
-        foreach (var k in _keys.Keys)
-        {
-            if (!_previousKeys.Contains(k))
-                return true;
-        }
-        return false;
-    }
 
     private static MouseButtons ButtonFlag(int button) => button switch
     {

@@ -44,6 +44,9 @@ public struct KeySet : IEquatable<KeySet>
 
     public readonly bool IsEmpty => _low == 0 && _high == 0;
 
+    /// <summary>True when this set holds a key that <paramref name="other"/> does not.</summary>
+    public readonly bool HasAnyNotIn(KeySet other) => (_low & ~other._low) != 0 || (_high & ~other._high) != 0;
+
     /// <summary>The keys of the set in ascending order.</summary>
     public readonly IEnumerable<KeyCode> Keys
     {

@@ -58,10 +58,7 @@ internal sealed class MouseTouchEmulator
                 _mode = Mode.None;
                 return;
             }
-            _last0 = _pinchCentre - new Vector2(_spread, 0f);
-            _last1 = _pinchCentre + new Vector2(_spread, 0f);
-            into.Add(new RawTouch(0, _last0));
-            into.Add(new RawTouch(1, _last1));
+            PlaceWheelFingers(into);
             return;
         }
 
@@ -73,10 +70,7 @@ internal sealed class MouseTouchEmulator
             _pinchCentre = mouse;
             _spread = MathF.Max(WheelMinSpread, WheelStartSpread + s.Wheel.Y * WheelSpreadPerNotch);
             _idleFrames = 0;
-            _last0 = _pinchCentre - new Vector2(_spread, 0f);
-            _last1 = _pinchCentre + new Vector2(_spread, 0f);
-            into.Add(new RawTouch(0, _last0));
-            into.Add(new RawTouch(1, _last1));
+            PlaceWheelFingers(into);
             return;
         }
 
@@ -96,6 +90,14 @@ internal sealed class MouseTouchEmulator
     }
 
     public void Reset() => _mode = Mode.None;
+
+    private void PlaceWheelFingers(List<RawTouch> into)
+    {
+        _last0 = _pinchCentre - new Vector2(_spread, 0f);
+        _last1 = _pinchCentre + new Vector2(_spread, 0f);
+        into.Add(new RawTouch(0, _last0));
+        into.Add(new RawTouch(1, _last1));
+    }
 
     private void LiftBoth(List<RawTouch> into)
     {

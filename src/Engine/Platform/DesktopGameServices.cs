@@ -16,6 +16,8 @@ public sealed class DesktopGameServices : IGameServices
 
     private const string LogCategory = "platform.games";
 
+    private static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
+
     private readonly string _path;
     private readonly MainThreadQueue _queue;
     private readonly Dictionary<string, double> _achievements = new(StringComparer.Ordinal);
@@ -138,7 +140,7 @@ public sealed class DesktopGameServices : IGameServices
         };
         try
         {
-            AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(_path, root.ToJsonString(_indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

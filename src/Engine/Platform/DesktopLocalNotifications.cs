@@ -16,6 +16,8 @@ public sealed class DesktopLocalNotifications : ILocalNotificationService, IFram
 
     private const string LogCategory = "platform.notifications";
 
+    private static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
+
     private readonly string _path;
     private readonly INotificationPresenter? _presenter;
     private readonly IClock? _clock;
@@ -206,7 +208,7 @@ public sealed class DesktopLocalNotifications : ILocalNotificationService, IFram
         var root = new JsonObject { ["nextId"] = _nextId, ["channels"] = channels, ["items"] = items };
         try
         {
-            AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(_path, root.ToJsonString(_indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,16 +12,11 @@ namespace Engine.UI;
 public sealed class Canvas : Component
 {
     private static int _nextSerial;
-    private int _sortingOrder;
 
     internal int Serial { get; } = Interlocked.Increment(ref _nextSerial);
 
     /// <summary>Drawing order among canvases: higher is drawn later, on top.</summary>
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set => _sortingOrder = value;
-    }
+    public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas that sorts on its own instead of drawing inside its parent canvas.</summary>
     public bool OverrideSorting { get; set; }
@@ -65,7 +60,7 @@ public sealed class Canvas : Component
     internal bool SortsOnItsOwn => IsRootCanvas || OverrideSorting;
 
     /// <summary>Sorting order this canvas is drawn at (an ordinary nested canvas takes its root's).</summary>
-    public int EffectiveSortingOrder => SortsOnItsOwn ? _sortingOrder : ParentCanvas!.EffectiveSortingOrder;
+    public int EffectiveSortingOrder => SortsOnItsOwn ? SortingOrder : ParentCanvas!.EffectiveSortingOrder;
 
     protected internal override void OnAwake() => RectTransform.Of(Owner);
 

@@ -10,24 +10,18 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    private Color _color = Color.White;
-    private Color _tint = Color.White;
     private readonly UiMesh _mesh = new();
     private int _meshRectVersion = -1;
     private int _meshVersion = -1;
 
     /// <summary>Colour and alpha of the graphic.</summary>
-    public Color Color
-    {
-        get => _color;
-        set => _color = value;
-    }
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Shortcut to the alpha of <see cref="Color"/>.</summary>
     public float Alpha
     {
-        get => _color.A;
-        set => _color = _color with { A = value };
+        get => Color.A;
+        set => Color = Color with { A = value };
     }
 
     /// <summary>Touches on the graphic's rectangle hit it (and stop there).</summary>
@@ -42,14 +36,10 @@ public abstract class Graphic : Component
     public int Version { get; private set; }
 
     /// <summary>Colour a control lays over its graphic for its state (pressed, disabled); multiplies <see cref="Color"/>.</summary>
-    public Color TransitionTint
-    {
-        get => _tint;
-        set => _tint = value;
-    }
+    public Color TransitionTint { get; set; } = Color.White;
 
     /// <summary>The colour drawn: own colour times the control's tint.</summary>
-    public Color DrawColor => _color * _tint;
+    public Color DrawColor => Color * TransitionTint;
 
     /// <summary>The triangles in local pixels, rebuilt when the rectangle or the graphic changed.</summary>
     public UiMesh Mesh
@@ -75,6 +65,15 @@ public abstract class Graphic : Component
 
     /// <summary>Marks what the graphic draws as changed.</summary>
     protected void SetDirty() => Version++;
+
+    /// <summary>Sets a field of what the graphic draws, marking it changed only when the value differs.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        SetDirty();
+    }
 
     /// <summary>Fills the mesh for the rectangle (vertex colours are multiplied by the draw colour).</summary>
     protected abstract void PopulateMesh(UiMesh mesh, Rect rect);

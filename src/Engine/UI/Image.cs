@@ -24,14 +24,14 @@ public class Image : Graphic, ILayoutElement
     public Sprite? Sprite
     {
         get => _sprite;
-        set => Set(ref _sprite, value);
+        set => SetDrawn(ref _sprite, value);
     }
 
     /// <summary>A whole texture drawn when no sprite is set.</summary>
     public Texture2D? Texture
     {
         get => _texture;
-        set => Set(ref _texture, value);
+        set => SetDrawn(ref _texture, value);
     }
 
     /// <summary>The texture drawn: the sprite's, the own one, or none (plain colour).</summary>
@@ -40,48 +40,48 @@ public class Image : Graphic, ILayoutElement
     public ImageType Type
     {
         get => _type;
-        set => Set(ref _type, value);
+        set => SetDrawn(ref _type, value);
     }
 
     public FillMethod FillMethod
     {
         get => _fillMethod;
-        set => Set(ref _fillMethod, value);
+        set => SetDrawn(ref _fillMethod, value);
     }
 
     /// <summary>Where a fill starts; the meaning depends on <see cref="FillMethod"/>.</summary>
     public int FillOrigin
     {
         get => _fillOrigin;
-        set => Set(ref _fillOrigin, value);
+        set => SetDrawn(ref _fillOrigin, value);
     }
 
     /// <summary>Radial fills turn clockwise (true) or counter-clockwise.</summary>
     public bool FillClockwise
     {
         get => _fillClockwise;
-        set => Set(ref _fillClockwise, value);
+        set => SetDrawn(ref _fillClockwise, value);
     }
 
     /// <summary>Share shown by a filled image, 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => Set(ref _fillAmount, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
+        set => SetDrawn(ref _fillAmount, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
     }
 
     /// <summary>Keep the sprite's proportions inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect
     {
         get => _preserveAspect;
-        set => Set(ref _preserveAspect, value);
+        set => SetDrawn(ref _preserveAspect, value);
     }
 
     /// <summary>Draw the middle of a sliced image.</summary>
     public bool FillCenter
     {
         get => _fillCenter;
-        set => Set(ref _fillCenter, value);
+        set => SetDrawn(ref _fillCenter, value);
     }
 
     public virtual void CalculateLayoutInputHorizontal()
@@ -171,13 +171,5 @@ public class Image : Graphic, ILayoutElement
                 mesh.AddQuad(new Rect(xs[x], ys[y], xs[x + 1] - xs[x], ys[y + 1] - ys[y]), new Rect(us[x], vs[y], us[x + 1] - us[x], vs[y + 1] - vs[y]), Color.White);
             }
         }
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        SetDirty();
     }
 }

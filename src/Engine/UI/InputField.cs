@@ -265,7 +265,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var pos = Math.Clamp(CaretPosition, 0, _text.Length);
         if (pos == 0)
             return;
-        var len = pos >= 2 && char.IsSurrogatePair(_text[pos - 2], _text[pos - 1]) ? 2 : 1;
+        var len = CharLengthBefore(pos);
         SetText(_text.Remove(pos - len, len), notify: true);
         CaretPosition = pos - len;
         _blinkStart = World.Time.UnscaledTime;
@@ -276,7 +276,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var pos = Math.Clamp(CaretPosition, 0, _text.Length);
         if (pos >= _text.Length)
             return;
-        var len = pos + 1 < _text.Length && char.IsSurrogatePair(_text[pos], _text[pos + 1]) ? 2 : 1;
+        var len = CharLengthAfter(pos);
         SetText(_text.Remove(pos, len), notify: true);
         CaretPosition = pos;
     }
@@ -285,12 +285,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         var pos = Math.Clamp(CaretPosition, 0, _text.Length);
         if (by < 0 && pos > 0)
-            pos -= pos >= 2 && char.IsSurrogatePair(_text[pos - 2], _text[pos - 1]) ? 2 : 1;
+            pos -= CharLengthBefore(pos);
         else if (by > 0 && pos < _text.Length)
-            pos += pos + 1 < _text.Length && char.IsSurrogatePair(_text[pos], _text[pos + 1]) ? 2 : 1;
+            pos += CharLengthAfter(pos);
         CaretPosition = pos;
         _blinkStart = World.Time.UnscaledTime;
     }
+
+    /// <summary>UTF-16 units of the character just before an index (2 for a surrogate pair), so edits never split one.</summary>
+    private int CharLengthBefore(int pos) => pos >= 2 && char.IsSurrogatePair(_text[pos - 2], _text[pos - 1]) ? 2 : 1;
+
+    /// <summary>UTF-16 units of the character at an index.</summary>
+    private int CharLengthAfter(int pos) => pos + 1 < _text.Length && char.IsSurrogatePair(_text[pos], _text[pos + 1]) ? 2 : 1;
 
     private void SetText(string value, bool notify)
     {

@@ -11,26 +11,14 @@ public sealed class RawImage : Graphic
     public Texture2D? Texture
     {
         get => _texture;
-        set
-        {
-            if (ReferenceEquals(_texture, value))
-                return;
-            _texture = value;
-            SetDirty();
-        }
+        set => SetDrawn(ref _texture, value);
     }
 
     /// <summary>Part of the texture shown, in 0..1 texture coordinates.</summary>
     public Rect UvRect
     {
         get => _uvRect;
-        set
-        {
-            if (_uvRect == value)
-                return;
-            _uvRect = value;
-            SetDirty();
-        }
+        set => SetDrawn(ref _uvRect, value);
     }
 
     protected override void PopulateMesh(UiMesh mesh, Rect rect) => mesh.AddQuad(rect, _uvRect, Color.White);

@@ -233,10 +233,13 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>True when a world point (a screen point in an overlay canvas) lies on the rectangle, rotation included.</summary>
-    public bool ContainsWorldPoint(Vector2 point)
+    public bool ContainsWorldPoint(Vector2 point) => Rect.Contains(ScreenToLocalPoint(point));
+
+    /// <summary>A screen point (a world point in an overlay canvas) in local space, taken on the element's own plane.</summary>
+    public Vector2 ScreenToLocalPoint(Vector2 screen)
     {
-        var local = Transform.InverseTransformPoint(new Vector3(point, Transform.Position.Z));
-        return Rect.Contains(new Vector2(local.X, local.Y));
+        var p = Transform.InverseTransformPoint(new Vector3(screen, Transform.Position.Z));
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>

@@ -21,9 +21,8 @@ public static class RectTransformUtility
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         _ = camera;
-        var p = rect.Transform.InverseTransformPoint(new Vector3(screenPoint, rect.Transform.Position.Z));
-        localPoint = new Vector2(p.X, p.Y);
-        return float.IsFinite(p.X) && float.IsFinite(p.Y);
+        localPoint = rect.ScreenToLocalPoint(screenPoint);
+        return float.IsFinite(localPoint.X) && float.IsFinite(localPoint.Y);
     }
 
     /// <summary>A camera's screen point of a world position (the main camera's when none is given; zero without one).</summary>

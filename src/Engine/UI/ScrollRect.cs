@@ -143,7 +143,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (!IsActiveAndEnabled || Content is null)
             return;
         UpdateBounds();
-        _pointerStartLocal = LocalCursor(eventData.Position);
+        _pointerStartLocal = ViewRect.ScreenToLocalPoint(eventData.Position);
         _contentStartPosition = Content.AnchoredPosition;
         _dragging = true;
     }
@@ -153,7 +153,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (!_dragging || !IsActiveAndEnabled || Content is null)
             return;
         UpdateBounds();
-        var delta = LocalCursor(eventData.Position) - _pointerStartLocal;
+        var delta = ViewRect.ScreenToLocalPoint(eventData.Position) - _pointerStartLocal;
         var position = _contentStartPosition + delta;
         var offset = CalculateOffset(position - Content.AnchoredPosition);
         position += offset;
@@ -387,12 +387,6 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
             _verticalScrollbar.Size = _contentBounds.Height > 0f ? Math.Clamp((_viewBounds.Height - MathF.Abs(offset.Y)) / _contentBounds.Height, 0f, 1f) : 1f;
             _verticalScrollbar.SetValueWithoutNotify(VerticalNormalizedPosition);
         }
-    }
-
-    private Vector2 LocalCursor(Vector2 screen)
-    {
-        var p = ViewRect.Transform.InverseTransformPoint(new Vector3(screen, 0f));
-        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>Resistance of an elastic pull: the further past the end, the less the content follows.</summary>

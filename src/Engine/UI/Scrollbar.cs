@@ -45,8 +45,7 @@ public sealed class Scrollbar : TrackControl
             return;
         if (HandleRect.ContainsWorldPoint(eventData.Position))
         {
-            var local = HandleRect.Transform.InverseTransformPoint(new Vector3(eventData.Position, 0f));
-            _grabOffset = new Vector2(local.X, local.Y) - HandleRect.Rect.Center;
+            _grabOffset = HandleRect.ScreenToLocalPoint(eventData.Position) - HandleRect.Rect.Center;
         }
         else
         {

@@ -27,46 +27,46 @@ public class Text : Graphic, ILayoutElement
     public string Value
     {
         get => _value;
-        set => Set(ref _value, value ?? "");
+        set => SetDrawn(ref _value, value ?? "");
     }
 
     /// <summary>The font; the default font (<see cref="Fonts.Default"/>) when not set.</summary>
     public Font Font
     {
         get => _font ?? Fonts.Default;
-        set => Set(ref _font, value);
+        set => SetDrawn(ref _font, value);
     }
 
     /// <summary>Em size in pixels.</summary>
     public float FontSize
     {
         get => _fontSize;
-        set => Set(ref _fontSize, MathF.Max(0f, float.IsFinite(value) ? value : 0f));
+        set => SetDrawn(ref _fontSize, MathF.Max(0f, float.IsFinite(value) ? value : 0f));
     }
 
     public TextAnchor Alignment
     {
         get => _alignment;
-        set => Set(ref _alignment, value);
+        set => SetDrawn(ref _alignment, value);
     }
 
     public HorizontalWrapMode Wrap
     {
         get => _wrap;
-        set => Set(ref _wrap, value);
+        set => SetDrawn(ref _wrap, value);
     }
 
     public VerticalWrapMode VerticalOverflow
     {
         get => _verticalOverflow;
-        set => Set(ref _verticalOverflow, value);
+        set => SetDrawn(ref _verticalOverflow, value);
     }
 
     /// <summary>Multiplier of the font's line height.</summary>
     public float LineSpacing
     {
         get => _lineSpacing;
-        set => Set(ref _lineSpacing, value);
+        set => SetDrawn(ref _lineSpacing, value);
     }
 
     public TextSettings Settings => new(Font, _fontSize, _alignment, _wrap, _verticalOverflow, _lineSpacing);
@@ -141,13 +141,5 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Text has no triangles of its own: the renderer draws its glyphs from <see cref="Layout"/>.</summary>
     protected override void PopulateMesh(UiMesh mesh, Rect rect)
     {
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        SetDirty();
     }
 }

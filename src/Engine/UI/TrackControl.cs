@@ -41,7 +41,7 @@ public abstract class TrackControl : Selectable, IDragHandler, IInitializePotent
     /// </summary>
     protected float TrackFraction(RectTransform track, Vector2 screen, float handle = 0f, float grabOffset = 0f)
     {
-        var local = track.Transform.InverseTransformPoint(new Vector3(screen, 0f));
+        var local = track.ScreenToLocalPoint(screen);
         var r = track.Rect;
         var length = Vertical ? r.Height : r.Width;
         var pos = (Vertical ? local.Y - r.YMin : local.X - r.XMin) - grabOffset - handle * 0.5f;

@@ -117,8 +117,7 @@ public sealed class UiSystem : WorldSystem
                 if (node.Clip is { } clip && !clip.Contains(screen))
                     continue;
                 var g = node.Graphic;
-                var local = g.Transform.InverseTransformPoint(new Vector3(screen, g.Transform.Position.Z));
-                if (!g.IsHit(new Vector2(local.X, local.Y)))
+                if (!g.IsHit(g.RectTransform.ScreenToLocalPoint(screen)))
                     continue;
                 results.Add(new UiHit(g, canvas, screen, results.Count));
             }
