@@ -6,7 +6,6 @@ namespace Engine.Desktop.Rendering;
 /// <summary>One pass of one piece of geometry, as collected for a camera before sorting.</summary>
 internal struct DrawItem
 {
-    public Material Material;
     public Mesh Mesh;
     public int SubMesh;
     public Matrix4x4 Model;
@@ -19,6 +18,9 @@ internal struct DrawItem
 
     /// <summary>What the pass sends to its program (items with equal keys may share a draw call).</summary>
     public MaterialKey Key;
+
+    /// <summary>The key's hash, taken once: the sort groups look-alike passes by it.</summary>
+    public int KeyHash;
 
     /// <summary>Small enough to be merged with neighbours of the same key.</summary>
     public bool Mergeable;

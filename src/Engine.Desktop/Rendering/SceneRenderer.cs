@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 using Color = Engine.Rendering.Color;
-using Material = Engine.Rendering.Material;
 using Shader = Engine.Rendering.Shader;
 
 namespace Engine.Desktop.Rendering;
@@ -222,9 +221,9 @@ internal sealed class SceneRenderer : IDisposable
                 if (slots[s] is not { } material)
                     continue;
                 var overlay = s >= subCount;
+                var key = MaterialKey.Of(material);
                 _items.Add(new DrawItem
                 {
-                    Material = material,
                     Mesh = mesh,
                     SubMesh = Math.Min(s, subCount - 1),
                     Model = model,
@@ -232,7 +231,8 @@ internal sealed class SceneRenderer : IDisposable
                     Distance = distance,
                     Sequence = sequence++,
                     Overlay = overlay,
-                    Key = MaterialKey.Of(material),
+                    Key = key,
+                    KeyHash = key.GetHashCode(),
                     Mergeable = small && !overlay,
                 });
             }
@@ -242,16 +242,17 @@ internal sealed class SceneRenderer : IDisposable
             if (!Layers.InMask(batch.Layer, mask) || !frustum.Intersects(batch.Bounds))
                 continue;
             _batchesDrawn++;
+            var key = MaterialKey.Of(batch.Material);
             _items.Add(new DrawItem
             {
-                Material = batch.Material,
                 Mesh = batch.Mesh,
                 SubMesh = 0,
                 Model = Matrix4x4.Identity,
                 Queue = batch.Material.RenderQueue,
                 Distance = Vector3.DistanceSquared(batch.Bounds.Center, _cameraPosition),
                 Sequence = sequence++,
-                Key = MaterialKey.Of(batch.Material),
+                Key = key,
+                KeyHash = key.GetHashCode(),
             });
         }
     }
@@ -355,16 +356,14 @@ internal sealed class SceneRenderer : IDisposable
         // Solid passes: grouped by program and look, so look-alike small meshes stand next to each
         // other and share a draw call (what costs most on a software renderer), then near to far so
         // the depth test rejects hidden pixels early.
-        var pa = (int)a.Material.Shader.Program;
-        var pb = (int)b.Material.Shader.Program;
+        var pa = (int)a.Key.Shader.Program;
+        var pb = (int)b.Key.Shader.Program;
         if (pa != pb)
             return pa.CompareTo(pb);
         if (a.Mergeable != b.Mergeable)
             return a.Mergeable ? -1 : 1;
-        var ka = a.Key.GetHashCode();
-        var kb = b.Key.GetHashCode();
-        if (ka != kb)
-            return ka.CompareTo(kb);
+        if (a.KeyHash != b.KeyHash)
+            return a.KeyHash.CompareTo(b.KeyHash);
         if (a.Distance != b.Distance)
             return a.Distance.CompareTo(b.Distance);
         return a.Sequence.CompareTo(b.Sequence);
@@ -387,12 +386,11 @@ internal sealed class SceneRenderer : IDisposable
         var (start, count) = gpu.SubMeshes[item.SubMesh];
         if (count == 0)
             return;
-        var material = item.Material;
-        var shader = material.Shader;
-        var program = ProgramOf(shader, material.GetTexture(Material.MainTextureProperty) is not null);
+        var shader = item.Key.Shader;
+        var program = ProgramOf(shader, item.Key.Texture is not null);
         _state.Apply(shader, item.Overlay);
         Use(program, shader.Blend);
-        SetMaterial(program, material);
+        SetMaterial(program, item.Key);
         GpuProgram.SetMatrix(program.Mvp, item.Model * _viewProjection);
         GpuProgram.SetMatrix(program.Model, item.Model);
         GpuProgram.SetMatrix(program.NormalMatrix, MeshBuilder.NormalMatrix(item.Model));
@@ -417,12 +415,12 @@ internal sealed class SceneRenderer : IDisposable
         var mesh = buffer.Mesh;
         if (buffer.IndexCount == 0 || !_meshes.Prepare(mesh) || GpuMeshUploader.Get(mesh) is not { } gpu)
             return;
-        var material = _items[from].Material;
-        var shader = material.Shader;
-        var program = ProgramOf(shader, material.GetTexture(Material.MainTextureProperty) is not null);
+        var key = _items[from].Key;
+        var shader = key.Shader;
+        var program = ProgramOf(shader, key.Texture is not null);
         _state.Apply(shader, overlay: false);
         Use(program, shader.Blend);
-        SetMaterial(program, material);
+        SetMaterial(program, key);
         GpuProgram.SetMatrix(program.Mvp, _viewProjection);
         GpuProgram.SetMatrix(program.Model, Matrix4x4.Identity);
         GpuProgram.SetMatrix(program.NormalMatrix, Matrix4x4.Identity);
@@ -477,11 +475,11 @@ internal sealed class SceneRenderer : IDisposable
         program.SetVector3(program.FogColor, fog);
     }
 
-    private void SetMaterial(GpuProgram program, Material material)
+    /// <summary>Sends a pass's look, as gathered into its key when collected, to the program.</summary>
+    private void SetMaterial(GpuProgram program, in MaterialKey key)
     {
-        var shader = material.Shader;
-        program.SetVector4(program.Tint, material.GetColor(shader.TintProperty).ToVector4());
-        var texture = material.GetTexture(Material.MainTextureProperty);
+        program.SetVector4(program.Tint, key.Tint);
+        var texture = key.Texture;
         if (texture is not null || ReferenceEquals(program, _fresnel))
         {
             var id = texture is not null ? _textures.Bind(texture) : Rlgl.GetTextureIdDefault();
@@ -492,13 +490,11 @@ internal sealed class SceneRenderer : IDisposable
                 _boundTexture = id;
             }
         }
-        var scale = material.GetTextureScale(Material.MainTextureProperty);
-        var offset = material.GetTextureOffset(Material.MainTextureProperty);
-        program.SetVector4(program.TexST, new Vector4(scale, offset.X, offset.Y));
-        program.SetFloat(program.Alpha, shader.HasProperty("_Alpha") ? material.GetFloat("_Alpha") : 1f);
-        program.SetFloat(program.Brightness, shader.HasProperty("_Brightness") ? material.GetFloat("_Brightness") : 1f);
-        program.SetFloat(program.RimPower, shader.HasProperty("_RimPower") ? material.GetFloat("_RimPower") : 2f);
-        program.SetVector3(program.Emission, shader.HasProperty("_EmissionColor") ? Rgb(material.GetColor("_EmissionColor")) : Vector3.Zero);
+        program.SetVector4(program.TexST, key.TexST);
+        program.SetFloat(program.Alpha, key.Alpha);
+        program.SetFloat(program.Brightness, key.Brightness);
+        program.SetFloat(program.RimPower, key.RimPower);
+        program.SetVector3(program.Emission, key.Emission);
     }
 
     private void BindVao(uint vao)

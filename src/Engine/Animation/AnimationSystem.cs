@@ -10,6 +10,8 @@ public sealed class AnimationSystem : WorldSystem
     private readonly List<Animator> _animators = [];
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _stepping = [];
+    private readonly List<AnimationPlayer> _playersStepping = [];
+    private readonly List<Animator> _animatorsStepping = [];
 
     public static AnimationSystem Of(World world)
     {
@@ -50,32 +52,48 @@ public sealed class AnimationSystem : WorldSystem
     {
         var scaled = World.Time.FrameDeltaTime;
         var unscaled = World.Time.UnscaledDeltaTime;
-        foreach (var p in _players.ToArray())
-            Guard(() => p.Advance(scaled, unscaled), p.Owner);
-        foreach (var a in _animators.ToArray())
-            Guard(() => a.Advance(scaled, unscaled), a.Owner);
+        Step(_players, _playersStepping, scaled, unscaled, static (p, s, u) => p.Advance(s, u));
+        Step(_animators, _animatorsStepping, scaled, unscaled, static (a, s, u) => a.Advance(s, u));
         // Completion callbacks may start new tweens; they run from the next frame.
         _stepping.Clear();
         _stepping.AddRange(_tweens);
         foreach (var t in _stepping)
         {
             // A tween whose step throws is dropped, not retried every frame.
-            var alive = false;
-            Guard(() => alive = t.Step(scaled, unscaled), t.Owner);
+            bool alive;
+            try
+            {
+                alive = t.Step(scaled, unscaled);
+            }
+            catch (Exception e)
+            {
+                Failed(t.Owner, e);
+                alive = false;
+            }
             if (!alive)
                 _tweens.Remove(t);
         }
     }
 
-    private static void Guard(Action step, SceneObject? owner)
+    // Over a snapshot: a step may enable or disable players and animators.
+    private static void Step<T>(List<T> live, List<T> snapshot, float scaled, float unscaled, Action<T, float, float> advance)
+        where T : Component
     {
-        try
+        snapshot.Clear();
+        snapshot.AddRange(live);
+        foreach (var c in snapshot)
         {
-            step();
-        }
-        catch (Exception e)
-        {
-            Log.Error("animation", $"animating '{owner?.Name}' failed", e);
+            try
+            {
+                advance(c, scaled, unscaled);
+            }
+            catch (Exception e)
+            {
+                Failed(c.Owner, e);
+            }
         }
     }
+
+    private static void Failed(SceneObject? owner, Exception e) =>
+        Log.Error("animation", $"animating '{owner?.Name}' failed", e);
 }

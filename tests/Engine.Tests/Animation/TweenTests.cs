@@ -84,4 +84,20 @@ public sealed class TweenTests
         Assert.Equal(1f, step.Evaluate(0.99f));
         Assert.Equal(3f, step.Evaluate(1f));
     }
+
+    [Fact]
+    public void ThrowingTween_IsReportedOnceAndDropped_OthersKeepGoing()
+    {
+        using var game = new HeadlessGame(frameDelta: 0.1f);
+        game.Log.AllowError("animating 'bad' failed");
+        var bad = game.Create("bad");
+        var good = game.Create("good");
+        var value = 0f;
+        Tweens.Float(bad, () => 0f, _ => throw new InvalidOperationException("broken setter"), 1f, 1f);
+        Tweens.Float(good, () => value, v => value = v, 1f, 0.5f);
+        game.StepFrames(10);
+        Assert.Single(game.Log.Errors);
+        Assert.Equal(1f, value);
+        Assert.Equal(0, AnimationSystem.Of(game.World).TweenCount);
+    }
 }
