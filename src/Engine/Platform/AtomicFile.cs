@@ -1,9 +1,19 @@
 namespace Engine.Platform;
 
-/// <summary>Writes small state files of the desktop services whole: a temporary file, then a rename.</summary>
+/// <summary>
+/// Writes small state files whole: a temporary file readable by its owner only, flushed to disk,
+/// then renamed over the old one, so a crash mid-write leaves either the old or the new file.
+/// </summary>
 internal static class AtomicFile
 {
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => Write(path, stream =>
+    {
+        using var writer = new StreamWriter(stream, leaveOpen: true);
+        writer.Write(text);
+    });
+
+    /// <summary>Replaces the file with what <paramref name="write"/> puts into the stream it is given.</summary>
+    public static void Write(string path, Action<Stream> write)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir))
@@ -14,8 +24,7 @@ internal static class AtomicFile
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         using (var stream = new FileStream(tmp, options))
         {
-            using (var writer = new StreamWriter(stream, leaveOpen: true))
-                writer.Write(text);
+            write(stream);
             stream.Flush(flushToDisk: true);
         }
         File.Move(tmp, path, overwrite: true);

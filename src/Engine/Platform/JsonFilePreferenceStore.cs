@@ -72,44 +72,30 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    protected override void Persist()
+    protected override void Persist() => AtomicFile.Write(FilePath, stream =>
     {
-        var tmp = FilePath + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(tmp, options))
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var (key, value) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            writer.WriteStartObject(key);
+            switch (value.Kind)
             {
-                writer.WriteStartObject();
-                foreach (var (key, value) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                {
-                    writer.WriteStartObject(key);
-                    switch (value.Kind)
-                    {
-                        case PreferenceKind.String:
-                            writer.WriteString("t", "s");
-                            writer.WriteString("v", value.Text);
-                            break;
-                        case PreferenceKind.Int:
-                            writer.WriteString("t", "i");
-                            writer.WriteNumber("v", value.Int);
-                            break;
-                        default:
-                            writer.WriteString("t", "f");
-                            if (float.IsFinite(value.Float))
-                                writer.WriteNumber("v", value.Float);
-                            else
-                                writer.WriteNumber("v", 0f);
-                            break;
-                    }
-                    writer.WriteEndObject();
-                }
-                writer.WriteEndObject();
+                case PreferenceKind.String:
+                    writer.WriteString("t", "s");
+                    writer.WriteString("v", value.Text);
+                    break;
+                case PreferenceKind.Int:
+                    writer.WriteString("t", "i");
+                    writer.WriteNumber("v", value.Int);
+                    break;
+                default:
+                    writer.WriteString("t", "f");
+                    writer.WriteNumber("v", float.IsFinite(value.Float) ? value.Float : 0f);
+                    break;
             }
-            stream.Flush(flushToDisk: true);
+            writer.WriteEndObject();
         }
-        File.Move(tmp, FilePath, overwrite: true);
-    }
+        writer.WriteEndObject();
+    });
 }
