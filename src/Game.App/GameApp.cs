@@ -24,7 +24,7 @@ public static class GameApp
             var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
             var backendSettings = BackendSettings.Load(contentDir, dataDir);
             await using var services = await EmbeddedServices.StartAsync(options, dataDir, backendSettings);
-            CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, contentDir);
+            CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, backendSettings);
             RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);
             using var world = new World(options.Seed ?? Environment.TickCount);
             world.MakeCurrent();

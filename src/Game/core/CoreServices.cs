@@ -17,9 +17,17 @@ public static class CoreServices
     public static void Install(string dataFolder, string backendBaseUrl, string? contentFolder = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        ArgumentException.ThrowIfNullOrEmpty(backendBaseUrl);
         var content = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
-        BackendSettings.Install(BackendSettings.Load(content, dataFolder).WithBaseUrl(backendBaseUrl));
+        Install(dataFolder, backendBaseUrl, BackendSettings.Load(content, dataFolder));
+    }
+
+    /// <summary>As above, with backend settings the program has already loaded.</summary>
+    public static void Install(string dataFolder, string backendBaseUrl, BackendSettings settings)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentException.ThrowIfNullOrEmpty(backendBaseUrl);
+        ArgumentNullException.ThrowIfNull(settings);
+        BackendSettings.Install(settings.WithBaseUrl(backendBaseUrl));
         Preferences.Install(new JsonFilePreferenceStore(Path.Combine(dataFolder, PreferencesFile)));
         _ = UserSettings.Instance.Heslo; // the stored password becomes a log secret before anything can log it
     }
