@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Game.Battle.Units;
+using Game.Testbench;
 
 namespace Bench;
 
@@ -29,6 +31,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         using var host = new HeadlessHost(randomSeed: 99, frameDelta: Step);
         var world = host.World;
         world.MakeCurrent();
+        BattleLayers.Define();
         var physics = world.EnablePhysics();
         var data = new TerrainData(Cells + 1, new Vector3(MapSize, 40f, MapSize));
         data.SetHeightsNormalized(GeneratedHeightMap.Create(Cells + 1, seed: 5));

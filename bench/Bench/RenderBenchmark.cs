@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
+using Game.Battle.Units;
 
 namespace Bench;
 
@@ -121,7 +122,7 @@ public sealed class RenderBenchmark : IBenchmark
         StaticBatcher.Combine(scenery);
 
         var unitPaint = new Material(Shaders.Standard, "Unit Paint");
-        var camo = ProceduralTextures.Camouflage(128, [new Color32(110, 116, 80), new Color32(70, 80, 50), new Color32(140, 126, 90)], 3);
+        var camo = UnitTextures.Camouflage(128, [new Color32(110, 116, 80), new Color32(70, 80, 50), new Color32(140, 126, 90)], 3);
         for (var i = 0; i < Units; i++)
             BuildUnit(world, i, unitPaint, camo);
     }

@@ -1,8 +1,12 @@
 using Engine;
+using Game.Battle.Units;
 
 namespace Game;
 
-/// <summary>Registers every scene and object template the game builds, in one place.</summary>
+/// <summary>
+/// Registers every scene and object template the game builds, in one place, after naming the
+/// layers and navigation agents they are built against.
+/// </summary>
 public static class GameScenes
 {
     /// <summary>The scene the program opens when none is asked for.</summary>
@@ -10,6 +14,8 @@ public static class GameScenes
 
     public static void RegisterAll(World world)
     {
+        BattleLayers.Define();
+        UnitNavAgents.Define();
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UiGalleryScene.Register(world);

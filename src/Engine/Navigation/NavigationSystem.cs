@@ -4,8 +4,8 @@ using Engine.Physics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// The world's navigation: the agent types (by id, in order: "Tank" 0, "Vortak" 1 by default) and
-/// the walkability grid built for each. Add it with <see cref="NavigationWorldExtensions.EnableNavigation"/>; a
+/// The world's navigation: the agent types (by id, starting with the game's <see cref="NavAgentTypes"/>
+/// in their order) and the walkability grid built for each. Add it with <see cref="NavigationWorldExtensions.EnableNavigation"/>; a
 /// <see cref="NavSurface"/> builds the grids of its map. Grids are replaced by the next build; a
 /// scene load clears them.
 /// </summary>
@@ -13,7 +13,7 @@ public sealed class NavigationSystem : WorldSystem
 {
     private const string LogCategory = "navigation";
 
-    private readonly List<NavAgentType> _agents = [NavAgentType.Tank, NavAgentType.Vortak];
+    private readonly List<NavAgentType> _agents = [.. NavAgentTypes.All];
     private readonly Dictionary<int, NavPathFinder> _finders = [];
 
     public IReadOnlyList<NavAgentType> AgentTypes => _agents;

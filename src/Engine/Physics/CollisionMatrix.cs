@@ -1,21 +1,38 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// Which layers collide with which (symmetric). Everything collides by default, except that the
-/// wheel colliders' layer does not see "IgnoreWheelCollider", as the layer's name promises. The
-/// matrix filters contacts, trigger contacts and wheel rays; explicit queries use their own masks.
+/// Which layers collide with which (symmetric). Everything collides, except the pairs the game
+/// set apart with <see cref="IgnoreByDefault"/> when it named its layers (every matrix made after
+/// that starts without them) and those a scene sets apart with <see cref="Ignore"/>. The matrix
+/// filters contacts, trigger contacts and wheel rays; explicit queries use their own masks.
 /// </summary>
 public sealed class CollisionMatrix
 {
+    private static readonly List<(int A, int B)> _ignoredByDefault = [];
+    private static readonly object _defaultsLock = new();
+
     private readonly uint[] _masks = new uint[32];
 
     public CollisionMatrix()
     {
         Array.Fill(_masks, uint.MaxValue);
-        var wheels = Layers.NameToLayer("WheelCollider");
-        var ignored = Layers.NameToLayer("IgnoreWheelCollider");
-        if (wheels >= 0 && ignored >= 0)
-            Ignore(wheels, ignored, true);
+        lock (_defaultsLock)
+        {
+            foreach (var (a, b) in _ignoredByDefault)
+                Ignore(a, b, true);
+        }
+    }
+
+    /// <summary>Makes two layers pass through each other in every matrix made from now on (a project setting).</summary>
+    public static void IgnoreByDefault(int layerA, int layerB)
+    {
+        Check(layerA, nameof(layerA));
+        Check(layerB, nameof(layerB));
+        lock (_defaultsLock)
+        {
+            if (!_ignoredByDefault.Contains((layerA, layerB)) && !_ignoredByDefault.Contains((layerB, layerA)))
+                _ignoredByDefault.Add((layerA, layerB));
+        }
     }
 
     /// <summary>Makes two layers pass through each other (or collide again).</summary>

@@ -27,7 +27,9 @@ public sealed class WheelCollider : Component
     internal float SpinAngle;
     internal bool Grounded;
     internal WheelHit Hit;
-    internal float WheelOffset;
+
+    /// <summary>How far the wheel hangs below its rest point along the suspension, in metres (0 is fully compressed).</summary>
+    public float WheelOffset { get; internal set; }
 
     // Per-step scratch, set at the start of each physics step's wheel pass.
     internal Vector3 StepUp;

@@ -2,8 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The 32 named layers. Masks are bit sets with layer n at bit (n &amp; 31). The engine's own layers
-/// are fixed; the battle layers below are named by default (game code looks them up by name, never
-/// by number) and the game may name more at start-up with <see cref="Define"/>.
+/// are fixed; the game names its own at start-up with <see cref="Define"/> and looks them up by
+/// name, never by number.
 /// </summary>
 public static class Layers
 {
@@ -26,16 +26,6 @@ public static class Layers
         _names[IgnoreRaycast] = "Ignore Raycast";
         _names[Water] = "Water";
         _names[UI] = "UI";
-        // Battle layers: ground, scenery and the unit collider roles that rays and wheels tell apart.
-        _names[8] = "Terrain";
-        _names[9] = "Buildings";
-        _names[10] = "Tree";
-        _names[11] = "WheelCollider";
-        _names[12] = "IgnoreWheelCollider";
-        _names[13] = "TankClashCollider";
-        _names[14] = "MyUnitCollider";
-        _names[15] = "Shield";
-        _names[16] = "DetectionCollider";
     }
 
     /// <summary>Names a layer; renaming a layer to the name it has is a no-op.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
+using Game.Battle.Units;
 
 namespace Game.Testbench;
 
@@ -83,7 +84,7 @@ public static class RenderShowcaseScene
         var paint = new Material(Shaders.Standard, "Hull Paint") { Color = new Color(0.78f, 0.80f, 0.70f) };
         var running = new Material(Shaders.Standard, "Running Gear") { Color = new Color(0.55f, 0.55f, 0.52f) };
         var tank = ShowcaseTank.Build(world, root, paint, running);
-        var camo = ProceduralTextures.Camouflage(256,
+        var camo = UnitTextures.Camouflage(256,
             [new Color32(104, 112, 74), new Color32(66, 78, 48), new Color32(142, 128, 92), new Color32(40, 42, 34)], seed: 12);
         foreach (var part in new[] { "hull", "turret", "gun" })
         {
@@ -98,7 +99,7 @@ public static class RenderShowcaseScene
         var projector = new SceneObject(world, "projector sticker", turret);
         projector.Transform.LocalPosition = new Vector3(1.6f, 0.32f, -0.35f);
         projector.Transform.LocalRotation = Rotations.Euler(0f, -90f, 0f);
-        var sticker = new Material(Shaders.Decal, "Sticker") { MainTexture = ProceduralTextures.Sticker(StickerShape.Star, new Color32(240, 200, 40), new Color32(30, 28, 24)) };
+        var sticker = new Material(Shaders.Decal, "Sticker") { MainTexture = UnitTextures.Sticker(StickerShape.Star, new Color32(240, 200, 40), new Color32(30, 28, 24)) };
         sticker.SetFloat("_Depth", 0.45f);
         projector.AddComponent(new Decal { Size = new Vector2(1.05f, 1.05f) }).SharedMaterial = sticker;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Tests.Physics;
+using TestKit;
 
 namespace Engine.Tests.Navigation;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using TestKit;
 
 namespace Engine.Tests.Physics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Queries = Engine.Physics.Physics;
+using TestKit;
 
 namespace Engine.Tests.Physics;
 

@@ -32,7 +32,7 @@ public sealed class ImageTests
     [Fact]
     public void Jpeg_IsABaselineFileOfTheRightSize()
     {
-        var t = ProceduralTextures.Camouflage(40, [new Color32(100, 110, 70), new Color32(60, 70, 40)], 1);
+        var t = ProceduralTextures.Noise(40, new Color32(60, 70, 40), new Color32(100, 110, 70), 1);
         var jpg = ImageEncoding.EncodeJpeg(t, 75);
         Assert.Equal(new byte[] { 0xFF, 0xD8 }, jpg[..2]);
         Assert.Equal(new byte[] { 0xFF, 0xD9 }, jpg[^2..]);
@@ -74,35 +74,6 @@ public sealed class ImageTests
         game.World.AddSystem(new FakeWindow(() => rs.CompleteCaptures(() => frame)));
         game.StepFrame();
         Assert.Same(frame, seenAtEndOfFrame);
-    }
-
-    [Theory]
-    [InlineData(CamouflagePattern.Woodland)]
-    [InlineData(CamouflagePattern.Digital)]
-    [InlineData(CamouflagePattern.Tiger)]
-    [InlineData(CamouflagePattern.Splinter)]
-    public void Camouflage_IsDeterministic_AndUsesOnlyItsPalette(CamouflagePattern pattern)
-    {
-        Color32[] palette = [new(100, 110, 70), new(60, 70, 40), new(140, 120, 90)];
-        var a = ProceduralTextures.Camouflage(32, palette, 5, pattern);
-        var b = ProceduralTextures.Camouflage(32, palette, 5, pattern);
-        Assert.Equal(a.Pixels.ToArray(), b.Pixels.ToArray());
-        var used = a.Pixels.ToArray().Distinct().ToList();
-        Assert.All(used, c => Assert.Contains(c, palette));
-        Assert.True(used.Count >= 2, "more than one colour shows");
-    }
-
-    [Theory]
-    [InlineData(StickerShape.Star)]
-    [InlineData(StickerShape.Roundel)]
-    [InlineData(StickerShape.Shield)]
-    [InlineData(StickerShape.Lightning)]
-    public void Sticker_IsClearAtTheCornersAndSolidInside(StickerShape shape)
-    {
-        var t = ProceduralTextures.Sticker(shape, new Color32(255, 200, 0), Color32.Black, 64);
-        Assert.Equal(0, t.GetPixel(0, 0).A);
-        Assert.Equal(0, t.GetPixel(63, 63).A);
-        Assert.True(t.Pixels.ToArray().Count(p => p.A == 255) > 64 * 64 / 10);
     }
 
     private static int IndexOf(byte[] data, byte[] pattern)

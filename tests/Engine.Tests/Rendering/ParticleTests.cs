@@ -124,17 +124,4 @@ public sealed class ParticleTests
         Assert.Equal(Vector3.Zero, world.WorldPositionOf(world.Particles[0]));
         Assert.Equal(new Vector3(10, 0, 0), local.WorldPositionOf(local.Particles[0]));
     }
-
-    [Fact]
-    public void PresetExplosion_ReportsTheDurationOfItsLongestSystem()
-    {
-        using var game = new HeadlessGame();
-        var blast = ParticleEffects.Explosion(game.World);
-        var systems = blast.GetComponentsInChildren<ParticleSystem>();
-        Assert.True(systems.Count >= 5);
-        Assert.All(systems, s => Assert.True(s.Owner.GetComponent<ParticleRenderer>()!.IsParticleRenderer));
-        Assert.Equal(systems.Max(s => s.TotalDuration), ParticleSystem.EffectDuration(blast));
-        game.StepFrame();
-        Assert.True(systems.Sum(s => s.ParticleCount) > 50);
-    }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Engine;
 using Engine.Physics;
-using TestKit;
 using Xunit.Abstractions;
 
-namespace Engine.Tests.Physics;
+namespace TestKit;
 
 /// <summary>A headless world stepped at the physics rate (one fixed step per frame) with builders for test scenery.</summary>
-internal sealed class PhysicsScene : IDisposable
+public sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene(ITestOutputHelper? output = null)
     {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Engine;
 using Engine.Physics;
+using Game.Testbench;
+using TestKit;
 using Xunit.Abstractions;
 
-namespace Engine.Tests.Physics;
+namespace Game.Tests.Testbench;
 
 public sealed class WheelColliderTests(ITestOutputHelper output)
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Animation;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Game.Battle.Units;
 
 /// <summary>
 /// Ready-made particle effects built from code: explosions, smoke, fire, muzzle flashes, dust and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Physics;
 
-namespace Engine.Physics;
+namespace Game.Testbench;
 
 /// <summary>The build of a <see cref="TestVehicle"/>: a box hull on evenly spaced axles of two wheels.</summary>
 public sealed record TestVehicleSettings

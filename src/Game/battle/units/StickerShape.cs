@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Game.Battle.Units;
 
 /// <summary>Emblems that code-made stickers and icons are drawn from.</summary>
 public enum StickerShape

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Physics;
 
-namespace Engine.Physics;
+namespace Game.Testbench;
 
 /// <summary>
 /// A plain wheeled vehicle for the physics test scene, the physics bench and tests: a box hull
@@ -69,7 +71,7 @@ public sealed class TestVehicle : Component
         return vehicle;
     }
 
-    protected internal override void OnFixedUpdate()
+    protected override void OnFixedUpdate()
     {
         var s = Settings;
         var throttle = Math.Clamp(Throttle, -1f, 1f);

@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Game.Battle.Units;
 
 /// <summary>Kinds of code-made camouflage.</summary>
 public enum CamouflagePattern
