@@ -1,6 +1,6 @@
 namespace Engine.Platform;
 
-/// <summary>One implementation of each platform service, installed together (desktop, or fakes in tests).</summary>
+/// <summary>One implementation of each platform service, installed together (the desktop's, or the in-memory stand-ins).</summary>
 public sealed record PlatformServiceSet
 {
     public required IGameServices GameServices { get; init; }
@@ -33,15 +33,15 @@ public sealed record PlatformServiceSet
     }
 
     /// <summary>Inert stand-ins: no sign-in, no adverts, in-memory notifications, keys shown as themselves.</summary>
-    public static PlatformServiceSet CreateFakes() => new()
+    public static PlatformServiceSet CreateInMemory() => new()
     {
-        GameServices = new FakeGameServices { SignInSucceeds = false, SignInError = "no game services" },
-        AssetPacks = new FakeAssetPackService(),
-        Adverts = new FakeRewardedAds { IsSupported = false },
-        Notifications = new FakeLocalNotifications(),
-        Share = new FakeShare { Result = ShareResult.NotShared },
+        GameServices = new InMemoryGameServices { SignInSucceeds = false, SignInError = "no game services" },
+        AssetPacks = new InMemoryAssetPackService(),
+        Adverts = new InMemoryRewardedAds { IsSupported = false },
+        Notifications = new InMemoryLocalNotifications(),
+        Share = new InMemoryShare { Result = ShareResult.NotShared },
         Localization = new TableLocalizationService([]),
-        Ping = new FakePingService(),
-        Device = new FakeDevice(),
+        Ping = new InMemoryPingService(),
+        Device = new InMemoryDevice(),
     };
 }

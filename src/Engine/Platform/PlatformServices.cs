@@ -3,12 +3,12 @@ namespace Engine.Platform;
 /// <summary>
 /// The platform services the game calls: installed once by the program's bootstrap (the desktop
 /// set), replaced for one test flow by <see cref="Override"/>. Until something is installed, inert
-/// stand-ins answer (<see cref="PlatformServiceSet.CreateFakes"/>).
+/// stand-ins answer (<see cref="PlatformServiceSet.CreateInMemory"/>).
 /// </summary>
 public static class PlatformServices
 {
     private static readonly AsyncLocal<PlatformServiceSet?> _override = new();
-    private static PlatformServiceSet _installed = PlatformServiceSet.CreateFakes();
+    private static PlatformServiceSet _installed = PlatformServiceSet.CreateInMemory();
 
     public static PlatformServiceSet Current => _override.Value ?? _installed;
 

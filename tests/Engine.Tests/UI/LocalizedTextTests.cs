@@ -16,7 +16,7 @@ public sealed class LocalizedTextTests
     public void A_bound_label_follows_the_selected_language()
     {
         var l10n = Tables();
-        using var services = PlatformServices.Override(PlatformServiceSet.CreateFakes() with { Localization = l10n });
+        using var services = PlatformServices.Override(PlatformServiceSet.CreateInMemory() with { Localization = l10n });
         using var ui = new UiFixture();
         var text = UiFactory.CreateText("Greeting", ui.Root, "");
         var rows = UiFactory.CreateText("Rows", ui.Root, "");
@@ -35,7 +35,7 @@ public sealed class LocalizedTextTests
     {
         var l10n = Tables();
         l10n.SelectLocale(l10n.AvailableLocales[1]);
-        using var services = PlatformServices.Override(PlatformServiceSet.CreateFakes() with { Localization = l10n });
+        using var services = PlatformServices.Override(PlatformServiceSet.CreateInMemory() with { Localization = l10n });
         using var ui = new UiFixture();
         var a = UiFactory.CreateText("A", ui.Root, "");
         var b = UiFactory.CreateText("B", ui.Root, "");

@@ -10,14 +10,14 @@ namespace Game.Tests.Core;
 public sealed class AssetPackTests : IDisposable
 {
     private readonly CoreState _state;
-    private readonly FakeAssetPackService _packs = new();
+    private readonly InMemoryAssetPackService _packs = new();
     private readonly IDisposable _platform;
     private readonly AssetBundleManager _manager;
 
     public AssetPackTests(ITestOutputHelper output)
     {
         _state = new CoreState(output, world: true);
-        var fakes = PlatformServiceSet.CreateFakes();
+        var fakes = PlatformServiceSet.CreateInMemory();
         _platform = PlatformServices.Override(new PlatformServiceSet
         {
             GameServices = fakes.GameServices,

@@ -1,10 +1,11 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// Game services for tests: sign-in succeeds or fails as set, callbacks run at once unless
+/// Game services kept in memory (the stand-in until a platform's set is installed, and what tests
+/// drive): sign-in succeeds or fails as set, callbacks run at once unless
 /// <see cref="Queue"/> is given, and every call is counted.
 /// </summary>
-public sealed class FakeGameServices : IGameServices
+public sealed class InMemoryGameServices : IGameServices
 {
     private readonly Dictionary<string, double> _achievements = new(StringComparer.Ordinal);
 
@@ -21,9 +22,9 @@ public sealed class FakeGameServices : IGameServices
     public string PlayerName => IsSignedIn ? SignInPlayerName : "";
 
     /// <summary>Id the next successful sign-in gives.</summary>
-    public string SignInPlayerId { get; set; } = "fake-player";
+    public string SignInPlayerId { get; set; } = "local-player";
 
-    public string SignInPlayerName { get; set; } = "Fake Player";
+    public string SignInPlayerName { get; set; } = "Local Player";
 
     /// <summary>Whether sign-in succeeds, and the error text when it does not.</summary>
     public bool SignInSucceeds { get; set; } = true;

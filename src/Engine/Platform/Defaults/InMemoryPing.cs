@@ -1,7 +1,7 @@
 namespace Engine.Platform;
 
-/// <summary>A ping a test answers by hand.</summary>
-public sealed class FakePing(string address) : IPingOperation
+/// <summary>A ping of <see cref="InMemoryPingService"/>, answered by hand.</summary>
+public sealed class InMemoryPing(string address) : IPingOperation
 {
     public string Address { get; } = address;
 

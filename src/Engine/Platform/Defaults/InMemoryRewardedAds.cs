@@ -1,10 +1,11 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// Adverts for tests: support, initialisation, loading and the way a show ends are set by the test;
+/// Adverts kept in memory (the stand-in until a platform's set is installed, and what tests drive):
+/// support, initialisation, loading and the way a show ends are set by hand;
 /// reports run at once (or through <see cref="Queue"/>).
 /// </summary>
-public sealed class FakeRewardedAds : IRewardedAdService
+public sealed class InMemoryRewardedAds : IRewardedAdService
 {
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
 

@@ -1,7 +1,10 @@
 namespace Engine.Platform;
 
-/// <summary>Local notifications for tests: an in-memory schedule; <see cref="Deliver"/> makes one come due.</summary>
-public sealed class FakeLocalNotifications : ILocalNotificationService
+/// <summary>
+/// Local notifications kept in memory (the stand-in until a platform's set is installed, and what
+/// tests drive): nothing is shown; <see cref="Deliver"/> makes one come due.
+/// </summary>
+public sealed class InMemoryLocalNotifications : ILocalNotificationService
 {
     private readonly List<NotificationChannel> _channels = [];
     private readonly Dictionary<int, (string Channel, LocalNotification Notification, bool Delivered)> _items = [];

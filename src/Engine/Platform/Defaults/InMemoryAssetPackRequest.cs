@@ -1,7 +1,7 @@
 namespace Engine.Platform;
 
-/// <summary>A pack request a test drives: set progress and status, then finish it.</summary>
-public sealed class FakeAssetPackRequest(string name, AssetBundle? content) : IAssetPackRequest
+/// <summary>A pack request of <see cref="InMemoryAssetPackService"/>, moved on by hand: set progress and status, then finish it.</summary>
+public sealed class InMemoryAssetPackRequest(string name, AssetBundle? content) : IAssetPackRequest
 {
     public string Name { get; } = name;
 
