@@ -90,11 +90,7 @@ public sealed class RenderBenchmark : IBenchmark
         var chunks = MeshPrimitives.GridChunks(128, 128, MapSize, MapSize, Height, (p, n) =>
             Color32.Lerp(new Color32(92, 118, 60), new Color32(128, 108, 78), Math.Clamp((1f - n.Y) * 5f, 0f, 1f)), chunkCells: 16);
         foreach (var chunk in chunks)
-        {
-            var o = new SceneObject(world, chunk.Name, terrain);
-            o.AddComponent(new MeshFilter { Mesh = chunk });
-            o.AddComponent(new MeshRenderer { SharedMaterial = ground });
-        }
+            MeshRenderer.CreateObject(world, chunk.Name, chunk, ground, terrain);
 
         var scenery = new SceneObject(world, "Scenery");
         var wall = new Material(Shaders.Standard, "Walls");
@@ -132,11 +128,9 @@ public sealed class RenderBenchmark : IBenchmark
 
     private static void Place(World world, SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, float yaw)
     {
-        var o = new SceneObject(world, name, parent);
+        var o = MeshRenderer.CreateObject(world, name, mesh, material, parent).Owner;
         o.Transform.Position = at;
         o.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
-        o.AddComponent(new MeshFilter { Mesh = mesh });
-        o.AddComponent(new MeshRenderer { SharedMaterial = material });
     }
 
     // A unit: hull, turret and gun with their own camouflaged copies of the paint, two tracks,
@@ -174,10 +168,9 @@ public sealed class RenderBenchmark : IBenchmark
 
     private static MeshRenderer Part(World world, SceneObject parent, string name, Mesh mesh, Material material, Vector3 at)
     {
-        var o = new SceneObject(world, name, parent);
-        o.Transform.LocalPosition = at;
-        o.AddComponent(new MeshFilter { Mesh = mesh });
-        return o.AddComponent(new MeshRenderer { SharedMaterial = material });
+        var r = MeshRenderer.CreateObject(world, name, mesh, material, parent);
+        r.Transform.LocalPosition = at;
+        return r;
     }
 
     /// <summary>Drives a unit round its own circle and fires every few seconds, with a blast where the shell lands.</summary>

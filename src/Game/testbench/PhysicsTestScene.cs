@@ -36,22 +36,22 @@ public static class PhysicsTestScene
         data.SetHeightsNormalized(GeneratedHeightMap.Create(Resolution, seed: 11, octaves: 4, baseFrequency: 3f));
         var terrain = Terrain.CreateObject(world, data, Vector3.Zero);
         terrain.Owner.SetParent(root);
-        Show(terrain.Owner, TerrainMesh(data), new Material(Shaders.Standard, "Ground") { Color = Color.White });
+        MeshRenderer.AddTo(terrain.Owner, TerrainMesh(data), new Material(Shaders.Standard, "Ground") { Color = Color.White });
 
         var start = new Vector3(Size * 0.5f, 0f, Size * 0.5f);
         start.Y = terrain.SampleHeight(start) + 1.5f;
         var vehicle = TestVehicle.Create(world, start, Quaternion.Identity);
         var hullMaterial = new Material(Shaders.Standard, "Hull") { Color = new Color(0.2f, 0.45f, 0.25f) };
-        Show(vehicle.Owner.FindChild("Hull")!, MeshPrimitives.Box(vehicle.Settings.HullSize), hullMaterial);
+        MeshRenderer.AddTo(vehicle.Owner.FindChild("Hull")!, MeshPrimitives.Box(vehicle.Settings.HullSize), hullMaterial);
         var turret = new SceneObject(world, "Turret", vehicle.Owner);
         turret.Transform.LocalPosition = new Vector3(0f, vehicle.Settings.HullSize.Y * 0.5f + 0.25f, -0.3f);
-        Show(turret, MeshPrimitives.Box(new Vector3(1.2f, 0.5f, 1.6f)), hullMaterial);
+        MeshRenderer.AddTo(turret, MeshPrimitives.Box(new Vector3(1.2f, 0.5f, 1.6f)), hullMaterial);
         var wheelMesh = MeshPrimitives.Cylinder(vehicle.Settings.WheelRadius, 0.3f, 18);
         var wheelMaterial = new Material(Shaders.Standard, "Tyre") { Color = new Color(0.12f, 0.12f, 0.13f) };
         foreach (var wheel in vehicle.Wheels)
         {
             var visual = new SceneObject(world, wheel.Name + "Visual", root);
-            Show(visual, wheelMesh, wheelMaterial);
+            MeshRenderer.AddTo(visual, wheelMesh, wheelMaterial);
             visual.AddComponent(new WheelVisual { Wheel = wheel });
         }
         vehicle.Owner.AddComponent(new VehicleDriver { Input = new KeyboardVehicleInput() });
@@ -65,7 +65,7 @@ public static class PhysicsTestScene
             crate.Transform.Position = at;
             crate.AddComponent(new BoxCollider { Size = Vector3.One });
             crate.AddComponent(new Rigidbody { Mass = 60f });
-            Show(crate, MeshPrimitives.Cube(1f), crateMaterial);
+            MeshRenderer.AddTo(crate, MeshPrimitives.Cube(1f), crateMaterial);
         }
 
         var camera = new SceneObject(world, "Main Camera", root) { Tag = Camera.MainCameraTag };
@@ -73,12 +73,6 @@ public static class PhysicsTestScene
         camera.Transform.LookAt(start);
         camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f, BackgroundColor = settings.FogColor });
         camera.AddComponent(new FollowCamera { Target = vehicle.Transform });
-    }
-
-    private static void Show(SceneObject obj, Mesh mesh, Material material)
-    {
-        obj.AddComponent(new MeshFilter { Mesh = mesh });
-        obj.AddComponent(new MeshRenderer { SharedMaterial = material });
     }
 
     /// <summary>The height field as a mesh, tinted from grass in the hollows to rock on the heights.</summary>

@@ -130,8 +130,7 @@ public static class RenderShowcaseScene
             MeshPrimitives.AddBox(b, Vector3.Zero, size, new Color32(shade, (byte)(shade - 12), (byte)(shade - 30)));
             MeshPrimitives.AddCylinder(b, Matrix4x4.CreateScale(size.X * 0.55f, 1f, size.Z * 0.55f) * Matrix4x4.CreateTranslation(0, size.Y * 0.5f + 0.9f, 0),
                 1f, 0.05f, 1.8f, 4, new Color32(120, 60, 48), caps: true);
-            house.AddComponent(new MeshFilter { Mesh = b.ToMesh("House") });
-            house.AddComponent(new MeshRenderer { SharedMaterial = wall });
+            MeshRenderer.AddTo(house, b.ToMesh("House"), wall);
         }
         for (var i = 0; i < 40; i++)
         {
@@ -145,8 +144,7 @@ public static class RenderShowcaseScene
             MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, height * 0.2f, 0), 0.22f, 0.16f, height * 0.4f, 6, new Color32(92, 70, 50), caps: false);
             var green = new Color32((byte)(40 + random.Next(30)), (byte)(90 + random.Next(40)), (byte)(36 + random.Next(20)));
             MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, height * 0.62f, 0), height * 0.28f, 0f, height * 0.75f, 8, green, caps: true);
-            tree.AddComponent(new MeshFilter { Mesh = b.ToMesh("Tree") });
-            tree.AddComponent(new MeshRenderer { SharedMaterial = bark });
+            MeshRenderer.AddTo(tree, b.ToMesh("Tree"), bark);
         }
         return scenery;
     }

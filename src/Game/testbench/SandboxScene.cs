@@ -50,10 +50,8 @@ public static class SandboxScene
 
     private static SceneObject Solid(World world, SceneObject parent, string name, Mesh mesh, Color color, Vector3 at)
     {
-        var o = new SceneObject(world, name, parent);
+        var o = MeshRenderer.CreateObject(world, name, mesh, new Material(Shaders.Standard, name) { Color = color }, parent).Owner;
         o.Transform.Position = at;
-        o.AddComponent(new MeshFilter { Mesh = mesh });
-        o.AddComponent(new MeshRenderer { SharedMaterial = new Material(Shaders.Standard, name) { Color = color } });
         return o;
     }
 

@@ -73,12 +73,7 @@ internal static class ShowcaseTank
     private static Matrix4x4 Rot90X(Vector3 at) => Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(at);
 
     private static SceneObject Part(World world, SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var o = new SceneObject(world, name, parent);
-        o.AddComponent(new MeshFilter { Mesh = mesh });
-        o.AddComponent(new MeshRenderer { SharedMaterial = material });
-        return o;
-    }
+        => MeshRenderer.CreateObject(world, name, mesh, material, parent).Owner;
 
     // A sloped plate closing a box end: from the full height at the box face down to the bottom edge `depth` further out.
     private static void AddWedge(MeshBuilder b, Vector3 faceCenter, float width, float height, float depth, bool forward, Color32 color)

@@ -42,11 +42,7 @@ internal static class ShowcaseTerrain
         var ground = new SceneObject(world, "Terrain", parent);
         var material = new Material(Shaders.Standard, "Terrain");
         foreach (var chunk in MeshPrimitives.GridChunks(100, 100, Size, Size, Height, Tint, chunkCells: 20))
-        {
-            var o = new SceneObject(world, chunk.Name, ground);
-            o.AddComponent(new MeshFilter { Mesh = chunk });
-            o.AddComponent(new MeshRenderer { SharedMaterial = material });
-        }
+            MeshRenderer.CreateObject(world, chunk.Name, chunk, material, ground);
         return ground;
     }
 }

@@ -60,8 +60,7 @@ internal sealed class ShowcaseTrackMarks : Component
         _mesh.SetIndices(indices);
         var material = new Material(Shaders.GroundMarks, "Track Marks") { MainTexture = ProceduralTextures.TrackTread() };
         material.Color = new Color(0.22f, 0.18f, 0.13f, 0.85f);
-        Owner.AddComponent(new MeshFilter { Mesh = _mesh });
-        Owner.AddComponent(new MeshRenderer { SharedMaterial = material });
+        MeshRenderer.AddTo(Owner, _mesh, material);
     }
 
     protected override void OnStart()

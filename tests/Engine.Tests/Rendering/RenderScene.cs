@@ -17,9 +17,8 @@ internal static class RenderScene
 
     public static MeshRenderer Box(HeadlessGame game, Vector3 at, Material? material = null, string name = "box", SceneObject? parent = null)
     {
-        var o = game.Create(name, parent);
-        o.Transform.Position = at;
-        o.AddComponent(new MeshFilter { Mesh = MeshPrimitives.Cube() });
-        return o.AddComponent(new MeshRenderer { SharedMaterial = material ?? new Material(Shaders.Standard, "Paint") });
+        var r = MeshRenderer.AddTo(game.Create(name, parent), MeshPrimitives.Cube(), material ?? new Material(Shaders.Standard, "Paint"));
+        r.Transform.Position = at;
+        return r;
     }
 }

@@ -56,11 +56,7 @@ public sealed class StaticBatchTests
         {
             var root = new SceneObject(world, "scenery");
             for (var i = 0; i < 4; i++)
-            {
-                var o = new SceneObject(world, "tree" + i, root);
-                o.AddComponent(new MeshFilter { Mesh = MeshPrimitives.Cone() });
-                o.AddComponent(new MeshRenderer { SharedMaterial = new Material(Shaders.Standard, "Tree") });
-            }
+                MeshRenderer.CreateObject(world, "tree" + i, MeshPrimitives.Cone(), new Material(Shaders.Standard, "Tree"), root);
             during = StaticBatcher.Combine(root);
         });
         game.World.Scenes.Load("yard");

@@ -33,6 +33,23 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>An object (under <paramref name="parent"/>, or at the root) that draws a mesh with a shared material.</summary>
+    public static MeshRenderer CreateObject(World world, string name, Mesh mesh, Material material, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return AddTo(new SceneObject(world, name, parent), mesh, material);
+    }
+
+    /// <summary>Makes an object draw a mesh with a shared material: a filter holding the mesh and a renderer.</summary>
+    public static MeshRenderer AddTo(SceneObject obj, Mesh mesh, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(material);
+        obj.AddComponent(new MeshFilter { Mesh = mesh });
+        return obj.AddComponent(new MeshRenderer { SharedMaterial = material });
+    }
+
     public override Bounds LocalBounds => Mesh?.Bounds ?? default;
 
     internal override Mesh? GetGeometry(Camera camera, out Matrix4x4 model)
