@@ -132,7 +132,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             _age += dt;
             var length = 300f * dt;
             Rays++;
-            if (Physics.RaycastAll(_position, _direction, _hits, length + 0.5f) > 0)
+            if (Physics.RaycastAll(_position, _direction, _hits, length + 0.5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore) > 0)
             {
                 Hits++;
                 var at = _hits[0].Point;

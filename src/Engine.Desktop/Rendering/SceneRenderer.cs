@@ -220,21 +220,26 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (slots[s] is not { } material)
                     continue;
-                var overlay = s >= subCount;
+                var overlay = Renderer.IsOverlaySlot(s, subCount);
                 var key = MaterialKey.Of(material);
-                _items.Add(new DrawItem
+                var keyHash = key.GetHashCode();
+                var (first, count) = Renderer.SubMeshesOfSlot(s, subCount);
+                for (var sub = first; sub < first + count; sub++)
                 {
-                    Mesh = mesh,
-                    SubMesh = Math.Min(s, subCount - 1),
-                    Model = model,
-                    Queue = material.RenderQueue,
-                    Distance = distance,
-                    Sequence = sequence++,
-                    Overlay = overlay,
-                    Key = key,
-                    KeyHash = key.GetHashCode(),
-                    Mergeable = small && !overlay,
-                });
+                    _items.Add(new DrawItem
+                    {
+                        Mesh = mesh,
+                        SubMesh = sub,
+                        Model = model,
+                        Queue = material.RenderQueue,
+                        Distance = distance,
+                        Sequence = sequence++,
+                        Overlay = overlay,
+                        Key = key,
+                        KeyHash = keyHash,
+                        Mergeable = small && !overlay,
+                    });
+                }
             }
         }
         foreach (var batch in rs.Batches)

@@ -6,7 +6,9 @@ namespace Engine.Physics;
 /// <summary>
 /// Queries and settings of the current world's physics (<see cref="World.Current"/>), for game code
 /// that does not hold the <see cref="PhysicsWorld"/> itself. Masks are bit sets with layer n at
-/// bit 1 &lt;&lt; (n &amp; 31). A world without physics answers every query with "nothing".
+/// bit 1 &lt;&lt; (n &amp; 31). A world without physics answers every query with "nothing". Ray and
+/// sphere casts take their distance, mask and trigger choice with no defaults: every caller says
+/// whether its ray sees trigger volumes (zones, pick-ups, detection spheres).
 /// </summary>
 public static class Physics
 {
@@ -58,20 +60,20 @@ public static class Physics
         set => Require().QueriesHitTriggers = value;
     }
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
         return Current?.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers) ?? false;
     }
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider the ray crosses, nearest first (a new array; see the list overload to reuse memory).</summary>
-    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         var physics = Current;
         if (physics is null)
@@ -82,7 +84,7 @@ public static class Physics
     }
 
     /// <summary>Every collider the ray crosses, nearest first, into a list the caller keeps.</summary>
-    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         var physics = Current;
         if (physics is null)
@@ -93,7 +95,7 @@ public static class Physics
         return physics.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
     }
 
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
         return Current?.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers) ?? false;

@@ -3,7 +3,7 @@ namespace Engine.Physics;
 /// <summary>Whether a query (ray, sphere cast, overlap) reports trigger colliders.</summary>
 public enum QueryTriggerInteraction
 {
-    /// <summary>Follow <see cref="PhysicsWorld.QueriesHitTriggers"/> (off unless the game turns it on).</summary>
+    /// <summary>Follow <see cref="PhysicsWorld.QueriesHitTriggers"/> (off unless the game turns it on); for code that means the world's setting, not a way to leave the choice out.</summary>
     UseGlobal = 0,
 
     /// <summary>Triggers are never reported.</summary>

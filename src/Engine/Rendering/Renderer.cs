@@ -101,7 +101,23 @@ public abstract class Renderer : Component
     /// <summary>The material list without copying (drawing and tests).</summary>
     public ReadOnlySpan<Material?> MaterialSlots => _materials;
 
-    /// <summary>Appends a pass drawn over the current ones (a wreck look, a hit flash).</summary>
+    /// <summary>
+    /// The sub-meshes material slot <paramref name="slot"/> draws over a mesh of
+    /// <paramref name="subMeshCount"/> sub-meshes: slot i below the count draws sub-mesh i; a slot past
+    /// the sub-meshes is an overlay pass (wreck, hit flash, invisibility) and draws over every one of
+    /// them, so a hull-and-turret mesh is covered whole, not only its last part.
+    /// </summary>
+    public static (int First, int Count) SubMeshesOfSlot(int slot, int subMeshCount)
+    {
+        if (subMeshCount <= 0 || slot < 0)
+            return (0, 0);
+        return slot < subMeshCount ? (slot, 1) : (0, subMeshCount);
+    }
+
+    /// <summary>True when the slot is an overlay pass drawn over every sub-mesh (<see cref="SubMeshesOfSlot"/>).</summary>
+    public static bool IsOverlaySlot(int slot, int subMeshCount) => slot >= subMeshCount;
+
+    /// <summary>Appends a pass drawn over every sub-mesh after the current ones (a wreck look, a hit flash).</summary>
     public void AppendMaterial(Material material)
     {
         ArgumentNullException.ThrowIfNull(material);

@@ -28,6 +28,9 @@ internal sealed class Routine
 
     public int WaitUntilFrame { get; set; }
 
+    /// <summary>The frame in which the routine last suspended; a frame wait never resumes in that same frame.</summary>
+    public int SuspendedFrame { get; set; }
+
     public Func<bool>? Condition { get; set; }
 
     public bool ConditionNegated { get; set; }

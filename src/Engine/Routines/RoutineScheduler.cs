@@ -5,7 +5,10 @@ namespace Engine;
 /// <summary>
 /// Steps the routines of one world. The first step of a routine runs inside StartRoutine; later
 /// steps run once a frame after the per-frame calls, at the end of the frame, or after a physics step,
-/// depending on what it yielded.
+/// depending on what it yielded. A routine that waits for a frame (null, a wait of 0 or less, N
+/// frames, a condition, another routine) never resumes in the frame it suspended in, wherever it
+/// was started: a start, per-frame, physics-step or click handler all run before the frame's
+/// routine pass, and "next frame" means the next one.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -85,11 +88,12 @@ public sealed class RoutineScheduler
             return;
         var snapshot = queue.ToArray();
         queue.Clear();
+        var frame = _world.Time.FrameCount;
         foreach (var r in snapshot)
         {
             if (r.Finished)
                 continue;
-            if (atEndOfFrame || IsDue(r))
+            if (atEndOfFrame || (r.SuspendedFrame != frame && IsDue(r)))
                 Advance(r);
             else
                 queue.Add(r);
@@ -184,6 +188,7 @@ public sealed class RoutineScheduler
     private bool Suspend(Routine r, object? yielded)
     {
         var time = _world.Time;
+        r.SuspendedFrame = time.FrameCount;
         switch (yielded)
         {
             case null:

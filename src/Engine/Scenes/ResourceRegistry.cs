@@ -83,7 +83,22 @@ public sealed class ResourceRegistry
         return t is null ? null : Build(t, parent, null, null);
     }
 
-    private SceneObject Build(ObjectTemplate template, SceneObject? parent, Vector3? position, Quaternion? rotation)
+    /// <summary>
+    /// Instance of a template at a world placement with its root switched off: no creation, enable or
+    /// start callback of the instance runs until the caller activates it, so the caller can attach
+    /// what the components must find when they wake (the network pool attaches the view this way).
+    /// </summary>
+    public SceneObject InstantiateInactive(ObjectTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Build(template, parent, position, rotation, active: false);
+
+    /// <summary>Loads and instantiates by path with the root switched off (see the template overload); null when the path is missing.</summary>
+    public SceneObject? InstantiateInactive(string path, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var t = LoadTemplate(path);
+        return t is null ? null : Build(t, parent, position, rotation, active: false);
+    }
+
+    private SceneObject Build(ObjectTemplate template, SceneObject? parent, Vector3? position, Quaternion? rotation, bool active = true)
     {
         var previous = World.Current;
         _world.MakeCurrent();
@@ -99,6 +114,9 @@ public sealed class ResourceRegistry
                 root.Transform.Position = p;
             if (rotation is { } r)
                 root.Transform.Rotation = r;
+            // Switched off while the build still holds the creation callbacks back, so none of them runs now.
+            if (!active)
+                root.SetActive(false);
         }
         catch (Exception e)
         {

@@ -105,13 +105,39 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Moves the outermost kept objects under a doomed root to the root, placement kept.</summary>
+    private static void RescueKept(SceneObject root)
+    {
+        List<SceneObject>? kept = null;
+        CollectKept(root, ref kept);
+        if (kept is null)
+            return;
+        foreach (var obj in kept)
+            obj.SetParent(null, worldPositionStays: true);
+    }
+
+    private static void CollectKept(SceneObject node, ref List<SceneObject>? kept)
+    {
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.KeptAcrossLoads && child.IsAlive)
+                (kept ??= []).Add(child);
+            else
+                CollectKept(child, ref kept);
+        }
+    }
+
     private void LoadNow(string name)
     {
         var (registered, build) = _scenes[name];
         foreach (var root in _world.Roots.ToArray())
         {
-            if (!root.KeptAcrossLoads)
-                _world.DestroyImmediate(root);
+            if (root.KeptAcrossLoads)
+                continue;
+            RescueKept(root);
+            _world.DestroyImmediate(root);
         }
         var previous = World.Current;
         _world.MakeCurrent();

@@ -89,7 +89,11 @@ public sealed class SceneObject
 
     public bool DestroyPending { get; internal set; }
 
-    /// <summary>Kept when another scene is loaded.</summary>
+    /// <summary>
+    /// Kept when another scene is loaded, wherever it hangs: re-parenting does not clear it. A kept
+    /// object under a parent that the load destroys is moved to the root first (its world placement
+    /// stays), so a unit parked under a scene holder survives; its children go with it.
+    /// </summary>
     public bool KeptAcrossLoads { get; internal set; }
 
     /// <summary>Set while a scene or template is being built and creation callbacks wait for the end of the build.</summary>
@@ -108,7 +112,7 @@ public sealed class SceneObject
 
     public void Rename(string name) => Name = name;
 
-    /// <summary>Marks the object (a root, or it is moved to the root) to survive scene loads.</summary>
+    /// <summary>Marks the object (a root, or it is moved to the root) to survive scene loads; see <see cref="KeptAcrossLoads"/>.</summary>
     public void KeepAcrossLoads()
     {
         if (Parent is not null)
@@ -150,8 +154,6 @@ public sealed class SceneObject
             World.AddRoot(this);
         else
             parent._children.Add(this);
-        if (parent is not null)
-            KeptAcrossLoads = false;
         Transform.MarkDirty();
         if (worldPositionStays)
         {
@@ -238,7 +240,10 @@ public sealed class SceneObject
         return list;
     }
 
-    /// <summary>First component of the type on this object or any descendant (depth first, own object first).</summary>
+    /// <summary>
+    /// First component of the type on this object or any descendant (depth first, own object first).
+    /// Hidden objects, this one included, are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -255,6 +260,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every component of the type on this object and its descendants, depth first; hidden objects as for <see cref="GetComponentInChildren{T}"/>.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -275,7 +281,7 @@ public sealed class SceneObject
             child.CollectInChildren(list, includeInactive);
     }
 
-    /// <summary>First component of the type on this object or walking up its parents.</summary>
+    /// <summary>First component of the type on this object or walking up its parents, hidden ones included.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o is not null; o = o.Parent)
@@ -314,7 +320,7 @@ public sealed class SceneObject
 
     // ---- finding ----
 
-    /// <summary>Direct child by name (hidden ones included), or null.</summary>
+    /// <summary>Direct child by name, hidden ones included, or null.</summary>
     public SceneObject? FindChild(string name)
     {
         foreach (var c in _children)

@@ -2,7 +2,10 @@ namespace Engine;
 
 public sealed partial class World
 {
-    /// <summary>First object with the name anywhere in the world, depth first; active ones only unless asked.</summary>
+    /// <summary>
+    /// First object with the name anywhere in the world, depth first. Hidden objects (inactive in the
+    /// hierarchy) and everything under them are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
     public SceneObject? Find(string name, bool includeInactive = false)
     {
         foreach (var root in _roots)
@@ -32,7 +35,7 @@ public sealed partial class World
 
     /// <summary>
     /// Object by path from a root: "02_UI/canvas main top strip panels/tab mailbox". A leading "/"
-    /// is allowed. Only active objects unless asked.
+    /// is allowed. Every step of the path must be active unless <paramref name="includeInactive"/>.
     /// </summary>
     public SceneObject? FindByPath(string path, bool includeInactive = false)
     {
@@ -56,11 +59,11 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>A path with a "/" is looked up as a path, anything else by name.</summary>
+    /// <summary>A path with a "/" is looked up as a path, anything else by name; hidden objects as <paramref name="includeInactive"/> says.</summary>
     public SceneObject? FindAny(string nameOrPath, bool includeInactive = false) =>
         nameOrPath.Contains('/') ? FindByPath(nameOrPath, includeInactive) : Find(nameOrPath, includeInactive);
 
-    /// <summary>First active object with the tag.</summary>
+    /// <summary>First object with the tag, depth first; hidden objects are never found.</summary>
     public SceneObject? FindWithTag(string tag)
     {
         SceneObject? result = null;
@@ -72,7 +75,7 @@ public sealed partial class World
         return result;
     }
 
-    /// <summary>All active objects with the tag, in hierarchy order.</summary>
+    /// <summary>All objects with the tag, in hierarchy order; hidden objects are never found.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
@@ -84,6 +87,7 @@ public sealed partial class World
         return list;
     }
 
+    /// <summary>First component of the type, roots in order, depth first; on hidden objects only when <paramref name="includeInactive"/>.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var root in _roots)
@@ -95,6 +99,7 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>Every component of the type in hierarchy order; those on hidden objects only when <paramref name="includeInactive"/>.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

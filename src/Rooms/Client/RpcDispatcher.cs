@@ -50,9 +50,9 @@ internal static class RpcDispatcher
             return false;
         for (var i = 0; i < count; i++)
         {
-            if (args[i].GetType() != parameters[i].ParameterType)
+            if (!RpcArgumentConversion.TryConvert(args[i], parameters[i].ParameterType, out var value))
                 return false;
-            bound[i] = args[i];
+            bound[i] = value;
         }
         if (withInfo)
             bound[^1] = info;

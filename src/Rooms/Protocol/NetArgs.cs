@@ -39,6 +39,15 @@ public static class NetArgs
                     writer.Put((byte)ArgumentKind.Vector3);
                     writer.PutVector(v);
                     break;
+                case System.Numerics.Vector3 v:
+                    // The game's own vector goes as the wire vector; the receiver's Vector3 parameter takes it back.
+                    writer.Put((byte)ArgumentKind.Vector3);
+                    writer.PutVector(new NetVector3(v.X, v.Y, v.Z));
+                    break;
+                case Enum e when Enum.GetUnderlyingType(e.GetType()) == typeof(int):
+                    writer.Put((byte)ArgumentKind.Int);
+                    writer.Put(Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture));
+                    break;
                 case byte[] v:
                     if (v.Length > ProtocolConstants.MaxBytesArgument)
                         throw new ArgumentException($"byte argument of {v.Length} bytes; at most {ProtocolConstants.MaxBytesArgument}");
@@ -48,7 +57,7 @@ public static class NetArgs
                     break;
                 default:
                     throw new ArgumentException(
-                        $"argument {i} of type {args[i]?.GetType().Name ?? "null"}: calls carry int, string, bool, float, NetVector3 or byte[]");
+                        $"argument {i} of type {args[i]?.GetType().Name ?? "null"}: calls carry int (or an int enum), string, bool, float, a vector or byte[]");
             }
         }
     }

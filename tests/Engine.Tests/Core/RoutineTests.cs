@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Numerics;
+using Engine.Tests.UI;
+using Engine.UI;
 using TestKit;
 
 namespace Engine.Tests.Core;
@@ -123,6 +126,50 @@ public sealed class RoutineTests
         Assert.Equal(log.IndexOf("i2") + 1, log.IndexOf("joined"));
     }
 
+    public static TheoryData<string, float?> StartingPlaces()
+    {
+        var data = new TheoryData<string, float?>();
+        foreach (var place in new[] { "start", "update", "physics step", "click" })
+        {
+            data.Add(place, null); // yield return null
+            data.Add(place, 0f); // a wait of 0 ...
+            data.Add(place, -1f); // ... or less
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StartingPlaces))]
+    public void A_first_frame_wait_started_inside_a_frame_resumes_in_the_next_frame(string place, float? waitSeconds)
+    {
+        using var ui = new UiFixture();
+        var game = ui.Game;
+        object? wait = waitSeconds is { } s ? new WaitForSeconds(s) : null;
+        int startedIn = -1, resumedIn = -1;
+        IEnumerator Body()
+        {
+            startedIn = game.World.Time.FrameCount;
+            yield return wait;
+            resumedIn = game.World.Time.FrameCount;
+        }
+
+        var starter = game.Create("starter").AddComponent(new RoutineStarter { StartIn = place, Body = Body });
+        if (place == "click")
+        {
+            var button = ui.Box("Button", 100f, 100f, 100f, 50f).Owner.AddComponent<Button>();
+            button.OnClick.AddListener(() => starter.StartRoutine(Body()));
+            ui.Frame();
+            ui.Input.MouseDown(new Vector2(150f, 125f));
+            ui.Frame();
+            ui.Input.MouseUp();
+        }
+        game.RunUntil(() => startedIn >= 0, 10, $"the routine to start from the {place}");
+
+        Assert.Equal(-1, resumedIn);
+        game.StepFrame();
+        Assert.Equal(startedIn + 1, resumedIn);
+    }
+
     private static IEnumerator Steps(List<string> log, int n, string prefix = "step")
     {
         for (var i = 0; i < n; i++)
@@ -170,5 +217,28 @@ public sealed class RoutineTests
         public List<string>? Log { get; set; }
 
         protected internal override void OnUpdate() => Log?.Add("update");
+    }
+
+    private sealed class RoutineStarter : Component
+    {
+        public string StartIn { get; init; } = "";
+
+        public Func<IEnumerator> Body { get; init; } = null!;
+
+        private bool _started;
+
+        protected internal override void OnStart() => StartOnce("start");
+
+        protected internal override void OnUpdate() => StartOnce("update");
+
+        protected internal override void OnFixedUpdate() => StartOnce("physics step");
+
+        private void StartOnce(string place)
+        {
+            if (_started || place != StartIn)
+                return;
+            _started = true;
+            StartRoutine(Body());
+        }
     }
 }

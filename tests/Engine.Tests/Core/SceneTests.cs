@@ -117,6 +117,31 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_template_instantiated_inactive_wakes_only_when_activated()
+    {
+        using var game = new HeadlessGame();
+        var calls = new List<string>();
+        game.World.Resources.RegisterTemplate("Tanks/T34", world =>
+        {
+            var o = new SceneObject(world, "T34");
+            o.AddComponent(new CallRecorder { Calls = calls, Label = "hull" });
+            new SceneObject(world, "turret", o).AddComponent(new CallRecorder { Calls = calls, Label = "turret" });
+            return o;
+        });
+
+        var unit = game.World.Resources.InstantiateInactive("Tanks/T34", new(1, 2, 3), Rotations.Euler(0, 90, 0))!;
+        game.StepFrame();
+        Assert.Empty(calls);
+        Assert.False(unit.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), unit.Transform.Position);
+
+        calls.Add("attach"); // what the caller does before activation is seen by every creation callback
+        unit.SetActive(true);
+        Assert.Equal(["attach", "hull:Awake", "hull:Enable", "turret:Awake", "turret:Enable"], calls);
+        Assert.Null(game.World.Resources.InstantiateInactive("Tanks/Missing", default, System.Numerics.Quaternion.Identity));
+    }
+
+    [Fact]
     public void Find_ByName_Path_Tag_AndDeepSearchOrder()
     {
         using var game = new HeadlessGame();
@@ -172,6 +197,85 @@ public sealed class SceneTests
         Assert.Equal(-1, Layers.NameToLayer("No Such Layer"));
         Assert.Equal(unchecked((int)0x80000000), Layers.GetMask("No Such Layer"));
         Assert.Equal(0, Layers.NameToLayer("Default"));
+    }
+
+    [Fact]
+    public void A_kept_object_survives_loads_wherever_it_was_re_parented()
+    {
+        using var game = new HeadlessGame();
+        var w = game.World;
+        w.Scenes.Register("menu", world => new SceneObject(world, "Temp").Transform.Position = new System.Numerics.Vector3(10f, 0f, 0f));
+        w.Scenes.Register("battle", world => new SceneObject(world, "battle root"));
+        w.Scenes.Load("menu");
+        var unit = game.Create("unit");
+        unit.KeepAcrossLoads();
+        game.Create("turret", unit);
+        var manager = game.Create("Manager");
+        manager.KeepAcrossLoads();
+
+        unit.SetParent(w.Find("Temp")); // parked under a holder the next load destroys
+        unit.Transform.Position = new System.Numerics.Vector3(12f, 1f, 3f);
+        w.Scenes.Load("battle");
+
+        Assert.True(unit.IsAlive);
+        Assert.Null(unit.Parent);
+        Assert.Equal(new System.Numerics.Vector3(12f, 1f, 3f), unit.Transform.Position);
+        Assert.NotNull(unit.FindChild("turret"));
+        Assert.Null(w.Find("Temp"));
+
+        unit.SetParent(manager); // under another kept object it travels with it
+        w.Scenes.Load("menu");
+        Assert.Same(manager, unit.Parent);
+        unit.SetParent(null); // and back at the root it is still kept
+        w.Scenes.Load("battle");
+        Assert.True(unit.IsAlive && unit.KeptAcrossLoads);
+    }
+
+    // Which finders see an object hidden by its own flag, and a child under it.
+    [Theory]
+    [InlineData("World.Find", false, true)]
+    [InlineData("World.FindByPath", false, true)]
+    [InlineData("World.FindAny", false, true)]
+    [InlineData("World.FindWithTag", false, false)]
+    [InlineData("World.FindAllWithTag", false, false)]
+    [InlineData("World.FindObjectOfType", false, true)]
+    [InlineData("World.FindObjectsOfType", false, true)]
+    [InlineData("SceneObject.FindChild", true, true)]
+    [InlineData("SceneObject.Find", true, true)]
+    [InlineData("SceneObject.FindDeep", true, true)]
+    [InlineData("SceneObject.GetComponentInChildren", false, true)]
+    [InlineData("SceneObject.GetComponentsInChildren", false, true)]
+    [InlineData("SceneObject.GetComponentInParent", true, true)]
+    public void Each_finder_treats_hidden_objects_as_its_comment_says(string finder, bool findsHidden, bool findsHiddenWhenAsked)
+    {
+        using var game = new HeadlessGame();
+        var holder = game.Create("Holder");
+        var hidden = game.Create("Hidden", holder);
+        hidden.Tag = "Tree";
+        hidden.AddComponent<Marker>();
+        var inner = game.Create("Inner", hidden);
+        hidden.SetActive(false);
+
+        bool Found(bool includeInactive) => finder switch
+        {
+            "World.Find" => game.World.Find("Hidden", includeInactive) == hidden,
+            "World.FindByPath" => game.World.FindByPath("Holder/Hidden", includeInactive) == hidden,
+            "World.FindAny" => game.World.FindAny("Holder/Hidden", includeInactive) == hidden,
+            "World.FindWithTag" => game.World.FindWithTag("Tree") == hidden,
+            "World.FindAllWithTag" => game.World.FindAllWithTag("Tree").Contains(hidden),
+            "World.FindObjectOfType" => game.World.FindObjectOfType<Marker>(includeInactive) is not null,
+            "World.FindObjectsOfType" => game.World.FindObjectsOfType<Marker>(includeInactive).Count == 1,
+            "SceneObject.FindChild" => holder.FindChild("Hidden") == hidden,
+            "SceneObject.Find" => holder.Find("Hidden/Inner") == inner,
+            "SceneObject.FindDeep" => holder.FindDeep("Inner") == inner,
+            "SceneObject.GetComponentInChildren" => holder.GetComponentInChildren<Marker>(includeInactive) is not null,
+            "SceneObject.GetComponentsInChildren" => holder.GetComponentsInChildren<Marker>(includeInactive).Count == 1,
+            "SceneObject.GetComponentInParent" => inner.GetComponentInParent<Marker>() is not null,
+            _ => throw new ArgumentException(finder),
+        };
+
+        Assert.Equal(findsHidden, Found(includeInactive: false));
+        Assert.Equal(findsHiddenWhenAsked, Found(includeInactive: true));
     }
 
     private static class Holder

@@ -39,7 +39,7 @@ public sealed class NavigationTests
             var a = path.Corners[i - 1];
             var b = path.Corners[i];
             var dir = b - a;
-            Assert.False(s.Physics.Raycast(a + Vectors.Up, dir, out _, dir.Length(), Layers.GetMask("Buildings")), $"segment {i} crosses the wall");
+            Assert.False(s.Physics.Raycast(a + Vectors.Up, dir, out _, dir.Length(), Layers.GetMask("Buildings"), QueryTriggerInteraction.Ignore), $"segment {i} crosses the wall");
             // Each segment keeps the tank's radius from the wall.
             for (var t = 0f; t <= 1f; t += 0.05f)
             {

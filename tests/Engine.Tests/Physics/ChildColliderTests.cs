@@ -23,7 +23,7 @@ public sealed class ChildColliderTests
     }
 
     private static bool HitsFromAbove(PhysicsScene s, Vector3 point, out RaycastHit hit) =>
-        s.Physics.Raycast(point + new Vector3(0f, 10f, 0f), Vectors.Down, out hit, 20f);
+        s.Physics.Raycast(point + new Vector3(0f, 10f, 0f), Vectors.Down, out hit, 20f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
 
     [Theory]
     [InlineData(false)]
@@ -79,7 +79,7 @@ public sealed class ChildColliderTests
         {
             s.Step();
             // A query between the pose write-back and the turn, with nobody reading the barrel's transform.
-            s.Physics.Raycast(new Vector3(0f, 50f, 0f), Vectors.Down, out _, 10f);
+            s.Physics.Raycast(new Vector3(0f, 50f, 0f), Vectors.Down, out _, 10f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
             turret.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vectors.Up, i * 0.5f);
             Assert.Equal(barrel.Transform.Position, barrel.Bounds.Center, Near);
         }

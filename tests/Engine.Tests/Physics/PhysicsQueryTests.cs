@@ -13,7 +13,7 @@ public sealed class PhysicsQueryTests
         using var s = new PhysicsScene();
         var wall = s.Box(new Vector3(0, 1, 10), new Vector3(4, 2, 1), "Wall", "Buildings");
         wall.Owner.Tag = "Building";
-        Assert.True(Queries.Raycast(new Vector3(0, 1, 0), Vectors.Forward, out var hit, 100f));
+        Assert.True(Queries.Raycast(new Vector3(0, 1, 0), Vectors.Forward, out var hit, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(9.5f, hit.Distance, 3);
         Assert.Equal(new Vector3(0, 1, 9.5f), hit.Point, new VectorComparer(1e-3f));
         Assert.Equal(Vectors.Back, hit.Normal, new VectorComparer(1e-3f));
@@ -22,7 +22,7 @@ public sealed class PhysicsQueryTests
         Assert.Equal("Building", hit.Tag);
         Assert.True(hit.IsStatic);
         Assert.False(hit.IsTrigger);
-        Assert.False(Queries.Raycast(new Vector3(0, 1, 0), Vectors.Forward, out _, 9f));
+        Assert.False(Queries.Raycast(new Vector3(0, 1, 0), Vectors.Forward, out _, 9f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
     }
 
     [Fact]
@@ -35,14 +35,14 @@ public sealed class PhysicsQueryTests
         last.Owner.Layer = 31;
         // The mask a game builds from names: every layer but the excluded ones, a missing name standing for layer 31.
         var mask = ~(Layers.Bit(Layers.NameToLayer("Shield")) | Layers.Bit(Layers.NameToLayer("NoSuchLayer")));
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 100f, mask));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 100f, mask, QueryTriggerInteraction.Ignore));
         Assert.Same(far, hit.Collider);
         var hits = new List<RaycastHit>();
-        s.Physics.RaycastAll(Vector3.Zero, Vectors.Forward, hits, 100f, mask);
+        s.Physics.RaycastAll(Vector3.Zero, Vectors.Forward, hits, 100f, mask, QueryTriggerInteraction.Ignore);
         Assert.Equal(["OnDefault"], hits.Select(h => h.Object.Name));
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f, Queries.AllLayers));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f, Queries.AllLayers, QueryTriggerInteraction.Ignore));
         Assert.Same(near, hit.Collider);
-        Assert.True(s.Physics.Raycast(new Vector3(0, 0, 12), Vectors.Forward, out hit, 100f, Queries.AllLayers));
+        Assert.True(s.Physics.Raycast(new Vector3(0, 0, 12), Vectors.Forward, out hit, 100f, Queries.AllLayers, QueryTriggerInteraction.Ignore));
         Assert.Same(last, hit.Collider);
     }
 
@@ -54,13 +54,13 @@ public sealed class PhysicsQueryTests
         s.Box(new Vector3(0, 0, 10), Vector3.One, "Tree2");
         var origin = Vector3.Zero;
         var names = new List<string>();
-        while (s.Physics.Raycast(origin, Vectors.Forward, out var hit, 100f) && names.Count < 10)
+        while (s.Physics.Raycast(origin, Vectors.Forward, out var hit, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore) && names.Count < 10)
         {
             names.Add(hit.Object.Name);
             origin = hit.Point;
         }
         Assert.Equal(["Tree1", "Tree2"], names);
-        Assert.True(s.Physics.Raycast(new Vector3(0, 0, 5), Vectors.Forward, out var fromInside, 100f));
+        Assert.True(s.Physics.Raycast(new Vector3(0, 0, 5), Vectors.Forward, out var fromInside, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal("Tree2", fromInside.Object.Name);
     }
 
@@ -70,15 +70,15 @@ public sealed class PhysicsQueryTests
         using var s = new PhysicsScene();
         s.Box(new Vector3(0, 0, 5), new Vector3(2, 2, 2), "Zone", trigger: true);
         s.Box(new Vector3(0, 0, 10), Vector3.One, "Wall");
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 100f));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal));
         Assert.Equal("Wall", hit.Object.Name);
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f, triggers: QueryTriggerInteraction.Collide));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
         Assert.Equal("Zone", hit.Object.Name);
         Assert.True(hit.IsTrigger);
         s.Physics.QueriesHitTriggers = true;
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal));
         Assert.Equal("Zone", hit.Object.Name);
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f, triggers: QueryTriggerInteraction.Ignore));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal("Wall", hit.Object.Name);
     }
 
@@ -93,7 +93,7 @@ public sealed class PhysicsQueryTests
         s.Box(new Vector3(50, 3f, 70), new Vector3(1, 1, 3), "B");
         var hits = new List<RaycastHit>();
         var direction = Vector3.Normalize(new Vector3(0, -5f, 40f));
-        s.Physics.RaycastAll(new Vector3(50, 5.5f, 50), direction, hits, 200f);
+        s.Physics.RaycastAll(new Vector3(50, 5.5f, 50), direction, hits, 200f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         Assert.Equal(["A", "B", "C", "Terrain"], hits.Select(h => h.Object.Name));
         Assert.True(hits.Zip(hits.Skip(1)).All(p => p.First.Distance <= p.Second.Distance));
         var ground = hits[^1];
@@ -108,14 +108,14 @@ public sealed class PhysicsQueryTests
         using var s = new PhysicsScene();
         s.Box(new Vector3(0, 0, 0), new Vector3(2, 2, 2), "Start");
         s.Box(new Vector3(0, 0, 10), new Vector3(2, 2, 2), "Ahead");
-        Assert.True(s.Physics.SphereCast(Vector3.Zero, 0.5f, Vectors.Forward, out var hit, 50f));
+        Assert.True(s.Physics.SphereCast(Vector3.Zero, 0.5f, Vectors.Forward, out var hit, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal("Ahead", hit.Object.Name);
         Assert.Equal(8.5f, hit.Distance, 2);
         Assert.Equal(9f, hit.Point.Z, 2);
         Assert.Equal(Vectors.Back, hit.Normal, new VectorComparer(1e-2f));
         // Off to the side by more than the radius the sphere passes; nearer it touches.
-        Assert.False(s.Physics.SphereCast(new Vector3(1.7f, 0, 5), 0.5f, Vectors.Forward, out _, 50f));
-        Assert.True(s.Physics.SphereCast(new Vector3(1.3f, 0, 5), 0.5f, Vectors.Forward, out _, 50f));
+        Assert.False(s.Physics.SphereCast(new Vector3(1.7f, 0, 5), 0.5f, Vectors.Forward, out _, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(s.Physics.SphereCast(new Vector3(1.3f, 0, 5), 0.5f, Vectors.Forward, out _, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
     }
 
     [Fact]
@@ -129,13 +129,13 @@ public sealed class PhysicsQueryTests
                 terrain.Data!.SetHeight(x, z, (z - 30) * 2f);
         }
         var from = new Vector3(50, 3, 40);
-        Assert.True(s.Physics.SphereCast(from, 1f, Vectors.Forward, out var hit, 100f));
+        Assert.True(s.Physics.SphereCast(from, 1f, Vectors.Forward, out var hit, 100f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Same(terrain.Owner.GetComponent<TerrainCollider>(), hit.Collider);
         // Ground rises 1 m per metre from z = 60: the sphere's front meets it before its centre line would.
         Assert.InRange(hit.Point.Z, 60f, 64f);
         Assert.InRange(hit.Distance, 18f, 23f);
         // Starting on the ground the terrain does not count.
-        Assert.False(s.Physics.SphereCast(new Vector3(50, 0.5f, 10), 1f, Vectors.Forward, out _, 30f));
+        Assert.False(s.Physics.SphereCast(new Vector3(50, 0.5f, 10), 1f, Vectors.Forward, out _, 30f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
     }
 
     [Fact]
@@ -160,15 +160,15 @@ public sealed class PhysicsQueryTests
     {
         using var s = new PhysicsScene();
         var box = s.Box(new Vector3(0, 0, 5), Vector3.One, "Crate");
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 20f));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 20f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         box.Owner.SetActive(false);
-        Assert.False(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 20f));
+        Assert.False(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 20f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         box.Owner.SetActive(true);
         box.Enabled = false;
-        Assert.False(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 20f));
+        Assert.False(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 20f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         box.Enabled = true;
         box.Owner.Transform.Position = new Vector3(0, 0, 12);
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 20f));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 20f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(11.5f, hit.Distance, 3);
     }
 
@@ -179,14 +179,14 @@ public sealed class PhysicsQueryTests
         var obj = new SceneObject(s.World, "Detector");
         obj.Transform.Position = new Vector3(0, 0, 10);
         var sphere = obj.AddComponent(new SphereCollider { Radius = 1f });
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 50f));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(9f, hit.Distance, 2);
         sphere.Radius = 4f;
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 50f));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(6f, hit.Distance, 2);
         Assert.Equal(new Vector3(-4, -4, 6), sphere.Bounds.Min, new VectorComparer(1e-2f));
         sphere.Center = new Vector3(0, 0, -2);
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 50f));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(4f, hit.Distance, 2);
         Assert.Throws<ArgumentOutOfRangeException>(() => sphere.Radius = -1f);
     }
@@ -196,8 +196,8 @@ public sealed class PhysicsQueryTests
     {
         using var game = new TestKit.HeadlessGame();
         game.World.MakeCurrent();
-        Assert.False(Queries.Raycast(Vector3.Zero, Vectors.Forward, out _));
-        Assert.Empty(Queries.RaycastAll(Vector3.Zero, Vectors.Forward));
+        Assert.False(Queries.Raycast(Vector3.Zero, Vectors.Forward, out _, float.PositiveInfinity, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Empty(Queries.RaycastAll(Vector3.Zero, Vectors.Forward, float.PositiveInfinity, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Empty(Queries.OverlapSphere(Vector3.Zero, 10f));
     }
 }

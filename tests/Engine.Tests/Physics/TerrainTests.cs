@@ -19,7 +19,7 @@ public sealed class TerrainTests
             target.Y = terrain.SampleHeight(target);
             var from = target + new Vector3((float)random.NextDouble() * 40f - 20f, 40f, (float)random.NextDouble() * 40f - 20f);
             var dir = Vector3.Normalize(target - from);
-            Assert.True(s.Physics.Raycast(from, dir, out var hit, 200f), $"ray {i} missed");
+            Assert.True(s.Physics.Raycast(from, dir, out var hit, 200f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), $"ray {i} missed");
             // A steep ray may clip a hill before its target, never pass through one.
             Assert.True(hit.Distance <= Vector3.Distance(from, target) + 1e-2f);
             Assert.Equal(terrain.SampleHeight(hit.Point), hit.Point.Y, 2);
@@ -48,15 +48,15 @@ public sealed class TerrainTests
     {
         using var s = new PhysicsScene();
         s.FlatTerrain(height: 2f);
-        Assert.False(s.Physics.Raycast(new Vector3(50, 1, 50), Vectors.Up, out _, 100f));
-        Assert.False(s.Physics.Raycast(new Vector3(50, 1, 50), Vectors.Down, out _, 100f));
-        Assert.False(s.Physics.Raycast(new Vector3(50, 3, 50), Vectors.Up, out _, 100f));
-        Assert.True(s.Physics.Raycast(new Vector3(50, 3, 50), Vectors.Down, out var hit, 100f));
+        Assert.False(s.Physics.Raycast(new Vector3(50, 1, 50), Vectors.Up, out _, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.False(s.Physics.Raycast(new Vector3(50, 1, 50), Vectors.Down, out _, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.False(s.Physics.Raycast(new Vector3(50, 3, 50), Vectors.Up, out _, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(s.Physics.Raycast(new Vector3(50, 3, 50), Vectors.Down, out var hit, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(1f, hit.Distance, 4);
-        Assert.False(s.Physics.Raycast(hit.Point, Vectors.Down, out _, 100f));
+        Assert.False(s.Physics.Raycast(hit.Point, Vectors.Down, out _, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         // Off the map there is no ground.
-        Assert.False(s.Physics.Raycast(new Vector3(-5, 3, 50), Vectors.Down, out _, 100f));
-        Assert.True(s.Physics.Raycast(new Vector3(-5, 3, 50), Vector3.Normalize(new Vector3(10, -1, 0)), out hit, 100f));
+        Assert.False(s.Physics.Raycast(new Vector3(-5, 3, 50), Vectors.Down, out _, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(s.Physics.Raycast(new Vector3(-5, 3, 50), Vector3.Normalize(new Vector3(10, -1, 0)), out hit, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(5f, hit.Point.X, 2);
     }
 

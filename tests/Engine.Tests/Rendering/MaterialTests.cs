@@ -105,4 +105,17 @@ public sealed class MaterialTests
         r.SetMaterials(paint);
         Assert.Equal([paint], r.SharedMaterials);
     }
+
+    [Theory]
+    [InlineData(0, 2, 0, 1)] // own material of the hull
+    [InlineData(1, 2, 1, 1)] // own material of the turret
+    [InlineData(2, 2, 0, 2)] // an appended pass covers hull and turret
+    [InlineData(5, 2, 0, 2)] // so does every later one
+    [InlineData(1, 1, 0, 1)] // one sub-mesh: the overlay covers it
+    [InlineData(0, 0, 0, 0)] // no geometry, nothing drawn
+    public void An_overlay_pass_is_drawn_over_every_sub_mesh(int slot, int subMeshes, int first, int count)
+    {
+        Assert.Equal((first, count), Renderer.SubMeshesOfSlot(slot, subMeshes));
+        Assert.Equal(slot >= subMeshes, Renderer.IsOverlaySlot(slot, subMeshes));
+    }
 }

@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the mesh of the <see cref="MeshFilter"/> on its object, one pass per material: sub-mesh i
-/// with material i, and materials beyond the sub-meshes over the last sub-mesh again (overlays).
+/// with material i, and materials beyond the sub-meshes over every sub-mesh (overlays).
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Rooms;
 using Rooms.Server;
 
-// The room-server host: `dotnet run --project src/Rooms -- --port 5055 [--bind 0.0.0.0] [--verbose]`.
+// The room-server host: `dotnet run --project src/Rooms.Host -- --port 5055 [--bind 0.0.0.0] [--verbose]`.
 var port = 5055;
 var bind = "127.0.0.1";
 var verbose = false;
@@ -21,7 +21,7 @@ for (var i = 0; i < args.Length; i++)
             verbose = true;
             break;
         case "-h" or "--help":
-            Console.Out.WriteLine("usage: Rooms [--port N] [--bind ADDRESS] [--verbose]");
+            Console.Out.WriteLine("usage: Rooms.Host [--port N] [--bind ADDRESS] [--verbose]");
             return 0;
         default:
             Console.Error.WriteLine($"unknown or incomplete option '{args[i]}'; see --help");
