@@ -61,8 +61,8 @@ internal sealed class EnvelopePipeline(BackendServices services)
         if (!http.Request.HasFormContentType)
             throw RequestRefusedException.BadRequest("the request is not a form (application/x-www-form-urlencoded)");
         var form = await http.Request.ReadFormAsync(cancellation).ConfigureAwait(false);
-        var name = Single(form, BackendManager.PostParams.NameField);
-        var envelope = Single(form, BackendManager.PostParams.EnvelopeField);
+        var name = Single(form, BackendForm.NameField);
+        var envelope = Single(form, BackendForm.EnvelopeField);
         if (envelope.Length > MaxEnvelopeLength)
             throw RequestRefusedException.BadRequest("the envelope is too long");
         if (!HasEnvelopeShape(envelope))

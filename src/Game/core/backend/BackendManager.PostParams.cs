@@ -14,12 +14,6 @@ public sealed partial class BackendManager
     /// </summary>
     public sealed class PostParams
     {
-        /// <summary>Form field of the account name.</summary>
-        public const string NameField = "ni";
-
-        /// <summary>Form field of the envelope.</summary>
-        public const string EnvelopeField = "js";
-
         /// <summary>The members of the request's JSON object, in the order they were added.</summary>
         public readonly OrderedDictionary<string, string> dictForJson = new(StringComparer.Ordinal);
 
@@ -46,7 +40,7 @@ public sealed partial class BackendManager
         {
             ArgumentNullException.ThrowIfNull(cryptor);
             AccountCryptor = cryptor;
-            postParams[NameField] = playerName ?? "";
+            postParams[BackendForm.NameField] = playerName ?? "";
             dictForJson["ver"] = AppConstant.VersionCode.ToString(CultureInfo.InvariantCulture);
             dictForJson["controllGFB"] = gold.ToString(CultureInfo.InvariantCulture);
             dictForJson["controllSFB"] = silver.ToString(CultureInfo.InvariantCulture);
@@ -82,8 +76,8 @@ public sealed partial class BackendManager
         {
             var json = JsonText;
             DebugA.LogBackend("Json to backend:" + json);
-            if (!postParams.ContainsKey(EnvelopeField))
-                postParams[EnvelopeField] = AccountCryptor.EncryptFull(json);
+            if (!postParams.ContainsKey(BackendForm.EnvelopeField))
+                postParams[BackendForm.EnvelopeField] = AccountCryptor.EncryptFull(json);
             return postParams;
         }
 
