@@ -1,7 +1,7 @@
 using Backend;
 using Engine;
 using Game.Core.Backend;
-using Rooms;
+using Game.Core.Net;
 using Rooms.Server;
 
 namespace Game.App;
@@ -57,7 +57,7 @@ public sealed class EmbeddedServices : IAsyncDisposable
             }
             else
             {
-                var server = new RoomServer(new RoomServerOptions { Port = 0, Log = LogRooms });
+                var server = new RoomServer(new RoomServerOptions { Port = 0, Log = RoomLog.Write });
                 server.Start();
                 server.StartThread();
                 services._rooms = server;
@@ -71,22 +71,6 @@ public sealed class EmbeddedServices : IAsyncDisposable
         {
             await services.DisposeAsync().ConfigureAwait(false);
             throw;
-        }
-    }
-
-    private static void LogRooms(RoomsLogLevel level, string message)
-    {
-        switch (level)
-        {
-            case RoomsLogLevel.Error:
-                Log.Error("room", message);
-                break;
-            case RoomsLogLevel.Warning:
-                Log.Warn("room", message);
-                break;
-            case RoomsLogLevel.Info:
-                Log.Info("room", message);
-                break;
         }
     }
 

@@ -3,6 +3,8 @@ using Engine.Desktop;
 using Engine.Platform;
 using Game.Core;
 using Game.Core.Backend;
+using Game.Core.Net;
+using Rooms.Client;
 
 namespace Game.App;
 
@@ -26,8 +28,11 @@ public static class GameApp
             await using var services = await EmbeddedServices.StartAsync(options, dataDir, backendSettings);
             CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, backendSettings);
             RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);
+            // Disposed after the world, whose objects it may still hold through the pool.
+            using var rooms = new RoomClient(RoomLog.Write);
             using var world = new World(options.Seed ?? Environment.TickCount);
             world.MakeCurrent();
+            RoomPump.Create(world, rooms);
             GameScenes.RegisterAll(world);
             var scene = options.Scene ?? GameScenes.StartScene;
             if (!world.Scenes.IsRegistered(scene))

@@ -1,3 +1,5 @@
+using Rooms.Client;
+
 namespace Game.Core;
 
 /// <summary>
@@ -12,6 +14,9 @@ public static class RoomsEndpoint
     public static int Port { get; private set; }
 
     public static bool IsSet => Host.Length > 0 && Port > 0;
+
+    /// <summary>Connection settings for this endpoint: LiteNetLib's own threads keep the link alive through long frames.</summary>
+    public static RoomAppSettings CreateSettings() => new() { Host = Host, Port = Port, TransportThreads = true };
 
     public static void Install(string host, int port)
     {

@@ -1,0 +1,97 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Rooms.Client;
+
+namespace Game.Core.Net;
+
+/// <summary>
+/// Brings the room service into the scene: once a frame it polls the room client, so every room
+/// event, state item and remote call reaches the game's components inside this component's
+/// per-frame call, on the main thread. It installs the template pool through which networked objects
+/// are made, and the level loader that lets the master's scene loads reach every member. It sits on
+/// an object kept across scene loads; <see cref="Create"/> makes it before any scene, so its
+/// per-frame call comes before the scene's components.
+/// </summary>
+public sealed class RoomPump : Component
+{
+    /// <summary>Name of the scene object the pump sits on.</summary>
+    public const string ObjectName = "RoomPump";
+
+    // One pump per world: each client of an in-process test has its own world, and the world being
+    // stepped is the current one, so Instance answers for the client whose frame runs.
+    private static readonly ConditionalWeakTable<World, RoomPump> _byWorld = [];
+
+    private RoomClient? _client;
+    private INetworkObjectPool? _pool;
+
+    /// <summary>The pump of the current world, or null when it has none.</summary>
+    public static RoomPump? Instance =>
+        World.Current is { } world && _byWorld.TryGetValue(world, out var pump) && Exists(pump) ? pump : null;
+
+    /// <summary>The room client this pump polls; the creator of the pump owns and disposes it.</summary>
+    public RoomClient Client => _client ?? throw new InvalidOperationException($"{nameof(RoomPump)} on '{Name}' has no room client yet");
+
+    /// <summary>
+    /// The pool through which the room client creates and destroys networked objects; a
+    /// <see cref="NetworkObjectPool"/> of this world unless the game installs its own.
+    /// </summary>
+    public INetworkObjectPool Pool
+    {
+        get => _pool ??= new NetworkObjectPool(World);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _pool = value;
+            if (_client is not null)
+                _client.ObjectPool = value;
+        }
+    }
+
+    /// <summary>Makes the pump on its own object, kept across scene loads, polling <paramref name="client"/>.</summary>
+    public static RoomPump Create(World world, RoomClient client)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(client);
+        var obj = new SceneObject(world, ObjectName);
+        obj.KeepAcrossLoads();
+        var pump = obj.AddComponent<RoomPump>();
+        pump.Attach(client);
+        return pump;
+    }
+
+    /// <summary>Starts polling a client: installs this pump's pool and the level loader on it.</summary>
+    public void Attach(RoomClient client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        _client = client;
+        client.ObjectPool = Pool;
+        client.LevelLoader = LoadLevel;
+    }
+
+    /// <summary>Room events go to <paramref name="target"/> from the next poll on (see <see cref="RoomCallbacksComponent"/>).</summary>
+    public void AddCallbackTarget(IRoomCallbacks target) => Client.AddCallbackTarget(target);
+
+    public void RemoveCallbackTarget(IRoomCallbacks target) => _client?.RemoveCallbackTarget(target);
+
+    protected override void OnAwake()
+    {
+        if (_byWorld.TryGetValue(World, out var other) && Exists(other) && !ReferenceEquals(other, this))
+            Log.Warn(RoomLog.Category, $"a second {nameof(RoomPump)} on '{Name}' replaces the one on '{other.Name}'");
+        _byWorld.AddOrUpdate(World, this);
+    }
+
+    protected override void OnUpdate() => _client?.Poll();
+
+    protected override void OnDestroy()
+    {
+        if (_byWorld.TryGetValue(World, out var current) && ReferenceEquals(current, this))
+            _byWorld.Remove(World);
+    }
+
+    private void LoadLevel(string level)
+    {
+        // A level is a registered scene name; the room service never names anything else.
+        if (!World.Scenes.Load(level))
+            Log.Error(RoomLog.Category, $"the room asked for level '{level}', which is not a scene of this game");
+    }
+}
