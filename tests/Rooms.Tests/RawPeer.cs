@@ -25,6 +25,8 @@ public sealed class RawPeer : ILiteNetEventListener, IDisposable
 
     public DisconnectReasonCode? NoticeReason { get; private set; }
 
+    public string NoticeMessage { get; private set; } = string.Empty;
+
     public List<PacketType> Received { get; } = [];
 
     /// <summary>Every packet received, type byte first, in arrival order.</summary>
@@ -59,6 +61,7 @@ public sealed class RawPeer : ILiteNetEventListener, IDisposable
             var notice = new DisconnectNoticePacket();
             notice.Read(data);
             NoticeReason = notice.Reason;
+            NoticeMessage = notice.Message;
         }
     }
 

@@ -8,6 +8,12 @@ namespace Rooms.Client;
 public sealed partial class RoomClient
 {
     private readonly JoinedRoomPacket _joined = new();
+    private readonly RoomMembersPacket _members = new();
+    private readonly List<PlayerInfo> _joinMembers = [];
+    private Room? _joinRoom;
+    private int _joinLocalActor;
+    private bool _joinCreated;
+    private int _joinMembersMissing;
     private readonly RoomPropertiesChangedPacket _propertiesChanged = new();
     private readonly PlayerJoinedPacket _playerJoined = new();
     private readonly PlayerLeftPacket _playerLeft = new();
@@ -226,6 +232,8 @@ public sealed partial class RoomClient
     /// <summary>Forgets the room and destroys its networked objects through the pool.</summary>
     private void ClearRoom()
     {
+        _joinRoom = null;
+        _joinMembers.Clear();
         DestroyRoomObjects();
         CurrentRoom = null;
         LocalPlayer = null;
@@ -268,7 +276,7 @@ public sealed partial class RoomClient
                 data.GetByte();
                 _notice.Read(data);
                 Log(RoomsLogLevel.Warning, $"room server closed the connection: {_notice.Reason}, {_notice.Message}");
-                if (_notice.Reason is DisconnectReasonCode.ProtocolMismatch or DisconnectReasonCode.MalformedHello or DisconnectReasonCode.ServerFull)
+                if (_notice.Reason is DisconnectReasonCode.ProtocolMismatch or DisconnectReasonCode.MalformedHello or DisconnectReasonCode.ServerFull or DisconnectReasonCode.InvalidName)
                     cause = DisconnectCause.ServerRejected;
             }
             catch (Exception e) when (e is ProtocolException or InvalidOperationException)
@@ -314,6 +322,10 @@ public sealed partial class RoomClient
             case PacketType.JoinedRoom:
                 _joined.Read(reader);
                 OnJoinedRoom(_joined);
+                break;
+            case PacketType.RoomMembers:
+                _members.Read(reader);
+                OnRoomMembers(_members);
                 break;
             case PacketType.RequestFailed:
                 _failed.Read(reader);
@@ -401,10 +413,38 @@ public sealed partial class RoomClient
         foreach (var (key, value) in joined.Properties)
             room.PropertyTable[key] = value;
         room.LobbyKeyList.AddRange(joined.LobbyKeys);
-        EnterRoom(room, joined.LocalActor);
-        foreach (var p in joined.Players)
-            room.PlayerList.Add(p.Actor == joined.LocalActor ? LocalPlayer! : new RoomPlayer(room, p.Actor, p.Name, isLocal: false));
-        if (joined.Created)
+        _joinRoom = room;
+        _joinLocalActor = joined.LocalActor;
+        _joinCreated = joined.Created;
+        _joinMembers.Clear();
+        _joinMembers.AddRange(joined.Players);
+        _joinMembersMissing = joined.MembersToFollow;
+        if (_joinMembersMissing == 0)
+            CompleteJoin();
+    }
+
+    // A big room's members come in parts; the room is entered once all of them are known.
+    private void OnRoomMembers(RoomMembersPacket members)
+    {
+        if (_joinRoom is null || members.RoomId != _joinRoom.Id || State != ClientState.Joining)
+            return;
+        if (members.Players.Count > _joinMembersMissing)
+            throw new ProtocolException($"{members.Players.Count} members came where {_joinMembersMissing} were missing");
+        _joinMembers.AddRange(members.Players);
+        _joinMembersMissing -= members.Players.Count;
+        if (_joinMembersMissing == 0)
+            CompleteJoin();
+    }
+
+    private void CompleteJoin()
+    {
+        var room = _joinRoom!;
+        _joinRoom = null;
+        EnterRoom(room, _joinLocalActor);
+        foreach (var p in _joinMembers)
+            room.PlayerList.Add(p.Actor == _joinLocalActor ? LocalPlayer! : new RoomPlayer(room, p.Actor, p.Name, isLocal: false));
+        _joinMembers.Clear();
+        if (_joinCreated)
             Raise(c => c.OnCreatedRoom());
         Raise(c => c.OnJoinedRoom());
         if (AutomaticallySyncScene && room.Level.Length > 0 && !string.Equals(room.Level, LoadedLevel, StringComparison.Ordinal) && InRoom)

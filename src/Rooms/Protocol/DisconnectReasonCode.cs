@@ -9,4 +9,10 @@ public enum DisconnectReasonCode : byte
     ServerFull = 3,
     Flooding = 4,
     ServerShutdown = 5,
+
+    /// <summary>The hello's player name is too long or holds control or direction-override characters.</summary>
+    InvalidName = 6,
+
+    /// <summary>The server could not hand the client a consistent room and closed the connection instead.</summary>
+    ServerFault = 7,
 }

@@ -3,7 +3,8 @@ using LiteNetLib.Utils;
 namespace Rooms.Protocol;
 
 /// <summary>
-/// S→C: the client is in the room. The room's objects (<see cref="InstantiatedPacket"/>) and buffered
+/// S→C: the client is in the room. When the members do not all fit, the rest follow in
+/// <see cref="RoomMembersPacket"/> parts before anything else of the room. The room's objects (<see cref="InstantiatedPacket"/>) and buffered
 /// calls (<see cref="RpcRelayPacket"/>) follow on the same ordered channel.
 /// </summary>
 public sealed class JoinedRoomPacket : IPacket
@@ -34,8 +35,11 @@ public sealed class JoinedRoomPacket : IPacket
 
     public Dictionary<string, PropertyValue> Properties { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Every member in actor order, this client included.</summary>
+    /// <summary>The first members in actor order, this client included.</summary>
     public List<PlayerInfo> Players { get; } = [];
+
+    /// <summary>Members that did not fit this reply; they follow at once in <see cref="RoomMembersPacket"/> parts.</summary>
+    public int MembersToFollow { get; set; }
 
     /// <summary>The level the master last loaded for the room; empty when none.</summary>
     public string Level { get; set; } = string.Empty;
@@ -55,12 +59,8 @@ public sealed class JoinedRoomPacket : IPacket
         writer.Put(CleanupCacheOnLeave);
         writer.PutNames(LobbyKeys);
         writer.PutProperties(Properties);
-        writer.PutCount(Players.Count, ProtocolConstants.MaxPlayersListed);
-        foreach (var p in Players)
-        {
-            writer.Put(p.Actor);
-            writer.PutText(p.Name, ProtocolConstants.MaxNameBytes);
-        }
+        writer.PutPlayers(Players);
+        writer.PutCount(MembersToFollow, ProtocolConstants.MaxPlayersListed);
         writer.PutText(Level, ProtocolConstants.MaxNameBytes);
         writer.Put(ServerTimeMs);
     }
@@ -78,10 +78,8 @@ public sealed class JoinedRoomPacket : IPacket
         CleanupCacheOnLeave = reader.GetBool();
         reader.GetNames(LobbyKeys);
         reader.GetProperties(Properties);
-        Players.Clear();
-        var count = reader.GetCount(ProtocolConstants.MaxPlayersListed);
-        for (var i = 0; i < count; i++)
-            Players.Add(new PlayerInfo(reader.GetInt(), reader.GetText(ProtocolConstants.MaxNameBytes)));
+        reader.GetPlayers(Players);
+        MembersToFollow = reader.GetCount(ProtocolConstants.MaxPlayersListed);
         Level = reader.GetText(ProtocolConstants.MaxNameBytes);
         ServerTimeMs = reader.GetLong();
         reader.ExpectEnd();

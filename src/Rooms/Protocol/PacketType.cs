@@ -36,4 +36,7 @@ public enum PacketType : byte
     StreamRelay = 22,
     Rpc = 23,
     RpcRelay = 24,
+
+    /// <summary>S→C: the members of a room being joined that did not fit the <see cref="JoinedRoom"/> reply.</summary>
+    RoomMembers = 25,
 }

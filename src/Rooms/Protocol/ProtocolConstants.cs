@@ -4,7 +4,7 @@ namespace Rooms.Protocol;
 public static class ProtocolConstants
 {
     /// <summary>The wire protocol version; the server refuses a hello of another version.</summary>
-    public const ushort Version = 2;
+    public const ushort Version = 3;
 
     /// <summary>"KRDV" little-endian: a hello that does not start with it is not ours.</summary>
     public const uint Magic = 0x5644524B;
@@ -17,6 +17,18 @@ public static class ProtocolConstants
 
     /// <summary>Longest key, room name, player name, call name or template path, in UTF-8 bytes.</summary>
     public const int MaxNameBytes = 256;
+
+    /// <summary>
+    /// Longest player name, in UTF-8 bytes: the game's network name (an id, the nickname and a unit id)
+    /// needs under 100, and a full room's member list must still fit the join reply's parts.
+    /// </summary>
+    public const int MaxPlayerNameBytes = 128;
+
+    /// <summary>
+    /// Most bytes a room's properties and lobby keys take on the wire together, so a join reply
+    /// (which carries them whole) always fits one message the server can send and every client receive.
+    /// </summary>
+    public const int MaxRoomStateBytes = 8 * 1024;
 
     /// <summary>Longest text value (property, call argument), in UTF-8 bytes.</summary>
     public const int MaxTextBytes = 8 * 1024;

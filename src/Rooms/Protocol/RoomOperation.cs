@@ -11,4 +11,5 @@ public enum RoomOperation : byte
     LoadLevel = 6,
     Rpc = 7,
     LeaveRoom = 8,
+    SetName = 9,
 }

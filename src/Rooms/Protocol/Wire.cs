@@ -138,6 +138,28 @@ public static class Wire
         };
     }
 
+    /// <summary>The bytes <see cref="PutProperties"/> writes for <paramref name="table"/>.</summary>
+    public static int PropertiesWireSize(IReadOnlyDictionary<string, PropertyValue> table)
+    {
+        var size = sizeof(ushort);
+        foreach (var (key, value) in table)
+            size += PropertyWireSize(key, value);
+        return size;
+    }
+
+    /// <summary>The bytes one entry of a property table takes: key, kind and value.</summary>
+    public static int PropertyWireSize(string key, PropertyValue value) =>
+        sizeof(ushort) + Utf8.GetByteCount(key) + 1 + (value.IsInt ? sizeof(int) : sizeof(ushort) + Utf8.GetByteCount(value.AsText));
+
+    /// <summary>The bytes <see cref="PutNames"/> writes for <paramref name="names"/>.</summary>
+    public static int NamesWireSize(IReadOnlyList<string> names)
+    {
+        var size = sizeof(ushort);
+        for (var i = 0; i < names.Count; i++)
+            size += sizeof(ushort) + Utf8.GetByteCount(names[i]);
+        return size;
+    }
+
     /// <summary>A property table: a count, then key and value pairs in the table's order.</summary>
     public static void PutProperties(this NetDataWriter writer, IReadOnlyDictionary<string, PropertyValue> table)
     {
@@ -175,6 +197,25 @@ public static class Wire
         var count = reader.GetCount(ProtocolConstants.MaxPropertyEntries);
         for (var i = 0; i < count; i++)
             into.Add(reader.GetText(ProtocolConstants.MaxNameBytes));
+    }
+
+    /// <summary>A member list: a count, then actor and name of each.</summary>
+    public static void PutPlayers(this NetDataWriter writer, IReadOnlyList<PlayerInfo> players)
+    {
+        writer.PutCount(players.Count, ProtocolConstants.MaxPlayersListed);
+        for (var i = 0; i < players.Count; i++)
+        {
+            writer.Put(players[i].Actor);
+            writer.PutText(players[i].Name, ProtocolConstants.MaxNameBytes);
+        }
+    }
+
+    public static void GetPlayers(this NetDataReader reader, List<PlayerInfo> into)
+    {
+        into.Clear();
+        var count = reader.GetCount(ProtocolConstants.MaxPlayersListed);
+        for (var i = 0; i < count; i++)
+            into.Add(new PlayerInfo(reader.GetInt(), reader.GetText(ProtocolConstants.MaxNameBytes)));
     }
 
     /// <summary>Room options in a fixed order; an unset clean-up flag travels as its resolved value.</summary>

@@ -50,6 +50,19 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, $"a room holds at most {_options.MaxViewsPerRoom} objects");
             return;
         }
+        var dataBytes = request.Data.Length;
+        var refusal = dataBytes > _options.MaxObjectDataBytes ? $"an object's instantiation data holds at most {_options.MaxObjectDataBytes} bytes"
+            : session.ObjectDataBytes + dataBytes > _options.MaxObjectDataBytesPerClient ? $"one client's objects hold at most {_options.MaxObjectDataBytesPerClient} bytes of instantiation data"
+            : room.ObjectDataBytes + dataBytes > _options.MaxObjectDataBytesPerRoom ? $"a room's objects hold at most {_options.MaxObjectDataBytesPerRoom} bytes of instantiation data"
+            : null;
+        if (refusal is not null)
+        {
+            Drop(session, DropReason.Refused, $"instantiate of view {id} with {dataBytes} bytes of data");
+            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, refusal);
+            return;
+        }
+        session.ObjectDataBytes += dataBytes;
+        room.ObjectDataBytes += dataBytes;
         var view = new ServerView
         {
             ViewId = id,

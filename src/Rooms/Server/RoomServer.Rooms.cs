@@ -15,6 +15,7 @@ public sealed partial class RoomServer
     private readonly SetRoomPropertiesPacket _setProperties = new();
     private readonly RoomPropertiesChangedPacket _propertiesChanged = new();
     private readonly JoinedRoomPacket _joined = new();
+    private readonly RoomMembersPacket _members = new();
     private readonly InstantiatedPacket _instantiated = new();
     private readonly ControllerChangedPacket _controllerChanged = new();
     private readonly HashSet<int> _removedViews = [];
@@ -86,6 +87,12 @@ public sealed partial class RoomServer
 
     private void HandleSetName(ServerSession session, string name)
     {
+        if (PlayerNameRule.Problem(name) is { } problem)
+        {
+            Drop(session, DropReason.Refused, problem);
+            Fail(session, RoomOperation.SetName, ErrorCode.InvalidRequest, problem);
+            return;
+        }
         session.Name = name;
         if (session.Room is { } room)
             SendToRoom(room, Wire.Encode(_writer, new PlayerRenamedPacket { Actor = session.Actor, Name = name }), DeliveryMethod.ReliableOrdered, session);
@@ -120,6 +127,11 @@ public sealed partial class RoomServer
         if (name.Length > 0 && realm.ByName.ContainsKey(name))
         {
             Fail(session, operation, ErrorCode.RoomNameTaken, $"A room named '{name}' already exists");
+            return;
+        }
+        if (ServerRoom.StateBytes(options.CustomRoomProperties, options.CustomRoomPropertiesForLobby) > ProtocolConstants.MaxRoomStateBytes)
+        {
+            Fail(session, operation, ErrorCode.LimitExceeded, $"a room's properties and lobby keys take at most {ProtocolConstants.MaxRoomStateBytes} bytes");
             return;
         }
         if (_rooms >= _options.MaxRooms)
@@ -191,9 +203,30 @@ public sealed partial class RoomServer
         session.HasStreamSequence = false;
         session.LastStreamSeconds = -1;
         session.StreamIntervalSeconds = 0;
+        session.ObjectDataBytes = 0;
         room.Players.Add(session);
         room.Master ??= session;
 
+        // All or nothing: the bounds keep every part of the reply within one message, and should a send
+        // still fail, the joiner is taken out again and disconnected instead of staying a member that
+        // never heard it joined (holding a slot the others were never told of).
+        try
+        {
+            SendJoinReply(session, room, created);
+        }
+        catch (Exception e) when (e is TooBigPacketException or ArgumentException)
+        {
+            Log(RoomsLogLevel.Error, $"the join reply of '{room.Name}' to {session} could not be sent ({e.Message}); the join is undone");
+            Kick(session, DisconnectReasonCode.ServerFault, "the room could not be sent");
+            return;
+        }
+
+        SendToRoom(room, Wire.Encode(_writer, new PlayerJoinedPacket { Actor = session.Actor, Name = session.Name }), DeliveryMethod.ReliableOrdered, session);
+        Log(RoomsLogLevel.Debug, $"{session} joined '{room.Name}' as actor {session.Actor}");
+    }
+
+    private void SendJoinReply(ServerSession session, ServerRoom room, bool created)
+    {
         var joined = _joined;
         joined.RoomId = room.Id;
         joined.RoomName = room.Name;
@@ -210,19 +243,48 @@ public sealed partial class RoomServer
         foreach (var (key, value) in room.Properties)
             joined.Properties[key] = value;
         joined.Players.Clear();
-        foreach (var p in room.Players.Take(ProtocolConstants.MaxPlayersListed))
-            joined.Players.Add(new PlayerInfo(p.Actor, p.Name));
+        joined.MembersToFollow = 0;
         joined.Level = room.Level;
         joined.ServerTimeMs = NowMs;
+        // The members go into the reply while it stays within one message; the rest follow in parts.
+        var size = Wire.Encode(_writer, joined).Length;
+        var players = room.Players;
+        var next = 0;
+        while (next < players.Count && next < ProtocolConstants.MaxPlayersListed)
+        {
+            var bytes = RoomMembersPacket.MemberBytes(players[next].Name);
+            if (size + bytes > ProtocolConstants.MaxPacketBytes)
+                break;
+            joined.Players.Add(new PlayerInfo(players[next].Actor, players[next].Name));
+            size += bytes;
+            next++;
+        }
+        joined.MembersToFollow = players.Count - next;
         Send(session, Wire.Encode(_writer, joined), DeliveryMethod.ReliableOrdered);
+
+        var part = _members;
+        part.RoomId = room.Id;
+        part.Players.Clear();
+        size = Wire.Encode(_writer, part).Length;
+        for (; next < players.Count; next++)
+        {
+            var bytes = RoomMembersPacket.MemberBytes(players[next].Name);
+            if (size + bytes > ProtocolConstants.MaxPacketBytes || part.Players.Count == ProtocolConstants.MaxPlayersListed)
+            {
+                Send(session, Wire.Encode(_writer, part), DeliveryMethod.ReliableOrdered);
+                part.Players.Clear();
+                size = Wire.Encode(_writer, part).Length;
+            }
+            part.Players.Add(new PlayerInfo(players[next].Actor, players[next].Name));
+            size += bytes;
+        }
+        if (part.Players.Count > 0)
+            Send(session, Wire.Encode(_writer, part), DeliveryMethod.ReliableOrdered);
 
         // A later joiner gets the room's objects, then its buffered calls, in the order they happened.
         foreach (var view in room.Views.Values)
             Send(session, Wire.Encode(_writer, InstantiatedFor(view)), DeliveryMethod.ReliableOrdered);
         room.Calls.ForEach(static (packet, state) => state.Server.Send(state.Session, packet, DeliveryMethod.ReliableOrdered), (Server: this, Session: session));
-
-        SendToRoom(room, Wire.Encode(_writer, new PlayerJoinedPacket { Actor = session.Actor, Name = session.Name }), DeliveryMethod.ReliableOrdered, session);
-        Log(RoomsLogLevel.Debug, $"{session} joined '{room.Name}' as actor {session.Actor}");
     }
 
     private void LeaveRoom(ServerSession session, bool notify)
@@ -234,6 +296,7 @@ public sealed partial class RoomServer
         room.Players.Remove(session);
         session.Room = null;
         session.Actor = 0;
+        session.ObjectDataBytes = 0;
         if (notify)
             Send(session, Wire.Encode(_writer, new LeftRoomPacket { RoomId = room.Id }), DeliveryMethod.ReliableOrdered);
         Log(RoomsLogLevel.Debug, $"{session} left '{room.Name}' (actor {actor})");
@@ -257,7 +320,10 @@ public sealed partial class RoomServer
                     _removedViews.Add(view.ViewId);
             }
             foreach (var id in _removedViews)
-                room.Views.Remove(id);
+            {
+                if (room.Views.Remove(id, out var gone))
+                    room.ObjectDataBytes -= gone.Data.Length;
+            }
             room.Calls.RemoveWhere(actor, _removedViews);
         }
         SendToRoom(
@@ -328,6 +394,18 @@ public sealed partial class RoomServer
         if (room.Properties.Count + added > ProtocolConstants.MaxPropertyEntries)
         {
             Fail(session, RoomOperation.SetRoomProperties, ErrorCode.LimitExceeded, $"a room holds at most {ProtocolConstants.MaxPropertyEntries} properties");
+            return;
+        }
+        var stateBytes = ServerRoom.StateBytes(room.Properties, room.LobbyKeys);
+        foreach (var (key, value) in request.Properties)
+        {
+            stateBytes += Wire.PropertyWireSize(key, value);
+            if (room.Properties.TryGetValue(key, out var current))
+                stateBytes -= Wire.PropertyWireSize(key, current);
+        }
+        if (stateBytes > ProtocolConstants.MaxRoomStateBytes)
+        {
+            Fail(session, RoomOperation.SetRoomProperties, ErrorCode.LimitExceeded, $"a room's properties and lobby keys take at most {ProtocolConstants.MaxRoomStateBytes} bytes");
             return;
         }
         var changed = _propertiesChanged;

@@ -42,6 +42,12 @@ public sealed partial class RoomServer : IDisposable
     private long _evictedFromClosedRooms;
     private readonly long[] _drops = new long[Enum.GetValues<DropReason>().Length];
 
+    /// <summary>Addresses disconnected for flooding, with the server second until which they are refused.</summary>
+    private readonly Dictionary<IPAddress, double> _floodBackoff = [];
+
+    /// <summary>Most addresses the back-off remembers; past it the expired ones go, and then new floods go unremembered.</summary>
+    private const int MaxFloodBackoffEntries = 4096;
+
     public RoomServer(RoomServerOptions? options = null)
     {
         _options = options ?? new RoomServerOptions();
@@ -54,9 +60,22 @@ public sealed partial class RoomServer : IDisposable
             // server's own pings only refresh a round-trip time it does not use, so they stay rare.
             PingInterval = 2000,
             EnableStatistics = true,
-            MaxFragmentsCount = (ushort)(ProtocolConstants.MaxPacketBytes / 1000 + 2),
+            MaxFragmentsCount = MaxFragments,
         };
+        LiteNetLog.Attach(_options.Log);
     }
+
+    /// <summary>
+    /// Fragments per message, sent or received. LiteNetLib applies the same limit to sends, so every
+    /// message the server sends must fit <see cref="MaxSendBytes"/>.
+    /// </summary>
+    public const int MaxFragments = ProtocolConstants.MaxPacketBytes / 1000 + 2;
+
+    /// <summary>
+    /// The largest message the server can always send: its fragments at the MTU a connection starts
+    /// with, less the CRC layer and the fragment headers. Every reply is kept within it.
+    /// </summary>
+    public static readonly int MaxSendBytes = MaxFragments * (NetConstants.InitialMtu - 4 - NetConstants.FragmentedHeaderTotalSize);
 
     /// <summary>The bound UDP port, valid after <see cref="Start"/> (the chosen one when the options asked for 0).</summary>
     public int Port { get; private set; }
@@ -218,6 +237,22 @@ public sealed partial class RoomServer : IDisposable
             Refuse(request, DisconnectReasonCode.ProtocolMismatch, $"server speaks protocol {ProtocolConstants.Version}");
             return;
         }
+        if (PlayerNameRule.Problem(_hello.PlayerName) is { } problem)
+        {
+            Log(RoomsLogLevel.Warning, $"refused {request.RemoteEndPoint}: {problem}");
+            Refuse(request, DisconnectReasonCode.InvalidName, problem);
+            return;
+        }
+        if (_floodBackoff.TryGetValue(request.RemoteEndPoint.Address, out var until))
+        {
+            var wait = until - NowSeconds;
+            if (wait > 0)
+            {
+                Refuse(request, DisconnectReasonCode.Flooding, $"disconnected for flooding: try again in {Math.Ceiling(wait):0} s");
+                return;
+            }
+            _floodBackoff.Remove(request.RemoteEndPoint.Address);
+        }
         // Accept raises the connected event at once in manual mode; the session is built there from this hello.
         _accepting = _hello;
         var peer = request.Accept();
@@ -302,7 +337,10 @@ public sealed partial class RoomServer : IDisposable
         if (session.Closed)
             return;
         if (reason == DisconnectReasonCode.Flooding)
+        {
             _floodDisconnects++;
+            RememberFlooder(session.Peer.Address);
+        }
         Log(RoomsLogLevel.Warning, $"disconnecting {session}: {message}");
         Wire.Encode(_writer, new DisconnectNoticePacket { Reason = reason, Message = message });
         var peer = session.Peer;
@@ -310,6 +348,23 @@ public sealed partial class RoomServer : IDisposable
             LeaveRoom(session, notify: false);
         session.Closed = true;
         _net.DisconnectPeer(peer, _writer.Data, 0, _writer.Length);
+    }
+
+    private void RememberFlooder(IPAddress address)
+    {
+        if (_options.FloodBackoffSeconds <= 0)
+            return;
+        var now = NowSeconds;
+        if (_floodBackoff.Count >= MaxFloodBackoffEntries)
+        {
+            foreach (var (known, until) in _floodBackoff)
+            {
+                if (until <= now)
+                    _floodBackoff.Remove(known);
+            }
+        }
+        if (_floodBackoff.Count < MaxFloodBackoffEntries)
+            _floodBackoff[address] = now + _options.FloodBackoffSeconds;
     }
 
     private void Drop(ServerSession session, DropReason reason, string detail)

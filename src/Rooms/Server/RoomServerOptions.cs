@@ -30,6 +30,18 @@ public sealed class RoomServerOptions
     /// <summary>Most bytes of buffered calls a room keeps; beyond it the oldest go.</summary>
     public int MaxBufferedBytesPerRoom { get; set; } = 256 * 1024;
 
+    /// <summary>Longest instantiation data of one object, in bytes as encoded; a spawn payload needs a few hundred.</summary>
+    public int MaxObjectDataBytes { get; set; } = 4 * 1024;
+
+    /// <summary>Most instantiation data one client's objects hold in its room; it is freed when they go.</summary>
+    public int MaxObjectDataBytesPerClient { get; set; } = 64 * 1024;
+
+    /// <summary>Most instantiation data a room holds, objects of members that left included.</summary>
+    public int MaxObjectDataBytesPerRoom { get; set; } = 1024 * 1024;
+
+    /// <summary>How long a client disconnected for flooding is refused when it connects again from the same address.</summary>
+    public double FloodBackoffSeconds { get; set; } = 10;
+
     /// <summary>Sustained packets per second a client may send before it counts as flooding.</summary>
     public double FloodPacketsPerSecond { get; set; } = 300;
 

@@ -42,6 +42,13 @@ internal sealed class ServerRoom
 
     public BufferedCallLog Calls { get; }
 
+    /// <summary>Instantiation data of all objects the room keeps.</summary>
+    public int ObjectDataBytes { get; set; }
+
+    /// <summary>The bytes the properties and lobby keys take on the wire, as a join reply carries them.</summary>
+    public static int StateBytes(IReadOnlyDictionary<string, PropertyValue> properties, IReadOnlyList<string> lobbyKeys) =>
+        Rooms.Protocol.Wire.PropertiesWireSize(properties) + Rooms.Protocol.Wire.NamesWireSize(lobbyKeys);
+
     /// <summary>State gathered for the next relay to the members.</summary>
     public StreamBatch Stream { get; } = new();
 

@@ -51,6 +51,9 @@ internal sealed class ServerSession
         && openedSeconds - LastStreamSeconds > StreamIntervalSeconds / 2
         && nowSeconds - LastStreamSeconds < StreamIntervalSeconds * 1.5;
 
+    /// <summary>Instantiation data of the objects this member created in its current room.</summary>
+    public int ObjectDataBytes { get; set; }
+
     public long Drops { get; set; }
 
     /// <summary>Set once the server disconnects the client; nothing more of it is read.</summary>

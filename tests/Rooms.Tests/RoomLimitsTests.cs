@@ -1,0 +1,168 @@
+using LiteNetLib;
+using Rooms.Protocol;
+using Rooms.Server;
+
+namespace Rooms.Tests;
+
+/// <summary>What a hostile or careless client can make the server hold or relay: names, room state, object data, reconnects.</summary>
+[Collection(LoopbackCollection.Name)]
+public sealed class RoomLimitsTests
+{
+    private static string LongName(int i) => i.ToString("000", System.Globalization.CultureInfo.InvariantCulture).PadRight(ProtocolConstants.MaxPlayerNameBytes, 'n');
+
+    [Fact]
+    public void AJoinThatDoesNotFitOneMessage_ComesInParts_AndEveryoneSeesTheJoiner()
+    {
+        using var loop = new Loopback();
+        var host = loop.Connect("host");
+        // Room state at its bound leaves room in the reply for only about sixty long names.
+        var big = new string('x', ProtocolConstants.MaxRoomStateBytes - 300);
+        host.Client.CreateRoom("big", new RoomOptions { MaxPlayers = 100, CustomRoomProperties = { ["big"] = big } });
+        loop.RunUntil(() => host.Client.InRoom, "host in the room");
+
+        var peers = new List<RawPeer>();
+        try
+        {
+            for (var i = 0; i < 70; i++)
+            {
+                var raw = new RawPeer();
+                peers.Add(raw);
+                raw.Connect(loop.Server.Port, new ConnectRequestPacket { AppId = "kordavin", GameVersion = Loopback.Version, PlayerName = LongName(i) });
+            }
+            loop.RunUntil(() => peers.All(p => { p.Poll(); return p.Received.Contains(PacketType.Welcome); }), "all peers welcomed");
+            foreach (var raw in peers)
+                raw.Send(new JoinOrCreateRoomPacket { RoomName = "big" });
+            loop.RunUntil(() => peers.All(p => { p.Poll(); return p.Received.Contains(PacketType.JoinedRoom); }) && host.Client.CurrentRoom!.PlayerCount == 71, "all peers joined");
+            Assert.Contains(peers[^1].Received, t => t == PacketType.RoomMembers);
+
+            var last = loop.Connect("last");
+            last.Client.JoinOrCreateRoom("big");
+            loop.RunUntil(() => last.Client.InRoom, "the last joiner in the room");
+            var room = last.Client.CurrentRoom!;
+            Assert.Equal(72, room.PlayerCount);
+            Assert.Equal(LongName(69), room.Players[70].Name);
+            Assert.Equal(big, room.GetProperty("big")!.Value.AsText);
+            Assert.Equal(1, last.Events.Count(e => e == "joined"));
+            loop.RunUntil(() => host.Events.Contains("entered last"), "the host hears of the last joiner");
+            Assert.DoesNotContain(loop.ServerLog, l => l.StartsWith("Error", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var raw in peers)
+                raw.Dispose();
+        }
+    }
+
+    [Fact]
+    public void RoomState_IsBounded_SoAJoinReplyAlwaysFits()
+    {
+        using var loop = new Loopback();
+        var a = loop.Connect("a");
+        var tooBig = new RoomOptions { CustomRoomProperties = { ["p"] = new string('x', ProtocolConstants.MaxRoomStateBytes) } };
+        a.Client.CreateRoom("r", tooBig);
+        loop.RunUntil(() => a.Events.Contains($"create failed {ErrorCode.LimitExceeded}"), "an oversized room refused");
+
+        a.Client.CreateRoom("r", new RoomOptions { CustomRoomProperties = { ["p"] = new string('x', 5000) } });
+        loop.RunUntil(() => a.Client.InRoom, "in the room");
+        var room = a.Client.CurrentRoom!;
+        room.SetCustomProperties(new Dictionary<string, PropertyValue> { ["q"] = new string('y', 4000) });
+        loop.RunUntil(() => a.Events.Contains($"refused {RoomOperation.SetRoomProperties} {ErrorCode.LimitExceeded}"), "growing past the bound refused");
+        // Replacing a value by a shorter one frees its bytes for another key.
+        room.SetCustomProperties(new Dictionary<string, PropertyValue> { ["p"] = "short", ["q"] = new string('y', 4000) });
+        loop.RunUntil(() => room.GetProperty("q") is not null, "the write within the bound applied");
+    }
+
+    [Theory]
+    [InlineData("nul\0name", "control character")]
+    [InlineData("evil\u202Eeman", "direction control")]
+    [InlineData("iso\u2067late", "direction control")]
+    [InlineData(null, "at most 128")]
+    [InlineData("okay 🙂 Ж 名", null)]
+    public void PlayerNames_WithControlsOrTooLong_AreRefused(string? name, string? problem)
+    {
+        name ??= new string('a', ProtocolConstants.MaxPlayerNameBytes + 1);
+        Assert.Equal(problem is null, PlayerNameRule.Problem(name) is null);
+        if (problem is not null)
+            Assert.Contains(problem, PlayerNameRule.Problem(name)!, StringComparison.Ordinal);
+
+        using var loop = new Loopback();
+        using var raw = new RawPeer();
+        raw.Connect(loop.Server.Port, new ConnectRequestPacket { AppId = "kordavin", GameVersion = Loopback.Version, PlayerName = name });
+        loop.RunUntil(() => { raw.Poll(); return raw.Received.Contains(PacketType.Welcome) || raw.Disconnected is not null; }, "hello answered");
+        Assert.Equal(problem is null ? null : DisconnectReasonCode.InvalidName, raw.NoticeReason);
+
+        var renamer = loop.Connect("renamer");
+        var other = loop.Connect("other");
+        RoomTests.Gather(loop, false, renamer, other);
+        renamer.Client.PlayerName = name;
+        if (problem is null)
+        {
+            loop.RunUntil(() => other.Client.CurrentRoom!.Players.Any(p => p.Name == name), "the rename relayed");
+        }
+        else
+        {
+            loop.RunUntil(() => renamer.Events.Contains($"refused {RoomOperation.SetName} {ErrorCode.InvalidRequest}"), "the rename refused");
+            Assert.DoesNotContain(other.Client.CurrentRoom!.Players, p => p.Name == name);
+        }
+    }
+
+    [Fact]
+    public void InstantiationData_IsBoundedPerObjectAndPerClient_AndFreedWhenTheObjectsGo()
+    {
+        using var loop = new Loopback(new RoomServerOptions { MaxObjectDataBytes = 600, MaxObjectDataBytesPerClient = 1500 });
+        var a = loop.Connect("a");
+        var b = loop.Connect("b");
+        RoomTests.Gather(loop, true, a, b);
+        var payload = new string('d', 400);
+
+        a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [new string('d', 700)]);
+        loop.RunUntil(() => a.Events.Contains($"refused {RoomOperation.Instantiate} {ErrorCode.LimitExceeded}"), "an object with too much data refused");
+        for (var i = 0; i < 4; i++)
+            a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.RunUntil(() => a.Events.Count(e => e == $"refused {RoomOperation.Instantiate} {ErrorCode.LimitExceeded}") == 2, "the fourth object over the client's budget refused");
+        loop.RunUntil(() => b.Pool.Live.Count == 3, "three objects reached the other client");
+        Assert.Contains(loop.ServerLog, l => l.Contains("instantiate of view") && l.Contains("bytes of data"));
+
+        a.Client.LeaveRoom();
+        loop.RunUntil(() => a.Events.Contains("left") && b.Pool.Live.Count == 0, "a left, its objects with it");
+        a.Client.JoinOrCreateRoom("battle");
+        loop.RunUntil(() => a.Client.InRoom, "a back in the room");
+        for (var i = 0; i < 3; i++)
+            a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.RunUntil(() => b.Pool.Live.Count == 3, "the budget is back once the objects went");
+    }
+
+    [Fact]
+    public void AClientDisconnectedForFlooding_IsRefusedWhenItComesStraightBack()
+    {
+        using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 100 });
+        using (var flooder = loop.ConnectRaw())
+        {
+            for (var i = 0; i < 400; i++)
+                flooder.Send(new SetNamePacket { Name = "spam" + i });
+            loop.RunUntil(() => { flooder.Poll(); return flooder.Disconnected is not null; }, "flooder disconnected");
+        }
+        using var again = new RawPeer();
+        again.Connect(loop.Server.Port);
+        loop.RunUntil(() => { again.Poll(); return again.Disconnected is not null || again.Received.Contains(PacketType.Welcome); }, "reconnect answered");
+        Assert.Equal(DisconnectReasonCode.Flooding, again.NoticeReason);
+        Assert.Contains("try again", again.NoticeMessage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheLibrarysLog_IsRateLimited_AndTellsHowMuchWasLeftOut()
+    {
+        var now = 0.0;
+        var lines = new List<string>();
+        var log = new LiteNetLog(() => now) { Target = (level, message) => lines.Add($"{level}: {message}") };
+        for (var i = 0; i < 5000; i++)
+            log.WriteNet(NetLogLevel.Warning, "fragment {0} too big", i);
+        Assert.Equal(LiteNetLog.LinesPerWindow, lines.Count);
+        Assert.Equal("Warning: LiteNetLib: fragment 0 too big", lines[0]);
+
+        now += LiteNetLog.WindowSeconds;
+        log.WriteNet(NetLogLevel.Error, "socket closed");
+        Assert.Equal($"Warning: LiteNetLib: {5000 - LiteNetLog.LinesPerWindow} further lines in 10 s left out", lines[^2]);
+        Assert.Equal("Error: LiteNetLib: socket closed", lines[^1]);
+    }
+}
