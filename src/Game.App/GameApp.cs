@@ -26,6 +26,7 @@ public static class GameApp
             await using var services = await EmbeddedServices.StartAsync(options, dataDir, backendSettings);
             CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, backendSettings);
             RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);
+            BattleData.Install();
             using var world = new World(options.Seed ?? Environment.TickCount);
             world.MakeCurrent();
             GameScenes.RegisterAll(world);
