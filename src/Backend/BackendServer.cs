@@ -171,6 +171,7 @@ public static class BackendServer
             .. new AccountEndpoints(services).Definitions,
             .. new BattleEndpoints(services).Definitions,
             .. new SocialEndpoints(services).Definitions,
+            .. new PurchaseEndpoints(services, PurchaseCatalogues.Shipped).Definitions,
             .. EconomyEndpoints.Definitions,
         ];
         foreach (var endpoint in endpoints)

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Backend.Protocol;
+using Backend.Rules;
 using Backend.Security;
 using Backend.Storage;
 using Engine;
@@ -116,7 +117,8 @@ internal sealed class AccountEndpoints(BackendServices services)
     private static JsonObject LoginAnswer(IStoreSession session, AccountRecord account, DateTime now)
     {
         var (position, league) = AccountLoader.TakePendingTournament(account);
-        var progress = ProgressJson.Build(account, session.GetUnits(account.Id), session.GetItems(account.Id),
+        var items = PaintPeriods.Settle(session.GetItems(account.Id), PurchaseCatalogues.Shipped, now);
+        var progress = ProgressJson.Build(account, session.GetUnits(account.Id), items,
             session.GetCrates(account.Id), league, position, now);
         return new JsonObject { ["result"] = "ok", ["progres"] = progress };
     }

@@ -12,7 +12,7 @@ internal static class EconomyEndpoints
 {
     public static readonly IReadOnlyList<string> Names =
     [
-        "BuyUnit", "SelectUnit", "BuyUpgrade", "GetUpgrade", "BuyBooster", "BuyPowerUpsPack", "GetNewFreeShop",
+        "BuyUpgrade", "GetUpgrade", "BuyPowerUpsPack", "GetNewFreeShop",
         "BuyFreeShop", "CrateStateUpdate", "GetFuel", "ActivateFuel", "SaveRewardedGold", "DailyOrders",
     ];
 

@@ -7,4 +7,8 @@ namespace Backend.Protocol;
 /// <param name="HasOldName">The account still keeps a previous name.</param>
 /// <param name="Fields">The decrypted JSON members.</param>
 /// <param name="Peer">The remote address, for log lines.</param>
-internal sealed record BackendRequest(string Endpoint, long AccountId, bool ViaOldName, bool HasOldName, RequestFields Fields, string Peer);
+/// <param name="RequestKey">
+/// SHA-256 of the envelope as sent. Every sending draws a fresh IV, so the key names one sending:
+/// the same key again is the same request replayed.
+/// </param>
+internal sealed record BackendRequest(string Endpoint, long AccountId, bool ViaOldName, bool HasOldName, RequestFields Fields, string Peer, byte[] RequestKey);

@@ -95,7 +95,8 @@ internal sealed class EnvelopePipeline(BackendServices services)
             throw RequestRefusedException.Unauthorized("unknown account or wrong key");
         var fields = new RequestFields(opened.json);
         fields.RequiredInt("ver");
-        var request = new BackendRequest(endpoint.FileName, account?.AccountId ?? 0, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer);
+        var request = new BackendRequest(endpoint.FileName, account?.AccountId ?? 0, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer,
+            SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(envelope)));
         return (key, request);
     }
 

@@ -40,6 +40,15 @@ public interface IStoreSession
 
     IReadOnlyList<ItemRecord> GetItems(long accountId);
 
+    /// <summary>Stores the account's item (its count and period), replacing the one with that id.</summary>
+    void PutItem(long accountId, ItemRecord item);
+
+    /// <summary>The stored answer of the account's request with that key, or null when the request is new.</summary>
+    string? FindRequestAnswer(long accountId, byte[] requestKey);
+
+    /// <summary>Keeps a request's answer, and forgets the answers of every account older than <paramref name="forgetBefore"/>.</summary>
+    void InsertRequestAnswer(long accountId, byte[] requestKey, string endpoint, string answer, DateTime answeredAt, DateTime forgetBefore);
+
     IReadOnlyList<CrateRecord> GetCrates(long accountId);
 
     void PutCrate(long accountId, CrateRecord crate);

@@ -152,5 +152,18 @@ internal static class SqliteSchema
             sent_at TEXT NOT NULL
         ) STRICT;
         """,
+
+        // 2: answers of purchase requests, so a replayed envelope is answered again without a second charge.
+        """
+        CREATE TABLE request_answers (
+            account_id INTEGER NOT NULL REFERENCES accounts (id),
+            request_key BLOB NOT NULL,
+            endpoint TEXT NOT NULL,
+            answer TEXT NOT NULL,
+            answered_at TEXT NOT NULL,
+            PRIMARY KEY (account_id, request_key)
+        ) STRICT, WITHOUT ROWID;
+        CREATE INDEX request_answers_by_age ON request_answers (answered_at);
+        """,
     ];
 }

@@ -180,6 +180,31 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
             Bind("SELECT item_id, count, start FROM items WHERE account_id = $id ORDER BY item_id", ("$id", accountId)),
             static reader => new ItemRecord(reader.GetString(0), reader.GetInt32(1), DateOrNull(reader, 2)));
 
+    public void PutItem(long accountId, ItemRecord item) =>
+        Bind(
+            """
+            INSERT INTO items (account_id, item_id, count, start) VALUES ($id, $item, $count, $start)
+            ON CONFLICT (account_id, item_id) DO UPDATE SET count = excluded.count, start = excluded.start
+            """,
+            ("$id", accountId), ("$item", item.ItemId), ("$count", item.Count),
+            ("$start", item.Start is { } s ? BackendDates.ToText(s) : null)).ExecuteNonQuery();
+
+    public string? FindRequestAnswer(long accountId, byte[] requestKey) =>
+        Bind("SELECT answer FROM request_answers WHERE account_id = $id AND request_key = $key", ("$id", accountId), ("$key", requestKey))
+            .ExecuteScalar() as string;
+
+    public void InsertRequestAnswer(long accountId, byte[] requestKey, string endpoint, string answer, DateTime answeredAt, DateTime forgetBefore)
+    {
+        Bind("DELETE FROM request_answers WHERE answered_at < $before", ("$before", BackendDates.ToText(forgetBefore))).ExecuteNonQuery();
+        Bind(
+            """
+            INSERT INTO request_answers (account_id, request_key, endpoint, answer, answered_at)
+            VALUES ($id, $key, $endpoint, $answer, $at)
+            """,
+            ("$id", accountId), ("$key", requestKey), ("$endpoint", endpoint), ("$answer", answer),
+            ("$at", BackendDates.ToText(answeredAt))).ExecuteNonQuery();
+    }
+
     public IReadOnlyList<CrateRecord> GetCrates(long accountId) =>
         ReadRows(
             Bind("SELECT slot, type, start, gold, silver, items FROM crates WHERE account_id = $id ORDER BY slot", ("$id", accountId)),

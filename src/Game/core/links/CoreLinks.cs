@@ -32,6 +32,12 @@ public static class CoreLinks
     /// <summary>Unit templates and the room service for delivered bundles.</summary>
     public static IAssetTemplateLink? AssetTemplates { get; set; }
 
+    /// <summary>
+    /// Runs when a login answer's progress is about to be restored: whatever was built from the
+    /// previous account's progress in this run (owned units, the item inventory) is dropped first.
+    /// </summary>
+    public static Action? ProgressRestoring { get; set; }
+
     /// <summary>Frees every slot of the network layer's locally owned players before a battle loads.</summary>
     public static Action? ClearIsMinePlayers { get; set; }
 
@@ -65,6 +71,7 @@ public static class CoreLinks
         CrateSlots = null;
         AssetTemplates = null;
         ClearIsMinePlayers = null;
+        ProgressRestoring = null;
         PositionInLastTournament = -1;
         FirstStart = true;
     }

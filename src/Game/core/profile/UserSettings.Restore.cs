@@ -37,6 +37,7 @@ public sealed partial class UserSettings
             Log.Error(ReaderLogCategory, "login answer without a \"progres\" object; nothing restored");
             return false;
         }
+        CoreLinks.ProgressRestoring?.Invoke();
         // Steps that tolerate a missing member still make the restore incomplete.
         var complete = p["dailyOrders"] is JsonObject && p["booster"] is JsonObject && p["timeBooster"] is JsonObject;
         var ok = RestoreBasicProgres(Member(p, "progresBasic"))

@@ -16,8 +16,8 @@ public sealed partial class UserSettings
     public static readonly string playerNameDefault = "";
     public static readonly string hesloKey = "hes";
     public static readonly string hesloDefault = "";
-    public static readonly string fbAccountIdKey = "fba";
-    public static readonly string fbAccountIdDefault = "";
+    public static readonly string otherAccountIdKey = "osa";
+    public static readonly string otherAccountIdDefault = "";
     public static readonly string socialAccountIdKey = "sa";
     public static readonly string socialAccountIdDefault = "";
     public static readonly string socialUserNameKey = "saUn";
@@ -109,10 +109,11 @@ public sealed partial class UserSettings
         }
     }
 
-    public string FBAccountId
+    /// <summary>A second social account id; kept in the profile, unused.</summary>
+    public string OtherAccountId
     {
-        get => Store.GetString(fbAccountIdKey, fbAccountIdDefault);
-        set => Store.SetString(fbAccountIdKey, value);
+        get => Store.GetString(otherAccountIdKey, otherAccountIdDefault);
+        set => Store.SetString(otherAccountIdKey, value);
     }
 
     /// <summary>The store platform's game-services player id after sign-in.</summary>

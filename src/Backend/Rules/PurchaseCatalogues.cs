@@ -1,0 +1,43 @@
+using Game.Battle.Units;
+using Game.Core.Content;
+using Game.Progression;
+using Game.Shop;
+
+namespace Backend.Rules;
+
+/// <summary>
+/// The game's own tables that purchases are checked against: the unit catalogue, the item settings
+/// and the ammunition packs, read from the game's content folder with the game's strict loader, so
+/// the backend prices and unlocks exactly as the client does.
+/// </summary>
+public sealed class PurchaseCatalogues
+{
+    private static PurchaseCatalogues? _shipped;
+
+    public PurchaseCatalogues(UnitCatalogue units, BoosterSettingsScript items, IReadOnlyList<AmmoPack> ammoPacks)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(ammoPacks);
+        Units = units;
+        Items = items;
+        AmmoPacks = ammoPacks;
+    }
+
+    /// <summary>The shipped tables, read once; a broken table stops the start naming the file and member.</summary>
+    public static PurchaseCatalogues Shipped => _shipped ??= new PurchaseCatalogues(
+        UnitCatalogue.Shipped, BoosterSettingsScript.LoadShipped(), ContentTables.LoadRows<AmmoPack>(AmmoPack.File));
+
+    public UnitCatalogue Units { get; }
+
+    public BoosterSettingsScript Items { get; }
+
+    public IReadOnlyList<AmmoPack> AmmoPacks { get; }
+
+    /// <summary>The ammunition pack sold under the id, or null.</summary>
+    public AmmoPack? Pack(string id) => AmmoPacks.FirstOrDefault(p => p.Id == id);
+
+    /// <summary>The minutes a camouflage or sticker runs once started; 0 for any other id.</summary>
+    public int PaintMinutes(string id) =>
+        id.StartsWith('c') || id.StartsWith('s') ? Items.Item(id)?.ForTime ?? 0 : 0;
+}

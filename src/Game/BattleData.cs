@@ -1,0 +1,20 @@
+using Game.Battle.Units;
+using Game.Core.Links;
+using Game.Progression;
+
+namespace Game;
+
+/// <summary>
+/// Start-up wiring of the battle data: the login restore adds owned units to the unit catalogue,
+/// and a login of another account in the same run starts from a clean collection and inventory.
+/// </summary>
+public static class BattleData
+{
+    public static void Install()
+    {
+        var units = UnitManager.Instance;
+        CoreLinks.UnitProgress = units;
+        CoreLinks.ProgressRestoring += units.MyCollection.Clear;
+        CoreLinks.ProgressRestoring += InventoryController.Discard;
+    }
+}
