@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const string LogCategory = "desktop";
+    private const string LogCategory = EngineLogCategories.Desktop;
     private bool _open;
 
     public DesktopHost(World world, DesktopOptions options)

@@ -51,7 +51,7 @@ public sealed class DesktopRenderSystem : WorldSystem
             }
             catch (Exception e)
             {
-                Log.Error("desktop", $"draw layer {layer.GetType().Name} failed", e);
+                Log.Error(EngineLogCategories.Desktop, $"draw layer {layer.GetType().Name} failed", e);
             }
         }
         if (_screenshotPath is { } path)

@@ -1,5 +1,6 @@
 using Backend;
 using Engine;
+using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Net;
 using Rooms.Server;
@@ -12,7 +13,7 @@ namespace Game.App;
 /// </summary>
 public sealed class EmbeddedServices : IAsyncDisposable
 {
-    private const string LogCategory = "app";
+    private const string LogCategory = GameLogCategories.App;
 
     private RunningBackend? _backend;
     private RoomServer? _rooms;

@@ -11,7 +11,7 @@ namespace Game.App;
 /// <summary>Sets up logging, the data folder and the world, then runs it in a window or headless.</summary>
 public static class GameApp
 {
-    private const string LogCategory = "app";
+    private const string LogCategory = GameLogCategories.App;
 
     public static async Task<int> RunAsync(AppOptions options)
     {

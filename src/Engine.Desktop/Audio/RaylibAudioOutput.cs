@@ -10,7 +10,7 @@ namespace Engine.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private const string LogCategory = "audio";
+    private const string LogCategory = EngineLogCategories.Audio;
     private const int StreamChunkFrames = 2048;
 
     private readonly Dictionary<int, Voice> _voices = [];

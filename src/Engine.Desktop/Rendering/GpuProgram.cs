@@ -68,7 +68,7 @@ internal sealed unsafe class GpuProgram
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error("render", $"the {name} shader program did not compile (see the GL log above)");
+            Log.Error(EngineLogCategories.Render, $"the {name} shader program did not compile (see the GL log above)");
             return null;
         }
         return new GpuProgram(name, shader);

@@ -12,7 +12,7 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const string LogCategory = "render";
+    private const string LogCategory = EngineLogCategories.Render;
     private const int SweepInterval = 300;
 
     /// <summary>Meshes up to this many vertices are merged with look-alike neighbours into one draw.</summary>

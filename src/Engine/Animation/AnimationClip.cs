@@ -9,7 +9,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
-    private const string LogCategory = "animation";
+    private const string LogCategory = EngineLogCategories.Animation;
 
     private readonly List<AnimationBinding> _bindings = [];
     private float? _length;

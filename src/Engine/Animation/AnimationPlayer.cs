@@ -9,7 +9,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
-    private const string LogCategory = "animation";
+    private const string LogCategory = EngineLogCategories.Animation;
     private readonly Dictionary<string, AnimationState> _states = new(StringComparer.Ordinal);
     private readonly List<AnimationState> _order = [];
     private AnimationClip? _clip;

@@ -95,5 +95,5 @@ public sealed class AnimationSystem : WorldSystem
     }
 
     private static void Failed(SceneObject? owner, Exception e) =>
-        Log.Error("animation", $"animating '{owner?.Name}' failed", e);
+        Log.Error(EngineLogCategories.Animation, $"animating '{owner?.Name}' failed", e);
 }

@@ -8,7 +8,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private const string LogCategory = "animation";
+    private const string LogCategory = EngineLogCategories.Animation;
 
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);

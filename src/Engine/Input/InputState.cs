@@ -9,7 +9,7 @@ namespace Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const string LogCategory = "input";
+    private const string LogCategory = EngineLogCategories.Input;
 
     private readonly TouchTracker _tracker = new();
     private readonly MouseTouchEmulator _emulator = new();

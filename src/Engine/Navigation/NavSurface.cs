@@ -33,7 +33,7 @@ public sealed class NavSurface : Component
         var terrain = Terrain ?? Engine.Physics.Terrain.Active;
         if (terrain?.Data is null)
         {
-            Log.Error("navigation", $"navigation surface '{Owner.Name}' found no terrain to build over");
+            Log.Error(EngineLogCategories.Navigation, $"navigation surface '{Owner.Name}' found no terrain to build over");
             return false;
         }
         World.EnablePhysics().SyncTransforms();

@@ -11,7 +11,7 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : WorldSystem
 {
-    private const string LogCategory = "navigation";
+    private const string LogCategory = EngineLogCategories.Navigation;
 
     private readonly List<NavAgentType> _agents = [.. NavAgentTypes.All];
     private readonly Dictionary<int, NavPathFinder> _finders = [];

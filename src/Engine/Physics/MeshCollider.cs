@@ -50,7 +50,7 @@ public sealed class MeshCollider : Collider
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            Log.Error("physics", $"mesh collider on '{Owner.Name}' has an unusable mesh '{_mesh.Name}': {e.Message}");
+            Log.Error(EngineLogCategories.Physics, $"mesh collider on '{Owner.Name}' has an unusable mesh '{_mesh.Name}': {e.Message}");
             return;
         }
         for (var t = 0; t < mesh.Indices.Length; t++)

@@ -17,7 +17,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : WorldSystem
 {
-    internal const string LogCategory = "physics";
+    internal const string LogCategory = EngineLogCategories.Physics;
 
     private readonly JWorld _jitter;
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];

@@ -9,7 +9,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class MainThreadQueue
 {
-    private const string LogCategory = "platform";
+    private const string LogCategory = EngineLogCategories.Platform;
 
     private readonly ConcurrentQueue<Action> _queue = new();
 

@@ -8,7 +8,7 @@ public sealed class PlatformServicesSystem : WorldSystem
 {
     public const int SystemOrder = -950;
 
-    private const string LogCategory = "platform";
+    private const string LogCategory = EngineLogCategories.Platform;
 
     public override int Order => SystemOrder;
 

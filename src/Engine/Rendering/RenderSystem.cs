@@ -61,7 +61,7 @@ public sealed class RenderSystem : WorldSystem
         }
         catch (Exception e)
         {
-            Log.Error("render", "reading the frame back failed", e);
+            Log.Error(EngineLogCategories.Render, "reading the frame back failed", e);
         }
         foreach (var r in _captures)
             r.Complete(image);
@@ -196,7 +196,7 @@ public sealed class RenderSystem : WorldSystem
             }
             catch (Exception e)
             {
-                Log.Error("render", $"{u.GetType().Name} failed to update", e);
+                Log.Error(EngineLogCategories.Render, $"{u.GetType().Name} failed to update", e);
             }
         }
         if (_pendingBatching.Count > 0)

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private const string LogCategory = "render";
+    private const string LogCategory = EngineLogCategories.Render;
 
     private Material?[] _materials = [];
     private bool _visible;

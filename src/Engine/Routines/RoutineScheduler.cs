@@ -12,7 +12,7 @@ namespace Engine;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private const string LogCategory = "routine";
+    private const string LogCategory = EngineLogCategories.Routine;
     private readonly World _world;
     private readonly List<Routine> _frame = [];
     private readonly List<Routine> _endOfFrame = [];

@@ -12,7 +12,7 @@ namespace Engine;
 /// </summary>
 public static class ObjectCloner
 {
-    private const string LogCategory = "world";
+    private const string LogCategory = EngineLogCategories.World;
 
     /// <summary>A copy of <paramref name="original"/> under <paramref name="parent"/> (or at the root) with the original's local placement.</summary>
     public static SceneObject Clone(SceneObject original, SceneObject? parent = null)

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class ResourceRegistry
 {
-    private const string LogCategory = "resources";
+    private const string LogCategory = EngineLogCategories.Resources;
 
     /// <summary>Suffix of an instantiated template's root name.</summary>
     public const string CloneSuffix = "(Clone)";

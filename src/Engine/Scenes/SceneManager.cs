@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private const string LogCategory = "scene";
+    private const string LogCategory = EngineLogCategories.Scene;
     private readonly World _world;
     private readonly Dictionary<string, (string Name, Action<World> Build)> _scenes = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> _order = [];

@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private const string LogCategory = "world";
+    private const string LogCategory = EngineLogCategories.World;
 
     [ThreadStatic]
     private static World? _current;

@@ -1,17 +1,17 @@
 namespace Game.Core;
 
 /// <summary>
-/// The game's logging front end. Each call writes one line to the platform log while its debug
-/// switch of <see cref="AppConstant"/> is on. Error lines of the general game log stay at the
-/// information level on purpose: only the backend's errors reach the error level.
+/// The game's debug log: the lines the game's design asks for word by word, and only those (every
+/// other line is written with <c>Log.&lt;level&gt;(GameLogCategories.X, …)</c>). Each call writes
+/// one line to the platform log while its debug switch of <see cref="AppConstant"/> is on. Error
+/// lines of the general game log stay at the information level on purpose: only the backend's
+/// errors reach the error level.
 /// </summary>
 public static class DebugA
 {
-    /// <summary>Log category of the general game lines.</summary>
-    public const string GameCategory = "game";
+    private const string GameCategory = GameLogCategories.Game;
 
-    /// <summary>Log category of the backend client's lines.</summary>
-    public const string BackendCategory = "backend";
+    private const string BackendCategory = GameLogCategories.Backend;
 
     public static void Log(string text)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Profile;
 
@@ -12,7 +13,7 @@ namespace Game.Testbench;
 /// </summary>
 public sealed class AccountCheck : Component
 {
-    private const string LogCategory = "sandbox";
+    private const string LogCategory = GameLogCategories.Sandbox;
 
     /// <summary>What happened: "pending", "ok", or the reason it stopped.</summary>
     public string Outcome { get; private set; } = "pending";

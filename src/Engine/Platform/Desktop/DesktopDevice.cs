@@ -13,7 +13,7 @@ public sealed class DesktopDevice : IDeviceInfo
 {
     public const string IdFileName = "device-id";
 
-    private const string LogCategory = "platform.device";
+    private const string LogCategory = EngineLogCategories.PlatformDevice;
 
     private readonly string _dataFolder;
 

@@ -14,7 +14,7 @@ public sealed class DesktopGameServices : IGameServices
 {
     public const string FileName = "game-services.json";
 
-    private const string LogCategory = "platform.games";
+    private const string LogCategory = EngineLogCategories.PlatformGameServices;
 
     private static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
 

@@ -14,7 +14,7 @@ public sealed class DesktopLocalNotifications : ILocalNotificationService, IFram
 {
     public const string FileName = "notifications.json";
 
-    private const string LogCategory = "platform.notifications";
+    private const string LogCategory = EngineLogCategories.PlatformNotifications;
 
     private static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
 

@@ -10,7 +10,7 @@ public sealed class DesktopRewardedAds : IRewardedAdService
     /// <summary>Seconds the desktop advert lasts.</summary>
     public const float DefaultSeconds = 5f;
 
-    private const string LogCategory = "platform.ads";
+    private const string LogCategory = EngineLogCategories.PlatformAds;
 
     private readonly MainThreadQueue _queue;
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);

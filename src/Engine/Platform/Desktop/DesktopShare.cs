@@ -6,7 +6,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class DesktopShare : IShareService
 {
-    private const string LogCategory = "platform.share";
+    private const string LogCategory = EngineLogCategories.PlatformShare;
 
     private readonly MainThreadQueue _queue;
 

@@ -14,7 +14,7 @@ public sealed partial class FolderAssetPackService : IAssetPackService
 {
     public const string ManifestFile = "pack.json";
 
-    internal const string LogCategory = "platform.packs";
+    internal const string LogCategory = EngineLogCategories.PlatformPacks;
 
     private readonly Dictionary<string, FolderPackRequest> _requests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IReadOnlyList<string>> _installTime = new(StringComparer.Ordinal);

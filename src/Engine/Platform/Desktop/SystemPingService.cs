@@ -9,7 +9,7 @@ public sealed class SystemPingService : IPingService
 {
     public const int TimeoutMilliseconds = 3000;
 
-    private const string LogCategory = "platform.ping";
+    private const string LogCategory = EngineLogCategories.PlatformPing;
 
     public IPingOperation Start(string ipv4Address)
     {

@@ -7,7 +7,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class TableLocalizationService : ILocalizationService
 {
-    private const string LogCategory = "platform.l10n";
+    private const string LogCategory = EngineLogCategories.PlatformLocalization;
 
     private readonly List<LocalizationTable> _tables;
     private readonly Locale[] _locales;

@@ -11,7 +11,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
-    private const string LogCategory = "prefs";
+    private const string LogCategory = EngineLogCategories.Preferences;
 
     public JsonFilePreferenceStore(string path)
     {

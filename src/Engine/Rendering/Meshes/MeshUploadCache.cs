@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class MeshUploadCache(IMeshUploader uploader)
 {
-    private const string LogCategory = "render";
+    private const string LogCategory = EngineLogCategories.Render;
 
     /// <summary>Vertex uploads done so far.</summary>
     public int VertexUploads { get; private set; }

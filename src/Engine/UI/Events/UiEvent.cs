@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiEvent
 {
-    private const string LogCategory = "ui";
+    private const string LogCategory = EngineLogCategories.Ui;
 
     private readonly List<Action> _listeners = [];
 

@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>Handlers of a control's event that carries a value (a toggle's state, a slider's value).</summary>
 public sealed class UiEvent<T>
 {
-    private const string LogCategory = "ui";
+    private const string LogCategory = EngineLogCategories.Ui;
 
     private readonly List<Action<T>> _listeners = [];
 

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// </summary>
 public static class UiEvents
 {
-    private const string LogCategory = "ui";
+    private const string LogCategory = EngineLogCategories.Ui;
 
     /// <summary>Calls every active, enabled handler of the kind on the object; true when there was one.</summary>
     public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class

@@ -11,7 +11,7 @@ public static class Fonts
     /// <summary>Where the default font is looked for, relative to the program's folder.</summary>
     public const string DefaultFontFile = "content/fonts/DejaVuSans.ttf";
 
-    private const string LogCategory = "ui.font";
+    private const string LogCategory = EngineLogCategories.UiFont;
 
     private static readonly object _lock = new();
     private static readonly Dictionary<string, Font> _byName = new(StringComparer.OrdinalIgnoreCase);

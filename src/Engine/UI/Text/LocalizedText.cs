@@ -58,7 +58,7 @@ public sealed class LocalizedText : Component
             }
             catch (FormatException)
             {
-                Log.Warn("ui", $"text of '{_key}' does not fit its {_arguments.Length} arguments");
+                Log.Warn(EngineLogCategories.Ui, $"text of '{_key}' does not fit its {_arguments.Length} arguments");
             }
         }
         text.Value = value;

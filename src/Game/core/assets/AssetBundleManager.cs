@@ -22,7 +22,7 @@ public sealed partial class AssetBundleManager : Component
     /// <summary>The menu scene's pack (and bundle).</summary>
     public const string DynaUiPack = "dynaui";
 
-    private const string LogCategory = InstallTimeBundleManager.LogCategory;
+    private const string LogCategory = GameLogCategories.Assets;
 
     /// <summary>The component created last; it stays set when that component is destroyed.</summary>
     public static AssetBundleManager? Instance { get; private set; }

@@ -19,7 +19,7 @@ public static class AssetDeliveryContainer
     /// <summary>The map name that is always installed.</summary>
     public const string InstalledMap = "europe";
 
-    private const string LogCategory = InstallTimeBundleManager.LogCategory;
+    private const string LogCategory = GameLogCategories.Assets;
 
     /// <summary>Bundles delivered without error; a name here counts as loaded.</summary>
     public static Dictionary<string, IAssetPackRequest> Bundles { get; } = new(StringComparer.Ordinal);

@@ -14,7 +14,7 @@ public static class InstallTimeBundleManager
     /// <summary>Name of the install-time pack.</summary>
     public const string PackName = IAssetPackService.InstallTimePack;
 
-    internal const string LogCategory = "assets";
+    internal const string LogCategory = GameLogCategories.Assets;
 
     private static IAssetPackRequest? _bundleRequest;
     private static IAssetBundle? _assetBundle;

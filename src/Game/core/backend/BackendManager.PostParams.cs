@@ -55,11 +55,11 @@ public sealed partial class BackendManager
         {
             if (string.IsNullOrEmpty(key))
             {
-                Log.Warn(DebugA.BackendCategory, "PostParams.Add failed empty key.");
+                Log.Warn(GameLogCategories.Backend, "PostParams.Add failed empty key.");
                 return;
             }
             if (!dictForJson.TryAdd(key, val ?? ""))
-                Log.Error(DebugA.BackendCategory, "Klic " + key + " jiz existuje");
+                Log.Error(GameLogCategories.Backend, "Klic " + key + " jiz existuje");
         }
 
         /// <summary>Adds a number member as its decimal text.</summary>

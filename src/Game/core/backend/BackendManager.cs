@@ -35,12 +35,12 @@ public sealed partial class BackendManager : Component
             var holder = world?.Find("Manager") ?? world?.Find("GameManagers");
             if (holder is null)
             {
-                Engine.Log.Error(DebugA.BackendCategory, "BackendManager: the scene object \"Manager\" is missing");
+                Engine.Log.Error(GameLogCategories.Backend, "BackendManager: the scene object \"Manager\" is missing");
                 return null;
             }
             _instance = holder.GetComponent<BackendManager>();
             if (_instance is null)
-                Engine.Log.Error(DebugA.BackendCategory, $"BackendManager: \"{holder.Name}\" carries no BackendManager");
+                Engine.Log.Error(GameLogCategories.Backend, $"BackendManager: \"{holder.Name}\" carries no BackendManager");
             return _instance;
         }
     }

@@ -15,7 +15,7 @@ public sealed record BackendSettings
     /// <summary>File name of the settings, under "settings/" in the content folder and directly in the data folder.</summary>
     public const string FileName = "backend.json";
 
-    private const string LogCategory = "backend";
+    private const string LogCategory = GameLogCategories.Backend;
     private static readonly object _lock = new();
     private static BackendSettings? _current;
 

@@ -23,7 +23,7 @@ public sealed class Encryptor
     /// <summary>Where the cipher text starts.</summary>
     public const int HeaderLength = IvTextLength + HashTextLength;
 
-    private const string LogCategory = "backend.crypt";
+    private const string LogCategory = GameLogCategories.BackendCrypt;
     private const int KeyBytes = 32;
 
     private readonly byte[] _key256;

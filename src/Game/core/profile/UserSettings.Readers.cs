@@ -8,7 +8,7 @@ namespace Game.Core.Profile;
 public sealed partial class UserSettings
 {
     /// <summary>Log category of the value readers' warnings and errors (written outside the debug switches).</summary>
-    public const string ReaderLogCategory = "profile";
+    private const string ReaderLogCategory = GameLogCategories.Profile;
 
     /// <summary>A text member; empty and false when absent. Logs nothing.</summary>
     public static bool GetStringFomDict(IReadOnlyDictionary<string, string>? jsonDict, string key, out string returnValue)

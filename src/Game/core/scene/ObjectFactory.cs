@@ -13,7 +13,7 @@ public sealed class ObjectFactory
     /// <summary>Name of the holder object of each scene.</summary>
     public const string HolderName = "Temp";
 
-    private const string LogCategory = "scene";
+    private const string LogCategory = GameLogCategories.Scene;
     private static ObjectFactory? _instance;
     private SceneObject? _temp;
 

@@ -20,7 +20,7 @@ public static class SceneObjectUtils
     public const string ShootingName = "Shooting";
     public const string LeftJoystickName = "LeftJoystick";
 
-    private const string LogCategory = "scene";
+    private const string LogCategory = GameLogCategories.Scene;
 
     /// <summary>The scene's main camera (the first enabled camera tagged "MainCamera").</summary>
     public static Camera? GetMainCamera() => Camera.Main;

@@ -14,7 +14,7 @@ public sealed class TransferErrorManager : Component
     /// <summary>Name of the window's scene object.</summary>
     public const string WindowName = "windowTransferError";
 
-    private const string LogCategory = "ui";
+    private const string LogCategory = GameLogCategories.Ui;
     private static TransferErrorManager? _instance;
 
     /// <summary>The reason given by the last <see cref="Show"/>; kept after the window closes.</summary>

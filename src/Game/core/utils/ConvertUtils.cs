@@ -7,7 +7,7 @@ namespace Game.Core.Utils;
 /// <summary>Number, byte and date conversions, and the 16-bit fixed-point packing of angles in the state stream.</summary>
 public static class ConvertUtils
 {
-    private const string LogCategory = StringUtils.LogCategory;
+    private const string LogCategory = GameLogCategories.Utils;
     private static readonly DateTime _noDate = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public static int EnumToInt<T>(T enumValue) where T : struct, Enum => Convert.ToInt32(enumValue, CultureInfo.InvariantCulture);

@@ -59,7 +59,7 @@ public class RegexUtils
         }
         catch (RegexMatchTimeoutException e)
         {
-            Log.Error(StringUtils.LogCategory, e.Message);
+            Log.Error(GameLogCategories.Utils, e.Message);
             return false;
         }
     }

@@ -13,7 +13,7 @@ namespace Game.Core.Utils;
 public partial class StringUtils
 {
     /// <summary>Log category of the conversion errors.</summary>
-    public const string LogCategory = "utils";
+    public const string LogCategory = GameLogCategories.Utils;
 
     /// <summary>The no-break space that groups the digits of displayed amounts.</summary>
     public const char GroupSeparator = '\u00A0';

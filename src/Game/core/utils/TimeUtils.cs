@@ -9,7 +9,7 @@ namespace Game.Core.Utils;
 /// </summary>
 public static class TimeUtils
 {
-    private const string LogCategory = StringUtils.LogCategory;
+    private const string LogCategory = GameLogCategories.Utils;
 
     /// <summary>The stored date text: year, month, day, hour, minute, second without leading zeros, joined by ";".</summary>
     public static string ConvertDateTimeToString(DateTime time) =>
