@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// A height-map ground. The terrain stands at its object's position, unrotated and unscaled (a
 /// height map is laid out along the world axes); its surface height can be sampled anywhere. The
 /// collision side is a <see cref="TerrainCollider"/> on the same object; <see cref="CreateObject"/>
-/// makes both, tagged and layered "Terrain".
+/// makes both, tagged "Terrain" and on the layer of that name when the game has named one.
 /// </summary>
 public sealed class Terrain : Component
 {
@@ -66,7 +66,7 @@ public sealed class Terrain : Component
         return local.X >= 0f && local.Z >= 0f && local.X <= Data.Size.X && local.Z <= Data.Size.Z;
     }
 
-    /// <summary>Makes a terrain object (tag and layer "Terrain") with its collider.</summary>
+    /// <summary>Makes a terrain object (tag "Terrain", and the layer "Terrain" when one is named) with its collider.</summary>
     public static Terrain CreateObject(World world, TerrainData data, Vector3 position, string name = "Terrain")
     {
         ArgumentNullException.ThrowIfNull(data);
