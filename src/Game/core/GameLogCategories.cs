@@ -13,6 +13,9 @@ public static class GameLogCategories
 
     public const string Assets = "assets";
 
+    /// <summary>The unit catalogue and what units are built from.</summary>
+    public const string BattleUnits = "battle.units";
+
     /// <summary>The backend client's lines (the <see cref="DebugA"/> backend log among them).</summary>
     public const string Backend = "backend";
 
@@ -20,6 +23,9 @@ public static class GameLogCategories
 
     /// <summary>The general game lines of <see cref="DebugA"/>.</summary>
     public const string Game = "game";
+
+    /// <summary>The player's inventory of units, upgrades and items.</summary>
+    public const string Inventory = "progression.inventory";
 
     public const string Profile = "profile";
 

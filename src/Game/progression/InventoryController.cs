@@ -20,7 +20,7 @@ namespace Game.Progression;
 public sealed partial class InventoryController
 {
     /// <summary>Log category of the inventory.</summary>
-    public const string LogCategory = "progression.inventory";
+    public const string LogCategory = GameLogCategories.Inventory;
 
     private const string NoPeriod = "2000-01-01 00:00:00";
 

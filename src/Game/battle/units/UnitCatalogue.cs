@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Core.Content;
 
 namespace Game.Battle.Units;
@@ -14,7 +15,7 @@ public sealed class UnitCatalogue
     public const string File = "settings/units.json";
 
     /// <summary>Log category of the battle units.</summary>
-    public const string LogCategory = "battle.units";
+    public const string LogCategory = GameLogCategories.BattleUnits;
 
     /// <summary>The always-unlocked unit, also the fallback row of <see cref="GetUnit"/>.</summary>
     public const int AlwaysUnlockedUnitId = 1;
