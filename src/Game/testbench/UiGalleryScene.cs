@@ -90,14 +90,9 @@ public static class UiGalleryScene
         motion.Fills.Add(Gauge("Radial180", UiSprites.Disc, FillMethod.Radial180, 0, true, 144f, new Color(0.35f, 0.6f, 0.95f), track: false));
         motion.Fills.Add(Gauge("Radial90", UiSprites.Ring, FillMethod.Radial90, 0, false, 272f, UiTheme.Negative, track: true));
 
-        var barTrack = UiKit.Panel(panel.Owner, "HorizontalTrack", UiTheme.Track, 8);
-        barTrack.RectTransform.FillWidth(Anchor.Bottom, 24f, 28f, left: 16f, right: 76f);
-        var bar = UiFactory.CreateImage("HorizontalFill", barTrack.Owner, UiTheme.Accent);
-        bar.RectTransform.Stretch(4f, 4f, 4f, 4f);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = 0;
-        motion.Fills.Add(bar);
+        var bar = UiKit.Bar(panel.Owner, "HorizontalTrack");
+        bar.RectTransform.FillWidth(Anchor.Bottom, 24f, 28f, left: 16f, right: 76f);
+        motion.Fills.Add(bar.Fill);
 
         var spinner = UiKit.Icon(panel.Owner, "Rotating", UiSprites.Check, Color.White, 44f);
         spinner.RectTransform.At(Anchor.BottomRight, Anchor.Centre, 34f, 38f, 44f, 44f);

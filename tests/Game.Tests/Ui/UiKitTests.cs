@@ -69,6 +69,23 @@ public sealed class UiKitTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_picture_leads_the_caption_and_is_the_face_of_a_button_without_one()
+    {
+        var root = Root();
+        var buy = UiKit.Button(root, "Buy", "Buy", icon: UiSprites.Disc).RectTransform.At(Anchor.BottomLeft, 0f, 0f, 220f, 48f);
+        var close = UiKit.Button(root, "Close", "", icon: UiSprites.Check).RectTransform.At(Anchor.BottomLeft, 300f, 0f, 48f, 48f);
+        _game.StepFrame();
+
+        var lead = buy.Owner.FindChild("Icon")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var caption = buy.Owner.FindChild("Text")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(UiTheme.Padding, lead.X, 2);
+        Assert.True(caption.X >= lead.XMax);
+        var face = close.Owner.FindChild("Icon")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(300f + 24f, face.X + face.Width / 2f, 2);
+        Assert.Equal(24f, face.Y + face.Height / 2f, 2);
+    }
+
     [Theory]
     [InlineData("shop.price")]
     [InlineData(null)]
@@ -108,6 +125,11 @@ public sealed class UiKitTests(ITestOutputHelper output) : IDisposable
         var list = UiKit.List(root, "Rows");
         Assert.Same(list.Scroll.Content, list.Content);
         Assert.Same(list.Content.Owner.GetComponent<VerticalLayoutGroup>(), list.Rows);
+
+        var bar = UiKit.Bar(root, "Xp", value: 1.5f);
+        Assert.Same(bar.Track.Owner.FindChild("Fill")!.GetComponent<Image>(), bar.Fill);
+        Assert.Equal(1f, bar.Value);
+        Assert.Equal(FillMethod.Horizontal, bar.Fill.FillMethod);
 
         var window = UiKit.Window(_game.World, "Confirm", "Sure?", 400f, 200f, sortingOrder: 50);
         Assert.Equal(50, window.Canvas.SortingOrder);

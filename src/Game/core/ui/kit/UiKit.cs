@@ -49,7 +49,8 @@ public static class UiKit
 
     /// <summary>
     /// A button of the theme's size: a rounded background in <paramref name="color"/> (the primary
-    /// colour unless given), a caption, and with <paramref name="icon"/> a picture left of it.
+    /// colour unless given), a caption, and with <paramref name="icon"/> a picture left of it (in
+    /// the middle when the caption is empty).
     /// </summary>
     public static UiButton Button(SceneObject parent, string name, string text, string? key = null, Action? onClick = null,
         float size = UiTheme.BodySize, Sprite? icon = null, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -67,11 +68,30 @@ public static class UiKit
         {
             var side = MathF.Round(size * 1.3f);
             picture = Icon(button.Owner, "Icon", icon, UiTheme.Text, side);
-            picture.RectTransform.At(Anchor.CentreLeft, UiTheme.Padding, 0f, side, side);
-            caption.RectTransform.Stretch(UiTheme.Padding + side + UiTheme.Gap, UiTheme.Padding, 4f, 4f);
+            // Without a caption the picture is the button's face; with one it leads the caption.
+            if (text.Length == 0)
+                picture.RectTransform.At(Anchor.Centre, 0f, 0f, side, side);
+            else
+            {
+                picture.RectTransform.At(Anchor.CentreLeft, UiTheme.Padding, 0f, side, side);
+                caption.RectTransform.Stretch(UiTheme.Padding + side + UiTheme.Gap, UiTheme.Padding, 4f, 4f);
+            }
         }
         var localized = string.IsNullOrEmpty(key) ? null : caption.Owner.AddComponent(new LocalizedText { Fallback = text, Key = key });
         return new UiButton(button, background, new UiLabel(caption, localized, text), picture);
+    }
+
+    /// <summary>A horizontal gauge: a rounded track with a fill <paramref name="inset"/> inside it, growing from the left.</summary>
+    public static UiBar Bar(SceneObject parent, string name, Color? fill = null, float value = 0f, float inset = 4f)
+    {
+        var track = Panel(parent, name, UiTheme.Track, 8);
+        var bar = UiFactory.CreateImage("Fill", track.Owner, fill ?? UiTheme.Accent);
+        bar.RectTransform.Stretch(inset, inset, inset, inset);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = 0;
+        return new UiBar(track, bar) { Value = value };
     }
 
     /// <summary>A square picture that lets touches through to what is under it.</summary>
