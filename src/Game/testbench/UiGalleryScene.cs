@@ -1,8 +1,8 @@
-using System.Numerics;
 using Engine;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Core.Ui.Kit;
 
 namespace Game.Testbench;
 
@@ -11,13 +11,11 @@ namespace Game.Testbench;
 /// letters and in Cyrillic, radial and horizontal fills that keep moving, buttons (one disabled),
 /// a toggle, a slider, an input field limited to 15 letters, a scroll list of 100 rows, the
 /// on-screen keyboard stand-in, and a modal window that opens at start and blocks what lies under it.
+/// Built with the UI kit, so it also shows the game's look.
 /// </summary>
 public static class UiGalleryScene
 {
     public const string Name = "UiGallery";
-
-    /// <summary>The layout is made for this screen size and scales to others.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     /// <summary>The three sample lines: grouped digits with no-break spaces, Czech, Russian.</summary>
     public static readonly string[] Samples =
@@ -29,23 +27,18 @@ public static class UiGalleryScene
 
     public const int RowCount = 100;
 
-    private static readonly Color Background = new(0.09f, 0.1f, 0.13f);
-    private static readonly Color Accent = new(0.95f, 0.7f, 0.2f);
-
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
     private static void Build(World world)
     {
-        var back = UiFactory.CreateCanvas(world, "GalleryBackground", -10, ReferenceResolution);
-        UiFactory.CreateImage("Backdrop", back.Owner, Background).RectTransform.Stretch();
+        var back = UiKit.Canvas(world, "GalleryBackground", -10);
+        UiKit.Fill(back.Owner, "Backdrop", UiTheme.Backdrop);
 
-        var canvas = UiFactory.CreateCanvas(world, "UiGallery", 0, ReferenceResolution);
-        var root = canvas.Owner;
-        var title = Label(root, "Title", "gallery.title", "UI gallery", 34f, TextAnchor.MiddleLeft);
-        title.Color = Accent;
-        TopLeft(title.RectTransform, 30f, 18f, 500f, 48f);
-        var language = Label(root, "Language", "gallery.language", "Language: English", 20f, TextAnchor.MiddleLeft);
-        TopLeft(language.RectTransform, 560f, 26f, 280f, 36f);
+        var root = UiKit.Canvas(world, Name).Owner;
+        UiKit.Label(root, "Title", "UI gallery", UiTheme.TitleSize, color: UiTheme.Accent, key: "gallery.title")
+            .RectTransform.At(Anchor.TopLeft, UiTheme.Margin, 18f, 500f, 48f);
+        UiKit.Label(root, "Language", "Language: English", UiTheme.SmallSize, key: "gallery.language")
+            .RectTransform.At(Anchor.TopLeft, 560f, 26f, 280f, 36f);
 
         BuildTexts(root);
         BuildFills(root);
@@ -56,28 +49,36 @@ public static class UiGalleryScene
 
     private static void BuildTexts(SceneObject root)
     {
-        var column = UiFactory.CreatePanel("Texts", root);
-        TopLeft(column.RectTransform, 30f, 84f, 400f, 210f);
-        column.Owner.AddComponent(new VerticalLayoutGroup { Padding = RectOffset.All(14), Spacing = 8f, ChildForceExpandHeight = false });
+        var column = UiKit.Panel(root, "Texts");
+        column.RectTransform.At(Anchor.TopLeft, UiTheme.Margin, 84f, 400f, 210f);
+        UiKit.Column(column.Owner, padding: 14);
         for (var i = 0; i < Samples.Length; i++)
         {
-            var t = UiFactory.CreateText("Sample" + (i + 1), column.Owner, Samples[i], 24f, TextAnchor.UpperLeft);
-            t.Owner.AddComponent<ContentSizeFitter>();
+            var sample = UiKit.Label(column.Owner, "Sample" + (i + 1), Samples[i], 24f, TextAnchor.UpperLeft);
+            sample.Owner.AddComponent<ContentSizeFitter>();
         }
     }
 
     private static void BuildFills(SceneObject root)
     {
-        var panel = UiFactory.CreatePanel("Fills", root);
-        TopLeft(panel.RectTransform, 30f, 310f, 400f, 210f);
+        var panel = UiKit.Panel(root, "Fills");
+        panel.RectTransform.At(Anchor.TopLeft, UiTheme.Margin, 310f, 400f, 210f);
         var motion = panel.Owner.AddComponent<GalleryMotion>();
 
-        Image Radial(string name, FillMethod method, int origin, bool clockwise, float x, Color color)
+        Image Gauge(string name, Sprite sprite, FillMethod method, int origin, bool clockwise, float x, Color color, bool track)
         {
-            var track = UiFactory.CreateImage(name + "Track", panel.Owner, new Color(1f, 1f, 1f, 0.12f), UiSprites.Ring);
-            track.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -16f), new Vector2(110f, 110f));
-            var fill = UiFactory.CreateImage(name, track.Owner, color, UiSprites.Ring);
-            fill.RectTransform.Stretch();
+            var holder = panel.Owner;
+            if (track)
+            {
+                var ring = UiKit.Icon(panel.Owner, name + "Track", sprite, new Color(1f, 1f, 1f, 0.12f), 110f);
+                ring.RectTransform.At(Anchor.TopLeft, x, 16f, 110f, 110f);
+                holder = ring.Owner;
+            }
+            var fill = UiKit.Icon(holder, name, sprite, color, 110f);
+            if (track)
+                fill.RectTransform.Stretch();
+            else
+                fill.RectTransform.At(Anchor.TopLeft, x, 16f, 110f, 110f);
             fill.Type = ImageType.Filled;
             fill.FillMethod = method;
             fill.FillOrigin = origin;
@@ -85,119 +86,77 @@ public static class UiGalleryScene
             return fill;
         }
 
-        motion.Fills.Add(Radial("Radial360", FillMethod.Radial360, 2, true, 16f, new Color(0.3f, 0.8f, 0.4f)));
-        var half = UiFactory.CreateImage("Radial180", panel.Owner, new Color(0.35f, 0.6f, 0.95f), UiSprites.Disc);
-        half.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(144f, -16f), new Vector2(110f, 110f));
-        half.Type = ImageType.Filled;
-        half.FillMethod = FillMethod.Radial180;
-        half.FillOrigin = 0;
-        motion.Fills.Add(half);
-        var quarter = Radial("Radial90", FillMethod.Radial90, 0, false, 272f, new Color(0.95f, 0.45f, 0.3f));
-        motion.Fills.Add(quarter);
+        motion.Fills.Add(Gauge("Radial360", UiSprites.Ring, FillMethod.Radial360, 2, true, 16f, UiTheme.Positive, track: true));
+        motion.Fills.Add(Gauge("Radial180", UiSprites.Disc, FillMethod.Radial180, 0, true, 144f, new Color(0.35f, 0.6f, 0.95f), track: false));
+        motion.Fills.Add(Gauge("Radial90", UiSprites.Ring, FillMethod.Radial90, 0, false, 272f, UiTheme.Negative, track: true));
 
-        var barTrack = UiFactory.CreatePanel("HorizontalTrack", panel.Owner, UiFactory.TrackColor, 8);
-        barTrack.RectTransform.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-30f, 24f), new Vector2(-92f, 28f));
-        var bar = UiFactory.CreateImage("HorizontalFill", barTrack.Owner, Accent);
-        bar.RectTransform.Stretch(4f, 4f, 4f, 4f);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = 0;
-        motion.Fills.Add(bar);
+        var bar = UiKit.Bar(panel.Owner, "HorizontalTrack");
+        bar.RectTransform.FillWidth(Anchor.Bottom, 24f, 28f, left: 16f, right: 76f);
+        motion.Fills.Add(bar.Fill);
 
-        var spinner = UiFactory.CreateImage("Rotating", panel.Owner, Color.White, UiSprites.Check);
-        spinner.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-34f, 38f), new Vector2(44f, 44f));
+        var spinner = UiKit.Icon(panel.Owner, "Rotating", UiSprites.Check, Color.White, 44f);
+        spinner.RectTransform.At(Anchor.BottomRight, Anchor.Centre, 34f, 38f, 44f, 44f);
         motion.Spinner = spinner.RectTransform;
     }
 
     private static void BuildControls(SceneObject root)
     {
-        var column = UiFactory.CreatePanel("Controls", root);
-        TopLeft(column.RectTransform, 455f, 84f, 370f, 456f);
-        column.Owner.AddComponent(new VerticalLayoutGroup
-        {
-            Padding = RectOffset.All(12),
-            Spacing = 8f,
-            ChildForceExpandHeight = false,
-            ChildControlHeight = false,
-        });
+        var column = UiKit.Panel(root, "Controls");
+        column.RectTransform.At(Anchor.TopLeft, 455f, 84f, 370f, 456f);
+        UiKit.Column(column.Owner, controlHeight: false);
 
         var clicks = 0;
-        var primary = Button(column.Owner, "PrimaryButton", "gallery.button.primary", "Press me");
-        var counter = Label(column.Owner, "ClickCount", "gallery.clicks", "Clicks: {0}", 22f, TextAnchor.MiddleLeft);
-        counter.RectTransform.SizeDelta = new Vector2(0f, 26f);
-        var counterText = counter.GetComponent<LocalizedText>()!;
-        counterText.Arguments = [0];
-        primary.OnClick.AddListener(() => counterText.Arguments = [++clicks]);
+        var primary = UiKit.Button(column.Owner, "PrimaryButton", "Press me", "gallery.button.primary");
+        var counter = UiKit.Label(column.Owner, "ClickCount", "Clicks: {0}", key: "gallery.clicks");
+        counter.SetArguments(0);
+        primary.Button.OnClick.AddListener(() => counter.SetArguments(++clicks));
         // A second handler on the same control: the label flashes.
-        primary.OnClick.AddListener(() => counter.Color = clicks % 2 == 0 ? UiFactory.TextColor : Accent);
+        primary.Button.OnClick.AddListener(() => counter.Text.Color = clicks % 2 == 0 ? UiTheme.Text : UiTheme.Accent);
 
-        var disabled = Button(column.Owner, "DisabledButton", "gallery.button.disabled", "Disabled");
-        disabled.Interactable = false;
-        var modal = Button(column.Owner, "ModalButton", "gallery.button.modal", "Open window");
-        modal.OnClick.AddListener(() => column.World.Find("ModalWindow", includeInactive: true)?.SetActive(true));
+        UiKit.Button(column.Owner, "DisabledButton", "Disabled", "gallery.button.disabled").Button.Interactable = false;
+        UiKit.Button(column.Owner, "ModalButton", "Open window", "gallery.button.modal",
+            () => column.World.Find("ModalWindow", includeInactive: true)?.SetActive(true));
 
-        var toggle = UiFactory.CreateToggle("AutoAimToggle", column.Owner, "Auto-aim", isOn: true, fontSize: 22f);
-        toggle.RectTransform.SizeDelta = new Vector2(0f, 40f);
-        toggle.Owner.FindChild("Label")!.AddComponent(new LocalizedText { Fallback = "Auto-aim", Key = "gallery.toggle" });
+        UiKit.Toggle(column.Owner, "AutoAimToggle", "Auto-aim", isOn: true, key: "gallery.toggle")
+            .RectTransform.SizeDelta = new System.Numerics.Vector2(0f, 40f);
 
-        var sliderLabel = Label(column.Owner, "SliderLabel", "gallery.slider", "Volume {0}%", 22f, TextAnchor.MiddleLeft);
-        sliderLabel.RectTransform.SizeDelta = new Vector2(0f, 26f);
+        var volume = UiKit.Label(column.Owner, "SliderLabel", "Volume {0}%", key: "gallery.slider");
         var slider = UiFactory.CreateSlider("VolumeSlider", column.Owner, 0f, 100f, 70f);
         slider.WholeNumbers = true;
-        var sliderText = sliderLabel.GetComponent<LocalizedText>()!;
-        sliderText.Arguments = [70];
-        slider.OnValueChanged.AddListener(v => sliderText.Arguments = [(int)v]);
+        volume.SetArguments(70);
+        slider.OnValueChanged.AddListener(v => volume.SetArguments((int)v));
 
-        var field = UiFactory.CreateInputField("NicknameField", column.Owner, "Nickname (15 letters)");
-        field.Placeholder!.Owner.AddComponent(new LocalizedText { Fallback = "Nickname (15 letters)", Key = "gallery.input.placeholder" });
-        field.CharacterLimit = 15;
+        var field = UiKit.InputField(column.Owner, "NicknameField", "Nickname (15 letters)", "gallery.input.placeholder", characterLimit: 15);
 
-        field.RectTransform.SizeDelta = new Vector2(0f, 48f);
         var row = UiFactory.CreateRect("ButtonRow", column.Owner);
-        row.SizeDelta = new Vector2(0f, 48f);
-        row.Owner.AddComponent(new HorizontalLayoutGroup { Spacing = 10f });
-        var keyboard = Button(row.Owner, "KeyboardButton", "gallery.button.keyboard", "Keyboard", 20f);
-        keyboard.OnClick.AddListener(() => KeyboardInto(field));
-        var next = Button(row.Owner, "LanguageButton", "gallery.button.language", "Next language", 20f);
-        next.OnClick.AddListener(NextLanguage);
+        row.SizeDelta = new System.Numerics.Vector2(0f, UiTheme.ButtonHeight);
+        UiKit.Row(row.Owner, spacing: 10f);
+        UiKit.Button(row.Owner, "KeyboardButton", "Keyboard", "gallery.button.keyboard", () => KeyboardInto(field.Field), UiTheme.SmallSize);
+        UiKit.Button(row.Owner, "LanguageButton", "Next language", "gallery.button.language", NextLanguage, UiTheme.SmallSize);
     }
 
     private static void BuildList(SceneObject root)
     {
-        var scroll = UiFactory.CreateScrollView("List", root, horizontal: false, vertical: true);
-        TopLeft(scroll.RectTransform, 850f, 84f, 400f, 612f);
-        var content = scroll.Content!.Owner;
-        content.AddComponent(new VerticalLayoutGroup { Padding = RectOffset.All(6), Spacing = 4f, ChildForceExpandHeight = false });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        var list = UiKit.List(root, "List");
+        list.RectTransform.At(Anchor.TopLeft, 850f, 84f, 400f, 612f);
         for (var i = 1; i <= RowCount; i++)
         {
-            var number = i;
-            var rowButton = UiFactory.CreateButton("Row" + i, content, "", null, 22f);
-            var image = rowButton.GetComponent<Image>()!;
-            image.Color = i % 2 == 0 ? new Color(0.2f, 0.23f, 0.3f) : new Color(0.16f, 0.18f, 0.24f);
-            rowButton.Owner.AddComponent(new LayoutElement { PreferredHeight = 46f });
-            var label = rowButton.Owner.FindChild("Text")!;
-            label.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
-            label.AddComponent(new LocalizedText { Fallback = "Row {0}", Key = "gallery.list.row", Arguments = [number] });
-            rowButton.OnClick.AddListener(() => image.Color = Accent.WithAlpha(0.6f));
+            var row = UiKit.Button(list.Content.Owner, "Row" + i, "Row {0}", "gallery.list.row",
+                color: i % 2 == 0 ? UiTheme.RowAlternate : UiTheme.Row, alignment: TextAnchor.MiddleLeft);
+            row.Label.SetArguments(i);
+            row.Owner.AddComponent(new LayoutElement { PreferredHeight = 46f });
+            row.Button.OnClick.AddListener(() => row.Background.Color = UiTheme.Accent.WithAlpha(0.6f));
         }
     }
 
     private static void BuildModal(World world)
     {
-        var canvas = UiFactory.CreateCanvas(world, "ModalWindow", 100, ReferenceResolution);
-        var shade = UiFactory.CreateImage("Shade", canvas.Owner, new Color(0f, 0f, 0f, 0.45f));
-        shade.RectTransform.Stretch();
-        var panel = UiFactory.CreatePanel("Window", canvas.Owner, new Color(0.18f, 0.2f, 0.27f, 0.98f));
-        panel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(330f, 14f), new Vector2(500f, 150f));
-        var title = Label(panel.Owner, "Title", "gallery.modal.title", "Window", 26f, TextAnchor.UpperLeft);
-        title.Color = Accent;
-        title.RectTransform.Stretch(18f, 18f, 10f, 104f);
-        var text = Label(panel.Owner, "Text", "gallery.modal.text", "This window blocks everything below it until it is closed.", 20f, TextAnchor.UpperLeft);
-        text.RectTransform.Stretch(18f, 18f, 46f, 58f);
-        var close = Button(panel.Owner, "CloseButton", "gallery.modal.close", "Close", 22f);
-        close.GetComponent<Image>()!.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 14f), new Vector2(160f, 48f));
-        close.OnClick.AddListener(() => canvas.Owner.SetActive(false));
+        var window = UiKit.Window(world, "ModalWindow", "Window", 500f, 150f, titleKey: "gallery.modal.title");
+        window.Panel.RectTransform.At(Anchor.BottomLeft, 330f, 14f, 500f, 150f);
+        UiKit.Label(window.Panel.Owner, "Text", "This window blocks everything below it until it is closed.", UiTheme.SmallSize,
+            TextAnchor.UpperLeft, key: "gallery.modal.text").RectTransform.Stretch(18f, 18f, 46f, 58f);
+        UiKit.Button(window.Panel.Owner, "CloseButton", "Close", "gallery.modal.close", window.Close)
+            .RectTransform.At(Anchor.BottomRight, 16f, 14f, 160f, UiTheme.ButtonHeight);
     }
 
     private static void KeyboardInto(InputField field)
@@ -215,23 +174,4 @@ public static class UiGalleryScene
         var at = l10n.SelectedLocale is { } current ? locales.ToList().FindIndex(l => l.Code == current.Code) : -1;
         l10n.SelectLocale(locales[(at + 1) % locales.Count]);
     }
-
-    private static Text Label(SceneObject parent, string name, string key, string fallback, float size, TextAnchor alignment)
-    {
-        var t = UiFactory.CreateText(name, parent, fallback, size, alignment);
-        t.Owner.AddComponent(new LocalizedText { Fallback = fallback, Key = key });
-        return t;
-    }
-
-    private static Button Button(SceneObject parent, string name, string key, string fallback, float size = 22f)
-    {
-        var b = UiFactory.CreateButton(name, parent, fallback, null, size);
-        b.RectTransform.SizeDelta = new Vector2(220f, 48f);
-        b.Owner.FindChild("Text")!.AddComponent(new LocalizedText { Fallback = fallback, Key = key });
-        return b;
-    }
-
-    /// <summary>Anchors an element at the parent's top left, measured down from the top.</summary>
-    private static void TopLeft(RectTransform rt, float x, float y, float width, float height) =>
-        rt.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(width, height));
 }

@@ -116,7 +116,7 @@ public static class UiFactory
         var root = CreateRect(name, parent);
         root.SizeDelta = new Vector2(260f, 44f);
         var box = CreatePanel("Background", root.Owner, FieldColor, 6);
-        box.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        box.RectTransform.At(Anchor.CentreLeft, 0f, 0f, 40f, 40f);
         var check = CreateImage("Checkmark", box.Owner, ButtonColor, UiSprites.Check);
         check.RectTransform.Stretch(4f, 4f, 4f, 4f);
         check.RaycastTarget = false;
@@ -175,15 +175,15 @@ public static class UiFactory
         var canvas = CreateCanvas(world, name, sortingOrder);
         CreateImage("Shade", canvas.Owner, new Color(0f, 0f, 0f, shadeAlpha)).RectTransform.Stretch();
         var panel = CreatePanel("Panel", canvas.Owner);
-        panel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        panel.RectTransform.At(Anchor.Centre, 0f, 0f, size.X, size.Y);
         var heading = CreateText("Title", panel.Owner, title, titleSize);
-        heading.RectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(-36f, titleSize * 1.5f));
+        heading.RectTransform.FillWidth(Anchor.Top, 18f, titleSize * 1.5f, left: 18f, right: 18f);
         return panel;
     }
 
     /// <summary>Places a control at the bottom middle of a panel.</summary>
     public static void PlaceAtBottom(Selectable control, Vector2 size, float margin = 24f) =>
-        control.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, margin), size);
+        control.RectTransform.At(Anchor.BottomCentre, 0f, margin, size.X, size.Y);
 
     /// <summary>A scroll bar with a "Sliding Area/Handle".</summary>
     public static Scrollbar CreateScrollbar(string name, SceneObject parent, bool vertical)
@@ -217,22 +217,22 @@ public static class UiFactory
         catcher.Color = Color.Clear;
         var content = CreateRect("Content", viewport.Owner);
         if (vertical && !horizontal)
-            content.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 300f));
+            content.FillWidth(Anchor.Top, 0f, 300f);
         else if (horizontal && !vertical)
-            content.Place(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 0f));
+            content.FillHeight(Anchor.Left, 0f, 400f);
         else
-            content.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(400f, 300f));
+            content.At(Anchor.TopLeft, 0f, 0f, 400f, 300f);
         var scroll = root.Owner.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Horizontal = horizontal, Vertical = vertical });
         if (scrollbar && vertical)
         {
             var bar = CreateScrollbar("Scrollbar Vertical", root.Owner, vertical: true);
-            bar.GetComponent<Image>()!.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-3f, 0f), new Vector2(16f, -8f));
+            bar.RectTransform.FillHeight(Anchor.Right, 3f, 16f, top: 4f, bottom: 4f);
             scroll.VerticalScrollbar = bar;
         }
         if (scrollbar && horizontal)
         {
             var bar = CreateScrollbar("Scrollbar Horizontal", root.Owner, vertical: false);
-            bar.GetComponent<Image>()!.RectTransform.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(-8f, 16f));
+            bar.RectTransform.FillWidth(Anchor.Bottom, 3f, 16f, left: 4f, right: 4f);
             scroll.HorizontalScrollbar = bar;
         }
         return scroll;

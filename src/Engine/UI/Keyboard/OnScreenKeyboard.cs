@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -27,9 +26,9 @@ public sealed class OnScreenKeyboard
         var shade = UiFactory.CreateImage("Shade", _window, new Color(0f, 0f, 0f, 0.55f));
         shade.RectTransform.Stretch();
         var panel = UiFactory.CreatePanel("Panel", _window);
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(720f, multiline ? 260f : 170f));
+        panel.RectTransform.At(Anchor.BottomCentre, 0f, 24f, 720f, multiline ? 260f : 170f);
         _field = UiFactory.CreateInputField("Field", panel.Owner, placeholder);
-        _field.RectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(-40f, multiline ? 150f : 56f));
+        _field.RectTransform.FillWidth(Anchor.Top, 20f, multiline ? 150f : 56f, left: 20f, right: 20f);
         _field.LineType = multiline ? InputLineType.MultiLineNewline : InputLineType.SingleLine;
         _field.ContentType = secure ? InputContentType.Password : type == KeyboardType.NumberPad ? InputContentType.IntegerNumber : InputContentType.Standard;
         _field.CharacterLimit = Math.Max(0, limit);
@@ -41,10 +40,10 @@ public sealed class OnScreenKeyboard
         _field.SetTextWithoutNotify(text ?? "");
         _field.OnSubmit.AddListener(_ => Close(KeyboardStatus.Done));
         var done = UiFactory.CreateButton("Done", panel.Owner, "OK", () => Close(KeyboardStatus.Done));
-        done.GetComponent<Image>()!.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(180f, 56f));
+        done.RectTransform.At(Anchor.BottomRight, 20f, 20f, 180f, 56f);
         var cancel = UiFactory.CreateButton("Cancel", panel.Owner, "✕", () => Close(KeyboardStatus.Canceled));
         cancel.GetComponent<Image>()!.Color = new Color(0.45f, 0.2f, 0.2f);
-        cancel.GetComponent<Image>()!.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(90f, 56f));
+        cancel.RectTransform.At(Anchor.BottomLeft, 20f, 20f, 90f, 56f);
         _window.AddComponent(new KeyboardWatcher(this));
         _field.ActivateInputField();
     }

@@ -23,7 +23,7 @@ public sealed class AdvertOverlay : IAdvertPresenter
         }
         var panel = UiFactory.CreateModal(world, "AdvertOverlay", SortingOrder, new Vector2(560f, 300f), "Advert", 0.8f);
         var count = UiFactory.CreateText("Countdown", panel.Owner, "", 28f);
-        count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(-40f, 50f));
+        count.RectTransform.FillWidth(Anchor.CentreY, 10f, 50f, left: 20f, right: 20f);
         var button = UiFactory.CreateButton("Button", panel.Owner, "Skip");
         UiFactory.PlaceAtBottom(button, new Vector2(220f, 56f));
         panel.Owner.Parent!.AddComponent(new Countdown(placementId, MathF.Max(0f, seconds), count, button, finished));

@@ -27,7 +27,7 @@ public sealed class NotificationToasts : INotificationPresenter
             _canvas = UiFactory.CreateCanvas(world, "NotificationToasts", SortingOrder);
             _canvas.Owner.KeepAcrossLoads();
             var column = UiFactory.CreateRect("Column", _canvas.Owner);
-            column.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(640f, 0f));
+            column.At(Anchor.TopCentre, 0f, 16f, 640f, 0f);
             column.Owner.AddComponent(new VerticalLayoutGroup { Spacing = 8f, ChildForceExpandHeight = false, ChildControlHeight = false });
             column.Owner.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         }

@@ -1,0 +1,102 @@
+using Engine.Rendering;
+
+namespace Game.Core.Ui.Kit;
+
+/// <summary>
+/// The look every screen shares: colours, font sizes, spacings and control sizes, all in units of
+/// the reference height (<see cref="ReferenceHeight"/>): a canvas made by <see cref="UiKit.Canvas"/>
+/// is that many units tall on any window, so a screen reads the same at 1280 x 720 and 1920 x 1080.
+/// Screens take their figures from here instead of writing their own.
+/// </summary>
+public static class UiTheme
+{
+    /// <summary>Canvas units from the bottom to the top of the window.</summary>
+    public const float ReferenceHeight = 720f;
+
+    /// <summary>The widest screen shape the layouts are made for (16:9); only breaks ties of the scaler.</summary>
+    public const float ReferenceWidth = ReferenceHeight * 16f / 9f;
+
+    // Surfaces, from the back to the front.
+
+    /// <summary>Behind every screen.</summary>
+    public static readonly Color Backdrop = new(0.09f, 0.1f, 0.13f);
+
+    /// <summary>Panels and cards on the backdrop.</summary>
+    public static readonly Color Surface = new(0.12f, 0.14f, 0.18f, 0.94f);
+
+    /// <summary>A window raised over a screen.</summary>
+    public static readonly Color Raised = new(0.18f, 0.2f, 0.27f, 0.98f);
+
+    /// <summary>Darkens what lies under a modal window.</summary>
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>The two alternating backgrounds of list rows.</summary>
+    public static readonly Color Row = new(0.16f, 0.18f, 0.24f);
+
+    public static readonly Color RowAlternate = new(0.2f, 0.23f, 0.3f);
+
+    /// <summary>Empty part of bars, sliders and gauges.</summary>
+    public static readonly Color Track = new(0.3f, 0.32f, 0.36f);
+
+    /// <summary>Text entry boxes.</summary>
+    public static readonly Color Field = new(0.95f, 0.95f, 0.95f);
+
+    // Controls and text.
+
+    /// <summary>Buttons that do the screen's main thing.</summary>
+    public static readonly Color Primary = new(0.22f, 0.45f, 0.78f);
+
+    /// <summary>Titles, highlights and progress.</summary>
+    public static readonly Color Accent = new(0.95f, 0.7f, 0.2f);
+
+    public static readonly Color Positive = new(0.3f, 0.8f, 0.4f);
+
+    public static readonly Color Negative = new(0.95f, 0.45f, 0.3f);
+
+    public static readonly Color Text = new(0.95f, 0.95f, 0.95f);
+
+    /// <summary>Secondary text: hints, captions, placeholders on dark surfaces.</summary>
+    public static readonly Color TextMuted = new(0.62f, 0.65f, 0.72f);
+
+    /// <summary>Text on light surfaces (fields).</summary>
+    public static readonly Color TextDark = new(0.1f, 0.1f, 0.12f);
+
+    /// <summary>Placeholder text in fields.</summary>
+    public static readonly Color TextHint = new(0.45f, 0.45f, 0.5f);
+
+    // Font sizes.
+
+    public const float TitleSize = 34f;
+
+    /// <summary>Window and section headings.</summary>
+    public const float HeadingSize = 26f;
+
+    /// <summary>Running text, buttons, list rows.</summary>
+    public const float BodySize = 22f;
+
+    /// <summary>Captions and small buttons.</summary>
+    public const float SmallSize = 20f;
+
+    // Spacing.
+
+    /// <summary>Between neighbouring elements of a group.</summary>
+    public const float Gap = 8f;
+
+    /// <summary>Inside a panel, between its edge and its contents.</summary>
+    public const int Padding = 12;
+
+    /// <summary>Between a screen's edge and its panels.</summary>
+    public const float Margin = 30f;
+
+    // Shapes and control sizes.
+
+    /// <summary>Corner radius of panels and windows.</summary>
+    public const int PanelRadius = 12;
+
+    /// <summary>Corner radius of buttons.</summary>
+    public const int ButtonRadius = 10;
+
+    public const float ButtonWidth = 220f;
+
+    public const float ButtonHeight = 48f;
+}
