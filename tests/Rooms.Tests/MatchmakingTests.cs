@@ -112,6 +112,34 @@ public sealed class MatchmakingTests
     }
 
     [Fact]
+    public void The_lobby_lists_visible_rooms_with_their_lobby_properties_and_follows_their_changes()
+    {
+        using var loop = new Loopback(new Rooms.Server.RoomServerOptions { RoomListIntervalMilliseconds = 0 });
+        var watcher = loop.Connect("watcher");
+        Assert.True(watcher.Client.JoinLobby());
+        loop.RunUntil(() => watcher.Client.InLobby, "watcher in the lobby");
+        Assert.Equal(["connected", "lobby", "rooms "], watcher.Events);
+
+        var host = loop.Connect("host");
+        host.Client.CreateRoom("battle-1", BattleOptions(Lobby()));
+        var hidden = loop.Connect("hidden");
+        hidden.Client.CreateRoom("tutorial", BattleOptions(Lobby(), visible: false));
+        loop.RunUntil(() => watcher.Client.RoomList.Count == 1, "the visible room is listed");
+        var listed = watcher.Client.RoomList[0];
+        Assert.Equal(("battle-1", 1, 10, true), (listed.Name, listed.PlayerCount, listed.MaxPlayers, listed.IsOpen));
+        Assert.Equal(["gameType", "isClosed", "liegId", "startingList"], listed.CustomProperties.Keys.Order());
+
+        // The master closes the room: the list follows; a joiner leaves the lobby.
+        host.Client.CurrentRoom!.SetCustomProperties(new Dictionary<string, PropertyValue> { ["isClosed"] = 1 });
+        loop.RunUntil(() => watcher.Client.RoomList.Count == 1 && watcher.Client.RoomList[0].CustomProperties["isClosed"] == 1, "the closed flag is listed");
+        watcher.Client.JoinOrCreateRoom("battle-1");
+        loop.RunUntil(() => watcher.Client.InRoom, "watcher joins from the list");
+        Assert.False(watcher.Client.InLobby);
+        Assert.Empty(watcher.Client.RoomList);
+        Assert.False(watcher.Client.JoinLobby()); // not from inside a room
+    }
+
+    [Fact]
     public void OtherProtocolVersion_IsRefusedAtTheDoor()
     {
         using var loop = new Loopback();
