@@ -140,6 +140,29 @@ public sealed class MatchmakingTests
     }
 
     [Fact]
+    public void A_room_list_stays_within_one_message_however_much_text_rooms_show_the_lobby()
+    {
+        using var loop = new Loopback(new Rooms.Server.RoomServerOptions { RoomListIntervalMilliseconds = 0 });
+        for (var i = 0; i < 12; i++)
+        {
+            var host = loop.Connect($"host{i}");
+            host.Client.CreateRoom($"big-{i}", new RoomOptions
+            {
+                CustomRoomProperties = new Dictionary<string, PropertyValue> { ["blob"] = new string('x', 7000) },
+                CustomRoomPropertiesForLobby = ["blob"],
+            });
+            loop.RunUntil(() => host.Client.InRoom, $"room big-{i} made");
+        }
+        var watcher = loop.Connect("watcher");
+        watcher.Client.JoinLobby();
+        loop.RunUntil(() => watcher.Client.InLobby, "watcher gets a list");
+
+        // Oldest first, and only as many as fit one message: two rooms of 7 KB, not twelve.
+        Assert.Equal(["big-0", "big-1"], watcher.Client.RoomList.Select(r => r.Name));
+        Assert.DoesNotContain(loop.ServerLog, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void OtherProtocolVersion_IsRefusedAtTheDoor()
     {
         using var loop = new Loopback();

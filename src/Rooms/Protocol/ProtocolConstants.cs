@@ -56,4 +56,10 @@ public static class ProtocolConstants
 
     /// <summary>Most rooms in one room list; a busier realm lists its oldest rooms.</summary>
     public const int MaxRoomsListed = 256;
+
+    /// <summary>
+    /// Most bytes of one room list, type byte included: one message, as for every reply. Rooms past it
+    /// are left out, so rooms full of lobby-visible text cannot crowd out the list or break its send.
+    /// </summary>
+    public const int MaxRoomListBytes = MaxPacketBytes;
 }

@@ -487,6 +487,7 @@ public sealed partial class RoomServer
         realm.ListChanged = false;
         realm.LastListSeconds = NowSeconds;
         _roomList.Rooms.Clear();
+        var bytes = 1 + 2; // type and count
         foreach (var room in realm.InOrder)
         {
             if (!room.IsVisible)
@@ -499,6 +500,10 @@ public sealed partial class RoomServer
                 if (room.Properties.TryGetValue(key, out var value))
                     visible[key] = value;
             }
+            // Name, two counts and the open flag, then the properties.
+            bytes += 2 + System.Text.Encoding.UTF8.GetByteCount(room.Name) + 9 + Wire.PropertiesWireSize(visible);
+            if (bytes > ProtocolConstants.MaxRoomListBytes)
+                break;
             _roomList.Rooms.Add(new RoomListing { Name = room.Name, PlayerCount = room.Players.Count, MaxPlayers = room.MaxPlayers, IsOpen = room.IsOpen, CustomProperties = visible });
         }
         return _roomList;
