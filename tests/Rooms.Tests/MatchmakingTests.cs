@@ -112,6 +112,57 @@ public sealed class MatchmakingTests
     }
 
     [Fact]
+    public void The_lobby_lists_visible_rooms_with_their_lobby_properties_and_follows_their_changes()
+    {
+        using var loop = new Loopback(new Rooms.Server.RoomServerOptions { RoomListIntervalMilliseconds = 0 });
+        var watcher = loop.Connect("watcher");
+        Assert.True(watcher.Client.JoinLobby());
+        loop.RunUntil(() => watcher.Client.InLobby, "watcher in the lobby");
+        Assert.Equal(["connected", "lobby", "rooms "], watcher.Events);
+
+        var host = loop.Connect("host");
+        host.Client.CreateRoom("battle-1", BattleOptions(Lobby()));
+        var hidden = loop.Connect("hidden");
+        hidden.Client.CreateRoom("tutorial", BattleOptions(Lobby(), visible: false));
+        loop.RunUntil(() => watcher.Client.RoomList.Count == 1, "the visible room is listed");
+        var listed = watcher.Client.RoomList[0];
+        Assert.Equal(("battle-1", 1, 10, true), (listed.Name, listed.PlayerCount, listed.MaxPlayers, listed.IsOpen));
+        Assert.Equal(["gameType", "isClosed", "liegId", "startingList"], listed.CustomProperties.Keys.Order());
+
+        // The master closes the room: the list follows; a joiner leaves the lobby.
+        host.Client.CurrentRoom!.SetCustomProperties(new Dictionary<string, PropertyValue> { ["isClosed"] = 1 });
+        loop.RunUntil(() => watcher.Client.RoomList.Count == 1 && watcher.Client.RoomList[0].CustomProperties["isClosed"] == 1, "the closed flag is listed");
+        watcher.Client.JoinOrCreateRoom("battle-1");
+        loop.RunUntil(() => watcher.Client.InRoom, "watcher joins from the list");
+        Assert.False(watcher.Client.InLobby);
+        Assert.Empty(watcher.Client.RoomList);
+        Assert.False(watcher.Client.JoinLobby()); // not from inside a room
+    }
+
+    [Fact]
+    public void A_room_list_stays_within_one_message_however_much_text_rooms_show_the_lobby()
+    {
+        using var loop = new Loopback(new Rooms.Server.RoomServerOptions { RoomListIntervalMilliseconds = 0 });
+        for (var i = 0; i < 12; i++)
+        {
+            var host = loop.Connect($"host{i}");
+            host.Client.CreateRoom($"big-{i}", new RoomOptions
+            {
+                CustomRoomProperties = new Dictionary<string, PropertyValue> { ["blob"] = new string('x', 7000) },
+                CustomRoomPropertiesForLobby = ["blob"],
+            });
+            loop.RunUntil(() => host.Client.InRoom, $"room big-{i} made");
+        }
+        var watcher = loop.Connect("watcher");
+        watcher.Client.JoinLobby();
+        loop.RunUntil(() => watcher.Client.InLobby, "watcher gets a list");
+
+        // Oldest first, and only as many as fit one message: two rooms of 7 KB, not twelve.
+        Assert.Equal(["big-0", "big-1"], watcher.Client.RoomList.Select(r => r.Name));
+        Assert.DoesNotContain(loop.ServerLog, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void OtherProtocolVersion_IsRefusedAtTheDoor()
     {
         using var loop = new Loopback();

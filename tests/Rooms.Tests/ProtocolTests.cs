@@ -42,6 +42,9 @@ public sealed class ProtocolTests
         var create = new CreateRoomPacket { RoomName = "", Options = new RoomOptions { MaxPlayers = 10, IsVisible = false, IsOpen = false, CleanupCacheOnLeave = false } };
         create.Options.CustomRoomProperties["mapId"] = 2;
         create.Options.CustomRoomPropertiesForLobby.Add("liegId");
+        var roomList = new RoomListPacket();
+        roomList.Rooms.Add(new RoomListing { Name = "room-1", PlayerCount = 3, MaxPlayers = 10, IsOpen = true, CustomProperties = new Dictionary<string, PropertyValue> { ["gameType"] = 1, ["startingList"] = "" } });
+        roomList.Rooms.Add(new RoomListing { Name = "Ærø", PlayerCount = 0, MaxPlayers = 0, IsOpen = false });
         var controller = new ControllerChangedPacket { ControllerActor = 1 };
         controller.ViewIds.AddRange([2001, 2002]);
         return new TheoryData<IPacket>
@@ -70,6 +73,10 @@ public sealed class ProtocolTests
             relay,
             rpc,
             rpcRelay,
+            new JoinLobbyPacket(),
+            new LeaveLobbyPacket(),
+            roomList,
+            new RoomListPacket(),
         };
     }
 

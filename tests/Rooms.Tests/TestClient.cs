@@ -54,4 +54,9 @@ public sealed class TestClient : IRoomCallbacks
         Events.Add("props " + string.Join(",", changed.Select(kv => $"{kv.Key}={kv.Value}")));
 
     public void OnRequestFailed(RoomOperation operation, ErrorCode code, string message) => Events.Add($"refused {operation} {code}");
+
+    public void OnJoinedLobby() => Events.Add("lobby");
+
+    public void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms) =>
+        Events.Add("rooms " + string.Join(";", rooms.Select(r => $"{r.Name} {r.PlayerCount}/{r.MaxPlayers} {string.Join(",", r.CustomProperties.Select(kv => $"{kv.Key}={kv.Value}"))}")));
 }

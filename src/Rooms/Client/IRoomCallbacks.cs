@@ -26,6 +26,16 @@ public interface IRoomCallbacks
     {
     }
 
+    /// <summary>In the lobby: the first room list follows at once (<see cref="OnRoomListUpdate"/>).</summary>
+    void OnJoinedLobby()
+    {
+    }
+
+    /// <summary>The lobby's room list, whole: the realm's visible rooms with their lobby-visible properties.</summary>
+    void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms)
+    {
+    }
+
     /// <summary>In a room (also right after creating it).</summary>
     void OnJoinedRoom()
     {

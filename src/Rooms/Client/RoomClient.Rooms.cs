@@ -24,7 +24,74 @@ public sealed partial class RoomClient
     private readonly WelcomePacket _welcome = new();
     private readonly DisconnectNoticePacket _notice = new();
     private readonly ServerClock _serverClock = new();
+    private readonly RoomListPacket _roomListIn = new();
     private string _helloName = string.Empty;
+    private IReadOnlyList<RoomListing> _roomList = [];
+
+    /// <summary>In the lobby: the room list arrives at the join and after changes. Joining a room leaves the lobby.</summary>
+    public bool InLobby { get; private set; }
+
+    /// <summary>The last room list the lobby got; empty outside the lobby.</summary>
+    public IReadOnlyList<RoomListing> RoomList => _roomList;
+
+    /// <summary>
+    /// Enters the lobby of this client's app and version: <see cref="IRoomCallbacks.OnJoinedLobby"/>,
+    /// then <see cref="IRoomCallbacks.OnRoomListUpdate"/> now and whenever a listed room changes.
+    /// Only while connected and outside a room. Offline the list is empty.
+    /// </summary>
+    public bool JoinLobby()
+    {
+        if (State != ClientState.ConnectedToMaster)
+        {
+            Log(RoomsLogLevel.Warning, $"cannot join the lobby in state {State}");
+            return false;
+        }
+        if (OfflineMode)
+        {
+            if (!InLobby)
+            {
+                InLobby = true;
+                Enqueue(() =>
+                {
+                    Raise(c => c.OnJoinedLobby());
+                    Raise(c => c.OnRoomListUpdate(_roomList));
+                });
+            }
+            return true;
+        }
+        return Send(new JoinLobbyPacket(), DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>Stops the room list.</summary>
+    public void LeaveLobby()
+    {
+        if (!InLobby)
+            return;
+        ForgetLobby();
+        if (!OfflineMode)
+            Send(new LeaveLobbyPacket(), DeliveryMethod.ReliableOrdered);
+    }
+
+    private void ForgetLobby()
+    {
+        InLobby = false;
+        _roomList = [];
+    }
+
+    private void OnRoomList(RoomListPacket packet)
+    {
+        // A list still on its way after this client joined a room or left the lobby is stale.
+        if (State != ClientState.ConnectedToMaster)
+            return;
+        _roomList = [.. packet.Rooms];
+        var list = _roomList;
+        if (!InLobby)
+        {
+            InLobby = true;
+            Raise(c => c.OnJoinedLobby());
+        }
+        Raise(c => c.OnRoomListUpdate(list));
+    }
 
     /// <summary>
     /// Joins a random open, visible room that is not full of players and whose lobby-visible properties
@@ -178,6 +245,7 @@ public sealed partial class RoomClient
     {
         if (!TrySend(packet, packet.Type.ToString()))
             return false;
+        ForgetLobby(); // the server takes a joiner out of the lobby
         State = ClientState.Joining;
         return true;
     }
@@ -222,6 +290,7 @@ public sealed partial class RoomClient
 
     private void EnterRoom(Room room, int localActor)
     {
+        ForgetLobby();
         CurrentRoom = room;
         LocalPlayer = new RoomPlayer(room, localActor, PlayerName, isLocal: true);
         State = ClientState.Joined;
@@ -372,6 +441,10 @@ public sealed partial class RoomClient
             case PacketType.ControllerChanged:
                 _controllerChanged.Read(reader);
                 OnControllerChanged(_controllerChanged);
+                break;
+            case PacketType.RoomList:
+                _roomListIn.Read(reader);
+                OnRoomList(_roomListIn);
                 break;
             default:
                 throw new ProtocolException($"unexpected packet type {(byte)type}");

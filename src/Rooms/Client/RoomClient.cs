@@ -286,6 +286,7 @@ public sealed partial class RoomClient : IDisposable
 
     private void StopTransport()
     {
+        ForgetLobby();
         var net = _net;
         _net = null;
         _peer = null;

@@ -39,4 +39,12 @@ public enum PacketType : byte
 
     /// <summary>S→C: the members of a room being joined that did not fit the <see cref="JoinedRoom"/> reply.</summary>
     RoomMembers = 25,
+
+    /// <summary>C→S: list the realm's visible rooms to this client until it leaves the lobby or joins a room.</summary>
+    JoinLobby = 26,
+
+    LeaveLobby = 27,
+
+    /// <summary>S→C: the visible rooms, whole, at the join of the lobby and after changes.</summary>
+    RoomList = 28,
 }

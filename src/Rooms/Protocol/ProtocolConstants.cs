@@ -4,7 +4,7 @@ namespace Rooms.Protocol;
 public static class ProtocolConstants
 {
     /// <summary>The wire protocol version; the server refuses a hello of another version.</summary>
-    public const ushort Version = 3;
+    public const ushort Version = 4;
 
     /// <summary>"KRDV" little-endian: a hello that does not start with it is not ours.</summary>
     public const uint Magic = 0x5644524B;
@@ -53,4 +53,13 @@ public static class ProtocolConstants
 
     /// <summary>Most players listed in one joined-room packet.</summary>
     public const int MaxPlayersListed = 1024;
+
+    /// <summary>Most rooms in one room list; a busier realm lists its oldest rooms.</summary>
+    public const int MaxRoomsListed = 256;
+
+    /// <summary>
+    /// Most bytes of one room list, type byte included: one message, as for every reply. Rooms past it
+    /// are left out, so rooms full of lobby-visible text cannot crowd out the list or break its send.
+    /// </summary>
+    public const int MaxRoomListBytes = MaxPacketBytes;
 }

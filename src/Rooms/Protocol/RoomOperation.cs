@@ -12,4 +12,5 @@ public enum RoomOperation : byte
     Rpc = 7,
     LeaveRoom = 8,
     SetName = 9,
+    JoinLobby = 10,
 }

@@ -19,6 +19,9 @@ public sealed partial class RoomServer
     private readonly InstantiatedPacket _instantiated = new();
     private readonly ControllerChangedPacket _controllerChanged = new();
     private readonly HashSet<int> _removedViews = [];
+    private readonly JoinLobbyPacket _joinLobby = new();
+    private readonly LeaveLobbyPacket _leaveLobby = new();
+    private readonly RoomListPacket _roomList = new();
 
     private void Dispatch(ServerSession session, PacketType type, NetDataReader reader)
     {
@@ -55,6 +58,14 @@ public sealed partial class RoomServer
             case PacketType.JoinOrCreateRoom:
                 _joinOrCreate.Read(reader);
                 HandleJoinOrCreate(session, _joinOrCreate.RoomName, _joinOrCreate.Options);
+                break;
+            case PacketType.JoinLobby:
+                _joinLobby.Read(reader);
+                HandleJoinLobby(session);
+                break;
+            case PacketType.LeaveLobby:
+                _leaveLobby.Read(reader);
+                LeaveLobby(session);
                 break;
             case PacketType.LeaveRoom:
                 _leave.Read(reader);
@@ -161,6 +172,7 @@ public sealed partial class RoomServer
         }
         realm.ByName.Add(name, room);
         realm.InOrder.Add(room);
+        realm.ListChanged = true;
         _rooms++;
         Log(RoomsLogLevel.Debug, $"room '{name}' ({room.Id}) created by {session}");
         JoinRoom(session, room, created: true);
@@ -198,8 +210,10 @@ public sealed partial class RoomServer
             Fail(session, created ? RoomOperation.CreateRoom : RoomOperation.JoinOrCreateRoom, ErrorCode.RoomFull, "the room has run out of actor numbers");
             return;
         }
+        LeaveLobby(session); // a client in a room hears no room list
         session.Room = room;
         session.Actor = room.NextActor++;
+        room.Realm.ListChanged = true;
         session.HasStreamSequence = false;
         session.LastStreamSeconds = -1;
         session.StreamIntervalSeconds = 0;
@@ -294,6 +308,7 @@ public sealed partial class RoomServer
             FlushStream(room); // the gathered state goes out while the leaver still is a member
         var actor = session.Actor;
         room.Players.Remove(session);
+        room.Realm.ListChanged = true;
         session.Room = null;
         session.Actor = 0;
         session.ObjectDataBytes = 0;
@@ -359,7 +374,8 @@ public sealed partial class RoomServer
     {
         room.Realm.ByName.Remove(room.Name);
         room.Realm.InOrder.Remove(room);
-        if (room.Realm.InOrder.Count == 0)
+        room.Realm.ListChanged = true;
+        if (room.Realm.IsEmpty)
             _realms.Remove(room.Realm.Key);
         _evictedFromClosedRooms += room.Calls.Evicted;
         _rooms--;
@@ -415,7 +431,81 @@ public sealed partial class RoomServer
         {
             room.Properties[key] = value;
             changed.Properties[key] = value;
+            if (room.LobbyKeys.Contains(key))
+                room.Realm.ListChanged = true;
         }
         SendToRoom(room, Wire.Encode(_writer, changed), DeliveryMethod.ReliableOrdered, except: null);
+    }
+
+    private void HandleJoinLobby(ServerSession session)
+    {
+        if (session.Room is not null)
+        {
+            Fail(session, RoomOperation.JoinLobby, ErrorCode.AlreadyInRoom, "already in a room");
+            return;
+        }
+        var realm = RealmOf(session);
+        if (!session.InLobby)
+        {
+            session.InLobby = true;
+            realm.Lobby.Add(session);
+        }
+        // The joiner gets the list now; the others keep their own rhythm.
+        Send(session, Wire.Encode(_writer, BuildRoomList(realm)), DeliveryMethod.ReliableOrdered);
+    }
+
+    private void LeaveLobby(ServerSession session)
+    {
+        if (!session.InLobby)
+            return;
+        session.InLobby = false;
+        if (_realms.TryGetValue(session.RealmKey, out var realm))
+        {
+            realm.Lobby.Remove(session);
+            if (realm.IsEmpty)
+                _realms.Remove(realm.Key);
+        }
+    }
+
+    /// <summary>Sends each lobby whose rooms changed its new list, no more often than the options allow.</summary>
+    private void FlushRoomLists()
+    {
+        var now = NowSeconds;
+        var interval = _options.RoomListIntervalMilliseconds / 1000.0;
+        foreach (var realm in _realms.Values)
+        {
+            if (!realm.ListChanged || realm.Lobby.Count == 0 || now - realm.LastListSeconds < interval)
+                continue;
+            var packet = Wire.Encode(_writer, BuildRoomList(realm));
+            foreach (var member in realm.Lobby)
+                Send(member, packet, DeliveryMethod.ReliableOrdered);
+        }
+    }
+
+    private RoomListPacket BuildRoomList(Realm realm)
+    {
+        realm.ListChanged = false;
+        realm.LastListSeconds = NowSeconds;
+        _roomList.Rooms.Clear();
+        var bytes = 1 + 2; // type and count
+        foreach (var room in realm.InOrder)
+        {
+            if (!room.IsVisible)
+                continue;
+            if (_roomList.Rooms.Count == ProtocolConstants.MaxRoomsListed)
+                break;
+            var visible = new Dictionary<string, PropertyValue>(StringComparer.Ordinal);
+            foreach (var key in room.LobbyKeys)
+            {
+                if (room.Properties.TryGetValue(key, out var value))
+                    visible[key] = value;
+            }
+            // Name, two counts and the open flag, then the properties.
+            bytes += 2 + System.Text.Encoding.UTF8.GetByteCount(room.Name) + 9 + Wire.PropertiesWireSize(visible);
+            if (bytes > ProtocolConstants.MaxRoomListBytes)
+                break;
+            _roomList.Rooms.Add(new RoomListing { Name = room.Name, PlayerCount = room.Players.Count, MaxPlayers = room.MaxPlayers, IsOpen = room.IsOpen, CustomProperties = visible });
+        }
+        return _roomList;
     }
 }

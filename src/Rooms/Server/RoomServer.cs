@@ -108,6 +108,7 @@ public sealed partial class RoomServer : IDisposable
             return;
         _net.PollEvents();
         FlushDueStreams();
+        FlushRoomLists();
         var now = Stopwatch.GetTimestamp();
         var elapsedMs = (float)Stopwatch.GetElapsedTime(_lastUpdateTicks, now).TotalMilliseconds;
         _lastUpdateTicks = now;
@@ -291,6 +292,7 @@ public sealed partial class RoomServer : IDisposable
         _clients--;
         if (session.Room is not null)
             LeaveRoom(session, notify: false);
+        LeaveLobby(session);
         Log(RoomsLogLevel.Debug, $"disconnected {session}: {info.Reason}");
     }
 

@@ -69,6 +69,12 @@ public sealed class RoomServerOptions
     /// </summary>
     public int StreamGatherMilliseconds { get; set; } = 1;
 
+    /// <summary>
+    /// Shortest time between two room lists to a realm's lobby: changes within it are gathered into
+    /// the next list. A client joining the lobby gets the current list at once.
+    /// </summary>
+    public int RoomListIntervalMilliseconds { get; set; } = 1000;
+
     /// <summary>A client that sends nothing (not even keep-alives) for this long is dropped.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
 

@@ -24,6 +24,9 @@ internal sealed class ServerSession
 
     public ServerRoom? Room { get; set; }
 
+    /// <summary>The client is in its realm's lobby and gets the room list.</summary>
+    public bool InLobby { get; set; }
+
     /// <summary>Actor number in <see cref="Room"/>; 0 outside a room.</summary>
     public int Actor { get; set; }
 

@@ -29,7 +29,7 @@ public class NetworkObjectPool : INetworkObjectPool
     {
         if (!_templates.TryGetValue(templatePath, out var template))
         {
-            var loaded = World.Resources.Contains(templatePath) ? World.Resources.LoadTemplate(templatePath) : null;
+            var loaded = LoadTemplate(templatePath);
             if (loaded is null)
             {
                 Log.Error(RoomLog.Category, $"no object template at '{templatePath}'; the networked object is not created");
@@ -40,6 +40,18 @@ public class NetworkObjectPool : INetworkObjectPool
         }
         var obj = World.Resources.InstantiateInactive(template, new Vector3(position.X, position.Y, position.Z), new Quaternion(rotation.X, rotation.Y, rotation.Z, rotation.W));
         return new Pooled(obj);
+    }
+
+    /// <summary>Finds the template of a path the first time it is asked for; the world's registered templates by default.</summary>
+    protected virtual ObjectTemplate? LoadTemplate(string templatePath) =>
+        World.Resources.Contains(templatePath) ? World.Resources.LoadTemplate(templatePath) : null;
+
+    /// <summary>Caches a template under an id of the caller's choice; an id already cached keeps its template. False when it was cached.</summary>
+    public bool RegisterTemplate(string id, ObjectTemplate template)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        ArgumentNullException.ThrowIfNull(template);
+        return _templates.TryAdd(id, template);
     }
 
     /// <summary>Destroys the object (at the end of the frame when one runs).</summary>

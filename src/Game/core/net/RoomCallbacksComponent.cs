@@ -48,6 +48,14 @@ public abstract class RoomCallbacksComponent : Component, IRoomCallbacks
     {
     }
 
+    public virtual void OnJoinedLobby()
+    {
+    }
+
+    public virtual void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms)
+    {
+    }
+
     public virtual void OnJoinedRoom()
     {
     }

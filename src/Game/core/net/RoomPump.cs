@@ -47,6 +47,13 @@ public sealed class RoomPump : Component
         }
     }
 
+    /// <summary>
+    /// Loads the level the room asks for (the master's load, or the room's level at a join): by
+    /// default the registered scene of that name; a game that names levels by asset-pack path sets
+    /// its own.
+    /// </summary>
+    public Action<string>? LevelLoader { get; set; }
+
     /// <summary>Makes the pump on its own object, kept across scene loads, polling <paramref name="client"/>.</summary>
     public static RoomPump Create(World world, RoomClient client)
     {
@@ -90,7 +97,11 @@ public sealed class RoomPump : Component
 
     private void LoadLevel(string level)
     {
-        // A level is a registered scene name; the room service never names anything else.
+        if (LevelLoader is { } custom)
+        {
+            custom(level);
+            return;
+        }
         if (!World.Scenes.Load(level))
             Log.Error(RoomLog.Category, $"the room asked for level '{level}', which is not a scene of this game");
     }
