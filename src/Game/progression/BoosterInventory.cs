@@ -268,6 +268,8 @@ public sealed class BoosterInventory
             _boosterEnded = Clock.UtcNow.AddMinutes(BoosterForMinutes);
             Temporary = true;
             Store.SetString(EndKey, TimeUtils.ConvertDateTimeToString(_boosterEnded));
+            // The timed value carries the start: without this save the next build would lose the period.
+            RefreshBoosterInPreferenceStore();
             hub?.AddActiveBoosters(this);
             BackendManager.Instance?.BuyBooster(ID, 0, 1);
         }
@@ -303,6 +305,8 @@ public sealed class BoosterInventory
             InventoryController.SelectedStickerId = "";
         if (Type is not (BoosterType.Camo or BoosterType.Stickers))
             return;
+        // A paint that is off and not running has nothing loaded.
+        StoredCount = 0;
         var hub = MenuHub.Current;
         hub?.TakeOffPaint(Type);
         if (hub?.PrebattlePanelShown == true)

@@ -1,0 +1,64 @@
+using Game.Battle.Hud;
+using Game.Battle.Units;
+using Game.Menu;
+using Game.Progression;
+using Game.Testbench;
+using Game.Tests.Core;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Battle;
+
+/// <summary>
+/// The core statics of <see cref="CoreState"/> plus a fresh unit catalogue and inventory, no menu
+/// hub and no test scene; everything is put back on dispose. The inventory's slot bookkeeping
+/// writes its "AMMO3" lines and a paint start looks for the backend component, both allowed here.
+/// </summary>
+public sealed class BattleDataState : IDisposable
+{
+    public BattleDataState(ITestOutputHelper? output = null, bool world = false, DateTime? utcNow = null)
+    {
+        Core = new CoreState(output, utcNow, world);
+        Reset();
+        Core.Log.AllowError("AMMO3");
+        Core.Log.AllowError("TemporaryAddedCredits");
+        Core.Log.AllowError("BackendManager");
+    }
+
+    public CoreState Core { get; }
+
+    public FakeHub? Hub { get; private set; }
+
+    /// <summary>Installs a menu hub that records what the battle data asks of it.</summary>
+    public FakeHub WithHub()
+    {
+        Hub = new FakeHub();
+        MenuHub.Resolver = () => Hub;
+        return Hub;
+    }
+
+    /// <summary>The inventory built now from the stored values.</summary>
+    public static InventoryController Inventory => InventoryController.Instance!;
+
+    public void Dispose()
+    {
+        try
+        {
+            Core.Dispose();
+        }
+        finally
+        {
+            Reset();
+        }
+    }
+
+    private static void Reset()
+    {
+        UnitManager.ResetInstance();
+        InventoryController.Discard();
+        InventoryController.UseItemSettings(null);
+        MenuHub.Resolver = null;
+        TestDebugger.Test = false;
+        InGameTutorialManager.IsTutorial = false;
+        BattleStatistics.ConsumeBooster = null;
+    }
+}
