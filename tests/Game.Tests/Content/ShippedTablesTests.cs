@@ -16,10 +16,13 @@ public sealed class ShippedTablesTests
         var paints = ContentTables.LoadRows<PaintRow>(ActiveBoosterBoostExtension.File);
         var items = BoosterSettingsScript.LoadShipped();
         var packs = ContentTables.LoadRows<AmmoPack>(AmmoPack.File);
+        var icons = BoosterListSettings.LoadShipped();
 
         Assert.Equal(30, units.Rows.Count);
         Assert.Equal(items.Boosters.Select(b => b.ID).Order(), boosters.Select(b => b.Id).Order());
         Assert.Equal(items.Camo.Concat(items.Stickers).Select(p => p.ID), paints.Select(p => p.Id));
+        Assert.All(boosters, b => Assert.NotNull(icons.Item(b.Id)));
+        Assert.Null(icons.Item("c0"));
         Assert.All(packs, p => Assert.Contains(p.Item, items.Ammunitions.Select(a => a.ID)));
         Assert.Equal(["a0", "a1", "a2", "a3", "a4", "a5"], packs.Select(p => p.Id));
         // Every bot tier can draw some paint; the loadout test of a bot relies on it.
