@@ -53,8 +53,8 @@ public sealed class ActiveBoostersTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Deserialized_DropsAnIdOfTheWrongKindSoNoPaintCountsTwice()
     {
-        var loadout = new ActiveBoosters("{{%}}c14" + Sep + Sep + Sep + "b1" + Sep + Sep + Sep + "c14" + Sep + "c14{{%}}");
-        Assert.Equal(["", "", "", "", "", "", "c14", ""], loadout.Slots);
+        var loadout = new ActiveBoosters("{{%}}c14" + Sep + "b39" + Sep + "b38" + Sep + "b1" + Sep + "a3" + Sep + "a2" + Sep + "c14" + Sep + "c14{{%}}");
+        Assert.Equal(["", "", "b38", "", "", "a2", "c14", ""], loadout.Slots);
         Assert.Equal(1f, loadout.GetHPBoost());
         Assert.True(_state.Core.Logged(LogLevel.Warning, "slot 8 holds \"c14\""));
     }

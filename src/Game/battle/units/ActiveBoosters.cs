@@ -1,4 +1,5 @@
 using Engine;
+using Game.Core.Events;
 using Game.Progression;
 
 namespace Game.Battle.Units;
@@ -92,8 +93,8 @@ public sealed class ActiveBoosters
     /// <summary>
     /// Fills the slots from a peer's text: the part between the first two border marks, split at the
     /// separator, pieces 0 to 7 in slot order (later pieces ignored). A text without two border marks
-    /// or with fewer than eight pieces leaves every slot empty; a slot whose id is not an item of the
-    /// slot's kind stays empty. Either is logged as a warning, and the payload stays usable.
+    /// or with fewer than eight pieces leaves every slot empty; a slot whose id is no catalogue item of
+    /// the slot's kind stays empty. Either is logged as a warning, and the payload stays usable.
     /// </summary>
     public void Deserialized(string? serializedString)
     {
@@ -115,7 +116,7 @@ public sealed class ActiveBoosters
             var id = pieces[i];
             if (id.Length > 0 && !IsItemOfKind(id, _slotPrefixes[i]))
             {
-                Engine.Log.Warn(LogCategory, $"loadout slot {i + 1} holds \"{Shorten(id)}\", which is no item of that slot; the slot stays empty");
+                Engine.Log.Warn(LogCategory, $"loadout slot {i + 1} holds \"{Shorten(id)}\", which is no catalogue item of that slot; the slot stays empty");
                 continue;
             }
             SetSlot(i, id);
@@ -178,9 +179,14 @@ public sealed class ActiveBoosters
         return kept.Count == 0 ? "" : kept[random.Range(0, kept.Count)].ID;
     }
 
-    // An item id is its kind's letter and a small number ("b38", "c14").
-    private static bool IsItemOfKind(string id, char prefix) =>
-        id.Length is >= 2 and <= 3 && id[0] == prefix && !id.AsSpan(1).ContainsAnyExceptInRange('0', '9');
+    // The slot's kind decides the catalogue: boosters, the three ammunitions, camouflages, stickers.
+    private static bool IsItemOfKind(string id, char prefix) => prefix switch
+    {
+        'b' => ActiveBoostersCheckExtension.GetPowerUp(id) is not null,
+        'a' => ActiveBoostersCheckExtension.IDToEnum(id) != BoosterList.None,
+        'c' => ActiveBoosterBoostExtension.GetBooster(id) is { Type: BoosterType.Camo },
+        _ => ActiveBoosterBoostExtension.GetBooster(id) is { Type: BoosterType.Stickers },
+    };
 
     private static string Shorten(string id) => id.Length <= 16 ? id : id[..16] + "…";
 

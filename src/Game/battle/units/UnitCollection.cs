@@ -9,6 +9,12 @@ public sealed class UnitCollection
     {
     }
 
+    /// <summary>A collection holding a new record of the row.</summary>
+    public UnitCollection(Unit unit) => Units.Add(new UnitUpgrades(unit));
+
+    /// <summary>A collection holding a new record of the unit.</summary>
+    public UnitCollection(int unitId) => Units.Add(new UnitUpgrades(unitId));
+
     /// <summary>A collection holding the given records.</summary>
     public UnitCollection(IEnumerable<UnitUpgrades> units) => Units.AddRange(units);
 
