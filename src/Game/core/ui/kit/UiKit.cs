@@ -14,7 +14,7 @@ namespace Game.Core.Ui.Kit;
 /// </summary>
 public static class UiKit
 {
-    private const string LogCategory = "ui";
+    private const string LogCategory = GameLogCategories.Ui;
 
     /// <summary>
     /// A root canvas <see cref="UiTheme.ReferenceHeight"/> units tall on every window: the scaler
