@@ -40,11 +40,11 @@ public static class UiGalleryScene
         UiKit.Label(root, "Language", "Language: English", UiTheme.SmallSize, key: "gallery.language")
             .RectTransform.At(Anchor.TopLeft, 560f, 26f, 280f, 36f);
 
+        var window = BuildModal(world);
         BuildTexts(root);
         BuildFills(root);
-        BuildControls(root);
+        BuildControls(root, window);
         BuildList(root);
-        BuildModal(world);
     }
 
     private static void BuildTexts(SceneObject root)
@@ -99,7 +99,7 @@ public static class UiGalleryScene
         motion.Spinner = spinner.RectTransform;
     }
 
-    private static void BuildControls(SceneObject root)
+    private static void BuildControls(SceneObject root, UiWindow window)
     {
         var column = UiKit.Panel(root, "Controls");
         column.RectTransform.At(Anchor.TopLeft, 455f, 84f, 370f, 456f);
@@ -114,8 +114,7 @@ public static class UiGalleryScene
         primary.Button.OnClick.AddListener(() => counter.Text.Color = clicks % 2 == 0 ? UiTheme.Text : UiTheme.Accent);
 
         UiKit.Button(column.Owner, "DisabledButton", "Disabled", "gallery.button.disabled").Button.Interactable = false;
-        UiKit.Button(column.Owner, "ModalButton", "Open window", "gallery.button.modal",
-            () => column.World.Find("ModalWindow", includeInactive: true)?.SetActive(true));
+        UiKit.Button(column.Owner, "ModalButton", "Open window", "gallery.button.modal", window.Open);
 
         UiKit.Toggle(column.Owner, "AutoAimToggle", "Auto-aim", isOn: true, key: "gallery.toggle")
             .RectTransform.SizeDelta = new System.Numerics.Vector2(0f, 40f);
@@ -149,7 +148,7 @@ public static class UiGalleryScene
         }
     }
 
-    private static void BuildModal(World world)
+    private static UiWindow BuildModal(World world)
     {
         var window = UiKit.Window(world, "ModalWindow", "Window", 500f, 150f, titleKey: "gallery.modal.title");
         window.Panel.RectTransform.At(Anchor.BottomLeft, 330f, 14f, 500f, 150f);
@@ -157,6 +156,7 @@ public static class UiGalleryScene
             TextAnchor.UpperLeft, key: "gallery.modal.text").RectTransform.Stretch(18f, 18f, 46f, 58f);
         UiKit.Button(window.Panel.Owner, "CloseButton", "Close", "gallery.modal.close", window.Close)
             .RectTransform.At(Anchor.BottomRight, 16f, 14f, 160f, UiTheme.ButtonHeight);
+        return window;
     }
 
     private static void KeyboardInto(InputField field)

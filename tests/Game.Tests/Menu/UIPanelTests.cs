@@ -86,13 +86,18 @@ public sealed class UIPanelTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_first_call_takes_effect_even_when_it_matches_the_state_and_runs_no_hook()
     {
-        // Never activated, so never created: this Hide is the panel's first call.
-        var panel = Make("P", defaultVisibility: true);
+        // Active itself but under a hidden parent, so not created yet: this Hide is the panel's
+        // first call, and although the panel is not shown it still deactivates the object.
+        var parent = _state.Game!.Create("Hub");
+        parent.SetActive(false);
+        var panel = _state.Game.Create("P", parent).AddComponent(new Panel(_calls) { DefaultVisibility = true });
         panel.Hide();
+        Assert.False(panel.Owner.ActiveSelf);
         Assert.False(panel.Shown);
         Assert.Empty(_calls);
 
         // Not the first call any more: creation's own Show is a real change and runs its hook.
+        parent.SetActive(true);
         panel.Owner.SetActive(true);
         Assert.True(panel.Shown);
         Assert.Equal(["P.show", "P.register"], _calls);

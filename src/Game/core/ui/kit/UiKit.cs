@@ -14,7 +14,7 @@ namespace Game.Core.Ui.Kit;
 /// </summary>
 public static class UiKit
 {
-    private const string LogCategory = "ui";
+    private const string LogCategory = GameLogCategories.Ui;
 
     /// <summary>
     /// A root canvas <see cref="UiTheme.ReferenceHeight"/> units tall on every window: the scaler
@@ -43,8 +43,7 @@ public static class UiKit
         var t = UiFactory.CreateText(name, parent, text, size, alignment, color ?? UiTheme.Text);
         // One line high, so a label in a column that leaves heights alone takes one line.
         t.RectTransform.SizeDelta = new Vector2(t.RectTransform.SizeDelta.X, size + 4f);
-        var localized = string.IsNullOrEmpty(key) ? null : t.Owner.AddComponent(new LocalizedText { Fallback = text, Key = key });
-        return new UiLabel(t, localized, text);
+        return Bind(t, text, key);
     }
 
     /// <summary>
@@ -77,8 +76,7 @@ public static class UiKit
                 caption.RectTransform.Stretch(UiTheme.Padding + side + UiTheme.Gap, UiTheme.Padding, 4f, 4f);
             }
         }
-        var localized = string.IsNullOrEmpty(key) ? null : caption.Owner.AddComponent(new LocalizedText { Fallback = text, Key = key });
-        return new UiButton(button, background, new UiLabel(caption, localized, text), picture);
+        return new UiButton(button, background, Bind(caption, text, key), picture);
     }
 
     /// <summary>A horizontal gauge: a rounded track with a fill <paramref name="inset"/> inside it, growing from the left.</summary>
@@ -112,8 +110,7 @@ public static class UiKit
         check.Color = UiTheme.Primary;
         var caption = Required<Text>(toggle.Owner, "Label");
         caption.Color = UiTheme.Text;
-        var localized = string.IsNullOrEmpty(key) ? null : caption.Owner.AddComponent(new LocalizedText { Fallback = text, Key = key });
-        return new UiToggle(toggle, box, check, new UiLabel(caption, localized, text));
+        return new UiToggle(toggle, box, check, Bind(caption, text, key));
     }
 
     /// <summary>A text entry box with a hint; with a key the hint follows the selected language.</summary>
@@ -129,8 +126,7 @@ public static class UiKit
         text.Color = UiTheme.TextDark;
         var hint = field.Placeholder as Text ?? throw Missing(field.Owner, "Placeholder", nameof(Text));
         hint.Color = UiTheme.TextHint;
-        var localized = string.IsNullOrEmpty(key) ? null : hint.Owner.AddComponent(new LocalizedText { Fallback = placeholder, Key = key });
-        return new UiInputField(field, box, text, new UiLabel(hint, localized, placeholder));
+        return new UiInputField(field, box, text, Bind(hint, placeholder, key));
     }
 
     /// <summary>
@@ -178,6 +174,13 @@ public static class UiKit
         var heading = Label(panel.Owner, "Title", title, UiTheme.HeadingSize, TextAnchor.UpperLeft, UiTheme.Accent, titleKey);
         heading.RectTransform.FillWidth(Anchor.Top, 10f, UiTheme.HeadingSize + 10f, 18f, 18f);
         return new UiWindow(canvas, shade, panel, heading);
+    }
+
+    /// <summary>A text as a label: bound to the key when there is one, <paramref name="template"/> being its fallback.</summary>
+    private static UiLabel Bind(Text text, string template, string? key)
+    {
+        var localized = string.IsNullOrEmpty(key) ? null : text.Owner.AddComponent(new LocalizedText { Fallback = template, Key = key });
+        return new UiLabel(text, localized, template);
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public sealed record UiLabel(Text Text, LocalizedText? Localized, string Templat
         }
         catch (FormatException)
         {
-            Log.Warn("ui", $"text of '{Owner.Name}' does not fit its {arguments.Length} arguments");
+            Log.Warn(GameLogCategories.Ui, $"text of '{Owner.Name}' does not fit its {arguments.Length} arguments");
             Text.Value = Template;
         }
     }

@@ -13,7 +13,7 @@ public static class UiTheme
     /// <summary>Canvas units from the bottom to the top of the window.</summary>
     public const float ReferenceHeight = 720f;
 
-    /// <summary>The widest screen shape the layouts are made for (16:9); only breaks ties of the scaler.</summary>
+    /// <summary>Canvas units across a 16:9 window, the shape screens are laid out for; the scale itself follows the height alone.</summary>
     public const float ReferenceWidth = ReferenceHeight * 16f / 9f;
 
     // Surfaces, from the back to the front.
