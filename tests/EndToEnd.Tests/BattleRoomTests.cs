@@ -50,9 +50,50 @@ public sealed class BattleRoomTests(ITestOutputHelper output)
         Assert.Empty(p1.ObjectOf(v1.ViewId)!.GetComponent<StreamedTank>()!.Hits); // not echoed to the sender
     }
 
-    /// <summary>A unit's replication as a battle unit would do it: its position in the stream, hits as calls.</summary>
-    private sealed class StreamedTank : Component, INetworkStreamObserver
+    [Fact]
+    public async Task A_leavers_unit_passes_to_the_master_who_streams_it_on_and_a_late_joiner_gets_every_unit_and_buffered_call()
     {
+        await using var battle = await BattleFixture.StartAsync(clients: 2, output);
+        battle.AddClient("late");
+        foreach (var client in battle.Clients)
+            client.World.Resources.RegisterTemplate(TankPath, world => new SceneObject(world, "TestTank").AddComponent<StreamedTank>().Owner);
+        var (master, leaver, late) = (battle[0], battle[1], battle[2]);
+        battle.ConnectAll();
+        var options = new RoomOptions { MaxPlayers = 10, CleanupCacheOnLeave = false };
+        master.Room.JoinOrCreateRoom("battle", options);
+        battle.RunUntil(() => master.Room.InRoom, "master in the room");
+        leaver.Room.JoinOrCreateRoom("battle", options);
+        battle.RunUntil(() => leaver.Room.InRoom, "leaver in the room");
+
+        var bot = leaver.Room.Instantiate(TankPath, new NetVector3(3, 0, 3), NetQuaternion.Identity)!;
+        var botOnLeaver = leaver.ObjectOf(bot.ViewId)!;
+        botOnLeaver.GetComponent<NetView>()!.Rpc("RPC_EnemyIsHit", RpcTarget.OthersBuffered, bot.ViewId, 0, 40);
+        battle.RunUntil(() => master.ObjectOf(bot.ViewId)?.GetComponent<StreamedTank>()?.Hits.Count == 1, "the bot and its call reach the master");
+
+        leaver.Room.LeaveRoom();
+        var botOnMaster = master.ObjectOf(bot.ViewId)!.GetComponent<StreamedTank>()!;
+        battle.RunUntil(() => botOnMaster.View.IsMine, "the master takes over the leaver's unit");
+        Assert.Equal(["controller p1"], botOnMaster.ControllerChanges);
+        Assert.False(SceneObject.Exists(botOnLeaver)); // the leaver's own copy went with its room
+
+        // The new controller streams the unit; a joiner after the leave gets it, its state and its buffered call.
+        botOnMaster.Transform.Position = new Vector3(7, 0, 7);
+        late.Room.JoinOrCreateRoom("battle", options);
+        battle.RunUntil(
+            () => late.ObjectOf(bot.ViewId)?.GetComponent<StreamedTank>() is { } copy && copy.LastRead == new Vector3(7, 0, 7) && copy.Hits.Count == 1,
+            "the late joiner sees the handed-over unit, its state from the master and its buffered call");
+        var lateCopy = late.ObjectOf(bot.ViewId)!.GetComponent<StreamedTank>()!;
+        Assert.Equal("p1", lateCopy.View.Controller?.Name);
+        Assert.Equal($"{bot.ViewId} hit 0 for 40 from ", lateCopy.Hits[0]); // the sender has left the room
+    }
+
+    /// <summary>A unit's replication as a battle unit would do it: its position in the stream, hits as calls.</summary>
+    private sealed class StreamedTank : Component, INetworkStreamObserver, INetworkViewCallbacks
+    {
+        public List<string> ControllerChanges { get; } = [];
+
+        public void OnControllerChanged(NetworkView view, RoomPlayer? newController) => ControllerChanges.Add($"controller {newController?.Name}");
+
         public NetView View => GetComponent<NetView>()!;
 
         public Vector3 LastRead { get; private set; }

@@ -22,6 +22,7 @@ public sealed class RoomBridgeTests
         {
             var root = new SceneObject(world, "TestTank");
             root.AddComponent<SpawnProbe>();
+            root.AddComponent(new NetView { Synchronization = ViewSynchronization.Off }); // as authored on the template
             return root;
         });
         var lobby = game.CreateWith<LobbyProbe>("lobby");
@@ -44,6 +45,7 @@ public sealed class RoomBridgeTests
         Assert.Equal(new Vector3(1, 2, 3), obj.Transform.Position);
         var netView = obj.GetComponent<NetView>()!;
         Assert.Same(view, netView.View);
+        Assert.Equal(ViewSynchronization.Off, view.Synchronization);
         Assert.Equal("solo", netView.Controller?.Name);
 
         Assert.True(netView.Rpc("RPC_Hit", RpcTarget.All, 15, "he")); // an integer literal for the float damage

@@ -16,6 +16,7 @@ namespace Game.Core.Net;
 public sealed class NetView : Component
 {
     private NetworkView? _view;
+    private ViewSynchronization _synchronization = ViewSynchronization.Unreliable;
     private readonly List<Component> _registered = [];
 
     /// <summary>For a scene object: the fixed view id (1 to 999) every client uses for it; 0 for instantiated objects.</summary>
@@ -42,12 +43,13 @@ public sealed class NetView : Component
     /// <summary>The data passed to instantiate (the spawn payload), decoded; empty when none.</summary>
     public IReadOnlyList<object> InstantiationData => _view?.InstantiationData ?? [];
 
-    /// <summary>Whether the state is streamed (unreliable) or not at all.</summary>
+    /// <summary>Whether the state is streamed (unreliable) or not at all; a template's setting is handed to the view when it is attached.</summary>
     public ViewSynchronization Synchronization
     {
-        get => _view?.Synchronization ?? ViewSynchronization.Unreliable;
+        get => _view?.Synchronization ?? _synchronization;
         set
         {
+            _synchronization = value;
             if (_view is not null)
                 _view.Synchronization = value;
         }
@@ -81,6 +83,7 @@ public sealed class NetView : Component
     internal void Attach(NetworkView view)
     {
         _view = view;
+        view.Synchronization = _synchronization;
         foreach (var component in Owner.Components)
         {
             if (!ReferenceEquals(component, this) && !_registered.Contains(component))
