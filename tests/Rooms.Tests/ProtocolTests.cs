@@ -31,7 +31,12 @@ public sealed class ProtocolTests
         joined.Properties["liegId"] = 0;
         joined.Properties["startingList"] = "a\nb";
         joined.Players.Add(new PlayerInfo(1, "Ærø"));
-        joined.Players.Add(new PlayerInfo(2, "bob"));
+        joined.Players.Add(new PlayerInfo(2, "bob", new Dictionary<string, PropertyValue> { ["ready"] = 1, ["team"] = "A" }));
+        var setPlayer = new SetPlayerPropertiesPacket { HasExpected = true };
+        setPlayer.Properties["ready"] = 1;
+        setPlayer.Expected["ready"] = 0;
+        var playerChanged = new PlayerPropertiesChangedPacket { Actor = 2 };
+        playerChanged.Properties["ready"] = 1;
         var setProps = new SetRoomPropertiesPacket { HasExpected = true };
         setProps.Properties["aiPlayer0"] = "AI1.123";
         setProps.Expected["aiPlayer0"] = "";
@@ -77,6 +82,9 @@ public sealed class ProtocolTests
             new LeaveLobbyPacket(),
             roomList,
             new RoomListPacket(),
+            setPlayer,
+            new SetPlayerPropertiesPacket(),
+            playerChanged,
         };
     }
 

@@ -24,6 +24,38 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void Player_properties_are_each_members_own_compare_and_set_and_reach_every_member_and_later_joiners()
+    {
+        using var loop = new Loopback();
+        var a = loop.Connect("a");
+        var b = loop.Connect("b");
+        Gather(loop, false, a, b);
+        var aOnB = b.Client.CurrentRoom!.GetPlayer(a.Client.LocalPlayer!.ActorNumber)!;
+
+        Assert.True(a.Client.LocalPlayer!.SetCustomProperties(new Dictionary<string, PropertyValue> { ["ready"] = 0, ["unit"] = "T34" }));
+        loop.RunUntil(() => aOnB.GetProperty("ready") == 0 && a.Client.LocalPlayer.GetProperty("unit")?.AsText == "T34", "both see a's properties");
+        Assert.Contains("player props a ready=0,unit=T34", b.Events);
+
+        // A compare-and-set that lost is refused and changes nothing; one that holds goes through.
+        a.Client.LocalPlayer.SetCustomProperties(new Dictionary<string, PropertyValue> { ["ready"] = 2 }, new Dictionary<string, PropertyValue> { ["ready"] = 1 });
+        loop.RunUntil(() => a.Events.Contains("refused SetPlayerProperties ExpectedValueMismatch"), "stale claim refused");
+        a.Client.LocalPlayer.SetCustomProperties(new Dictionary<string, PropertyValue> { ["ready"] = 1 }, new Dictionary<string, PropertyValue> { ["ready"] = 0 });
+        loop.RunUntil(() => aOnB.GetProperty("ready") == 1, "claim applied");
+
+        // Nobody writes another member's properties; a write past the bound is refused whole.
+        Assert.False(aOnB.SetCustomProperties(new Dictionary<string, PropertyValue> { ["ready"] = 9 }));
+        b.Client.LocalPlayer!.SetCustomProperties(new Dictionary<string, PropertyValue> { ["blob"] = new string('x', 2000) });
+        loop.RunUntil(() => b.Events.Contains("refused SetPlayerProperties LimitExceeded"), "oversized write refused");
+
+        var late = loop.Connect("late");
+        late.Client.JoinOrCreateRoom("battle");
+        loop.RunUntil(() => late.Client.InRoom, "late joiner in");
+        var aOnLate = late.Client.CurrentRoom!.GetPlayer(a.Client.LocalPlayer.ActorNumber)!;
+        Assert.Equal(1, aOnLate.GetProperty("ready")!.Value.AsInt);
+        Assert.Empty(late.Client.CurrentRoom.GetPlayer(b.Client.LocalPlayer.ActorNumber)!.CustomProperties);
+    }
+
+    [Fact]
     public void CompareAndSet_FirstOfTwoRacingWritesWins_SecondIsRefused()
     {
         using var loop = new Loopback();

@@ -57,6 +57,9 @@ public sealed class TestClient : IRoomCallbacks
 
     public void OnJoinedLobby() => Events.Add("lobby");
 
+    public void OnPlayerPropertiesUpdate(RoomPlayer player, IReadOnlyDictionary<string, PropertyValue> changed) =>
+        Events.Add($"player props {player.Name} " + string.Join(",", changed.Select(kv => $"{kv.Key}={kv.Value}")));
+
     public void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms) =>
         Events.Add("rooms " + string.Join(";", rooms.Select(r => $"{r.Name} {r.PlayerCount}/{r.MaxPlayers} {string.Join(",", r.CustomProperties.Select(kv => $"{kv.Key}={kv.Value}"))}")));
 }

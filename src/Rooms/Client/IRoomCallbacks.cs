@@ -71,6 +71,11 @@ public interface IRoomCallbacks
     {
     }
 
+    /// <summary>A member's player properties changed (this client's own writes included, once the server applied them).</summary>
+    void OnPlayerPropertiesUpdate(RoomPlayer player, IReadOnlyDictionary<string, PropertyValue> changed)
+    {
+    }
+
     /// <summary>The server refused a request that has no event of its own (a compare-and-set that lost, a refused call).</summary>
     void OnRequestFailed(RoomOperation operation, ErrorCode code, string message)
     {

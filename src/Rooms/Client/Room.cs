@@ -17,6 +17,8 @@ public sealed class Room
 
     public string Name { get; }
 
+    internal RoomClient Client => _client;
+
     public int MaxPlayers { get; internal set; }
 
     public bool IsOpen { get; internal set; }

@@ -25,6 +25,7 @@ public sealed partial class RoomClient
     private readonly DisconnectNoticePacket _notice = new();
     private readonly ServerClock _serverClock = new();
     private readonly RoomListPacket _roomListIn = new();
+    private readonly PlayerPropertiesChangedPacket _playerPropertiesIn = new();
     private string _helloName = string.Empty;
     private IReadOnlyList<RoomListing> _roomList = [];
 
@@ -207,6 +208,48 @@ public sealed partial class RoomClient
                 packet.Expected[key] = value;
         }
         return TrySend(packet, "room properties");
+    }
+
+    internal bool SetPlayerProperties(RoomPlayer player, IReadOnlyDictionary<string, PropertyValue> properties, IReadOnlyDictionary<string, PropertyValue>? expected)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
+        if (!InRoom || !ReferenceEquals(player, LocalPlayer))
+        {
+            Log(RoomsLogLevel.Warning, $"player properties of {player} not written: a client writes only its own, in its room");
+            return false;
+        }
+        if (OfflineMode)
+        {
+            if (expected is not null && !Holds(player.PropertyTable, expected))
+            {
+                Enqueue(() => Raise(c => c.OnRequestFailed(RoomOperation.SetPlayerProperties, ErrorCode.ExpectedValueMismatch, "expected value mismatch")));
+                return true;
+            }
+            var changed = new Dictionary<string, PropertyValue>(properties, StringComparer.Ordinal);
+            foreach (var (key, value) in changed)
+                player.PropertyTable[key] = value;
+            Enqueue(() => Raise(c => c.OnPlayerPropertiesUpdate(player, changed)));
+            return true;
+        }
+        var packet = new SetPlayerPropertiesPacket { HasExpected = expected is not null };
+        foreach (var (key, value) in properties)
+            packet.Properties[key] = value;
+        if (expected is not null)
+        {
+            foreach (var (key, value) in expected)
+                packet.Expected[key] = value;
+        }
+        return TrySend(packet, "player properties");
+    }
+
+    private void OnPlayerPropertiesChanged(PlayerPropertiesChangedPacket changed)
+    {
+        if (CurrentRoom?.GetPlayer(changed.Actor) is not { } player)
+            return;
+        var table = new Dictionary<string, PropertyValue>(changed.Properties, StringComparer.Ordinal);
+        foreach (var (key, value) in table)
+            player.PropertyTable[key] = value;
+        Raise(c => c.OnPlayerPropertiesUpdate(player, table));
     }
 
     private static bool Holds(Dictionary<string, PropertyValue> table, IReadOnlyDictionary<string, PropertyValue> expected)
@@ -442,6 +485,10 @@ public sealed partial class RoomClient
                 _controllerChanged.Read(reader);
                 OnControllerChanged(_controllerChanged);
                 break;
+            case PacketType.PlayerPropertiesChanged:
+                _playerPropertiesIn.Read(reader);
+                OnPlayerPropertiesChanged(_playerPropertiesIn);
+                break;
             case PacketType.RoomList:
                 _roomListIn.Read(reader);
                 OnRoomList(_roomListIn);
@@ -515,7 +562,15 @@ public sealed partial class RoomClient
         _joinRoom = null;
         EnterRoom(room, _joinLocalActor);
         foreach (var p in _joinMembers)
-            room.PlayerList.Add(p.Actor == _joinLocalActor ? LocalPlayer! : new RoomPlayer(room, p.Actor, p.Name, isLocal: false));
+        {
+            var member = p.Actor == _joinLocalActor ? LocalPlayer! : new RoomPlayer(room, p.Actor, p.Name, isLocal: false);
+            if (p.Properties is { } properties)
+            {
+                foreach (var (key, value) in properties)
+                    member.PropertyTable[key] = value;
+            }
+            room.PlayerList.Add(member);
+        }
         _joinMembers.Clear();
         if (_joinCreated)
             Raise(c => c.OnCreatedRoom());

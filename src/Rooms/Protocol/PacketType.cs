@@ -47,4 +47,10 @@ public enum PacketType : byte
 
     /// <summary>S→C: the visible rooms, whole, at the join of the lobby and after changes.</summary>
     RoomList = 28,
+
+    /// <summary>C→S: write this client's own player properties, optionally as a compare-and-set.</summary>
+    SetPlayerProperties = 29,
+
+    /// <summary>S→C: a member's player properties changed (the writer's own included).</summary>
+    PlayerPropertiesChanged = 30,
 }

@@ -4,7 +4,7 @@ namespace Rooms.Protocol;
 public static class ProtocolConstants
 {
     /// <summary>The wire protocol version; the server refuses a hello of another version.</summary>
-    public const ushort Version = 4;
+    public const ushort Version = 5;
 
     /// <summary>"KRDV" little-endian: a hello that does not start with it is not ours.</summary>
     public const uint Magic = 0x5644524B;
@@ -29,6 +29,12 @@ public static class ProtocolConstants
     /// (which carries them whole) always fits one message the server can send and every client receive.
     /// </summary>
     public const int MaxRoomStateBytes = 8 * 1024;
+
+    /// <summary>
+    /// Most bytes one member's player properties take on the wire, so a room of members full of them
+    /// still lists every member in a bounded number of join-reply parts.
+    /// </summary>
+    public const int MaxPlayerStateBytes = 1024;
 
     /// <summary>Longest text value (property, call argument), in UTF-8 bytes.</summary>
     public const int MaxTextBytes = 8 * 1024;

@@ -14,8 +14,9 @@ public sealed class RoomMembersPacket : IPacket
 
     public List<PlayerInfo> Players { get; } = [];
 
-    /// <summary>Bytes one member adds to a packet: actor, name length, name.</summary>
-    public static int MemberBytes(string name) => sizeof(int) + sizeof(ushort) + System.Text.Encoding.UTF8.GetByteCount(name);
+    /// <summary>Bytes one member adds to a packet: actor, name length, name, its properties.</summary>
+    public static int MemberBytes(string name, IReadOnlyDictionary<string, PropertyValue> properties) =>
+        sizeof(int) + sizeof(ushort) + System.Text.Encoding.UTF8.GetByteCount(name) + Wire.PropertiesWireSize(properties);
 
     public void Write(NetDataWriter writer)
     {

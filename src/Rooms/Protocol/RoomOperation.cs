@@ -13,4 +13,5 @@ public enum RoomOperation : byte
     LeaveRoom = 8,
     SetName = 9,
     JoinLobby = 10,
+    SetPlayerProperties = 11,
 }

@@ -1,36 +1,7 @@
-using LiteNetLib.Utils;
-
 namespace Rooms.Protocol;
 
-/// <summary>
-/// C→S: write room properties. With <see cref="HasExpected"/> the write is a compare-and-set: the server
-/// applies it only when every expected key still holds its expected value.
-/// </summary>
-public sealed class SetRoomPropertiesPacket : IPacket
+/// <summary>C→S: write room properties, optionally as a compare-and-set (<see cref="PropertyWritePacket"/>).</summary>
+public sealed class SetRoomPropertiesPacket : PropertyWritePacket
 {
-    public PacketType Type => PacketType.SetRoomProperties;
-
-    public Dictionary<string, PropertyValue> Properties { get; } = new(StringComparer.Ordinal);
-
-    public bool HasExpected { get; set; }
-
-    public Dictionary<string, PropertyValue> Expected { get; } = new(StringComparer.Ordinal);
-
-    public void Write(NetDataWriter writer)
-    {
-        writer.PutProperties(Properties);
-        writer.Put(HasExpected);
-        if (HasExpected)
-            writer.PutProperties(Expected);
-    }
-
-    public void Read(NetDataReader reader)
-    {
-        reader.GetProperties(Properties);
-        HasExpected = reader.GetBool();
-        Expected.Clear();
-        if (HasExpected)
-            reader.GetProperties(Expected);
-        reader.ExpectEnd();
-    }
+    public override PacketType Type => PacketType.SetRoomProperties;
 }

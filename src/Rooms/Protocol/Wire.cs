@@ -207,15 +207,24 @@ public static class Wire
         {
             writer.Put(players[i].Actor);
             writer.PutText(players[i].Name, ProtocolConstants.MaxNameBytes);
+            writer.PutProperties(players[i].Properties ?? EmptyProperties);
         }
     }
+
+    private static readonly Dictionary<string, PropertyValue> EmptyProperties = [];
 
     public static void GetPlayers(this NetDataReader reader, List<PlayerInfo> into)
     {
         into.Clear();
         var count = reader.GetCount(ProtocolConstants.MaxPlayersListed);
         for (var i = 0; i < count; i++)
-            into.Add(new PlayerInfo(reader.GetInt(), reader.GetText(ProtocolConstants.MaxNameBytes)));
+        {
+            var actor = reader.GetInt();
+            var name = reader.GetText(ProtocolConstants.MaxNameBytes);
+            var properties = new Dictionary<string, PropertyValue>(StringComparer.Ordinal);
+            reader.GetProperties(properties);
+            into.Add(new PlayerInfo(actor, name, properties));
+        }
     }
 
     /// <summary>Room options in a fixed order; an unset clean-up flag travels as its resolved value.</summary>

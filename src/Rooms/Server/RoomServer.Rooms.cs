@@ -19,6 +19,8 @@ public sealed partial class RoomServer
     private readonly InstantiatedPacket _instantiated = new();
     private readonly ControllerChangedPacket _controllerChanged = new();
     private readonly HashSet<int> _removedViews = [];
+    private readonly SetPlayerPropertiesPacket _setPlayerProperties = new();
+    private readonly PlayerPropertiesChangedPacket _playerPropertiesChanged = new();
     private readonly JoinLobbyPacket _joinLobby = new();
     private readonly LeaveLobbyPacket _leaveLobby = new();
     private readonly RoomListPacket _roomList = new();
@@ -36,6 +38,10 @@ public sealed partial class RoomServer
             case PacketType.SetRoomProperties:
                 _setProperties.Read(reader);
                 HandleSetProperties(session, _setProperties);
+                break;
+            case PacketType.SetPlayerProperties:
+                _setPlayerProperties.Read(reader);
+                HandleSetPlayerProperties(session, _setPlayerProperties);
                 break;
             case PacketType.Instantiate:
                 HandleInstantiate(session, reader);
@@ -213,6 +219,7 @@ public sealed partial class RoomServer
         LeaveLobby(session); // a client in a room hears no room list
         session.Room = room;
         session.Actor = room.NextActor++;
+        session.Properties.Clear();
         room.Realm.ListChanged = true;
         session.HasStreamSequence = false;
         session.LastStreamSeconds = -1;
@@ -266,10 +273,10 @@ public sealed partial class RoomServer
         var next = 0;
         while (next < players.Count && next < ProtocolConstants.MaxPlayersListed)
         {
-            var bytes = RoomMembersPacket.MemberBytes(players[next].Name);
+            var bytes = RoomMembersPacket.MemberBytes(players[next].Name, players[next].Properties);
             if (size + bytes > ProtocolConstants.MaxPacketBytes)
                 break;
-            joined.Players.Add(new PlayerInfo(players[next].Actor, players[next].Name));
+            joined.Players.Add(new PlayerInfo(players[next].Actor, players[next].Name, players[next].Properties));
             size += bytes;
             next++;
         }
@@ -282,14 +289,14 @@ public sealed partial class RoomServer
         size = Wire.Encode(_writer, part).Length;
         for (; next < players.Count; next++)
         {
-            var bytes = RoomMembersPacket.MemberBytes(players[next].Name);
+            var bytes = RoomMembersPacket.MemberBytes(players[next].Name, players[next].Properties);
             if (size + bytes > ProtocolConstants.MaxPacketBytes || part.Players.Count == ProtocolConstants.MaxPlayersListed)
             {
                 Send(session, Wire.Encode(_writer, part), DeliveryMethod.ReliableOrdered);
                 part.Players.Clear();
                 size = Wire.Encode(_writer, part).Length;
             }
-            part.Players.Add(new PlayerInfo(players[next].Actor, players[next].Name));
+            part.Players.Add(new PlayerInfo(players[next].Actor, players[next].Name, players[next].Properties));
             size += bytes;
         }
         if (part.Players.Count > 0)
@@ -390,16 +397,10 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.SetRoomProperties, ErrorCode.NotInRoom, "not in a room");
             return;
         }
-        if (request.HasExpected)
+        if (request.HasExpected && Mismatch(room.Properties, request.Expected) is { } stale)
         {
-            foreach (var (key, expected) in request.Expected)
-            {
-                if (!room.Properties.TryGetValue(key, out var current) || current != expected)
-                {
-                    Fail(session, RoomOperation.SetRoomProperties, ErrorCode.ExpectedValueMismatch, $"'{key}' no longer holds the expected value");
-                    return;
-                }
-            }
+            Fail(session, RoomOperation.SetRoomProperties, ErrorCode.ExpectedValueMismatch, $"'{stale}' no longer holds the expected value");
+            return;
         }
         var added = 0;
         foreach (var key in request.Properties.Keys)
@@ -435,6 +436,58 @@ public sealed partial class RoomServer
                 room.Realm.ListChanged = true;
         }
         SendToRoom(room, Wire.Encode(_writer, changed), DeliveryMethod.ReliableOrdered, except: null);
+    }
+
+    /// <summary>A member writes its own player properties; the compare-and-set and the bounds are the room's rules, per member.</summary>
+    private void HandleSetPlayerProperties(ServerSession session, SetPlayerPropertiesPacket request)
+    {
+        if (session.Room is not { } room)
+        {
+            Drop(session, DropReason.NotInRoom, "player property write outside a room");
+            Fail(session, RoomOperation.SetPlayerProperties, ErrorCode.NotInRoom, "not in a room");
+            return;
+        }
+        var own = session.Properties;
+        if (request.HasExpected && Mismatch(own, request.Expected) is { } stale)
+        {
+            Fail(session, RoomOperation.SetPlayerProperties, ErrorCode.ExpectedValueMismatch, $"'{stale}' no longer holds the expected value");
+            return;
+        }
+        var entries = own.Count;
+        var bytes = Wire.PropertiesWireSize(own);
+        foreach (var (key, value) in request.Properties)
+        {
+            bytes += Wire.PropertyWireSize(key, value);
+            if (own.TryGetValue(key, out var current))
+                bytes -= Wire.PropertyWireSize(key, current);
+            else
+                entries++;
+        }
+        if (entries > ProtocolConstants.MaxPropertyEntries || bytes > ProtocolConstants.MaxPlayerStateBytes)
+        {
+            Fail(session, RoomOperation.SetPlayerProperties, ErrorCode.LimitExceeded, $"a member's properties take at most {ProtocolConstants.MaxPropertyEntries} entries and {ProtocolConstants.MaxPlayerStateBytes} bytes");
+            return;
+        }
+        var changed = _playerPropertiesChanged;
+        changed.Actor = session.Actor;
+        changed.Properties.Clear();
+        foreach (var (key, value) in request.Properties)
+        {
+            own[key] = value;
+            changed.Properties[key] = value;
+        }
+        SendToRoom(room, Wire.Encode(_writer, changed), DeliveryMethod.ReliableOrdered, except: null);
+    }
+
+    /// <summary>The first expected key the table no longer holds with its expected value (a lost compare-and-set), or null.</summary>
+    private static string? Mismatch(Dictionary<string, PropertyValue> table, Dictionary<string, PropertyValue> expected)
+    {
+        foreach (var (key, value) in expected)
+        {
+            if (!table.TryGetValue(key, out var current) || current != value)
+                return key;
+        }
+        return null;
     }
 
     private void HandleJoinLobby(ServerSession session)

@@ -27,6 +27,9 @@ internal sealed class ServerSession
     /// <summary>The client is in its realm's lobby and gets the room list.</summary>
     public bool InLobby { get; set; }
 
+    /// <summary>The player properties this member wrote in its current room; a new room starts with none.</summary>
+    public Dictionary<string, PropertyValue> Properties { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Actor number in <see cref="Room"/>; 0 outside a room.</summary>
     public int Actor { get; set; }
 

@@ -51,6 +51,10 @@ public sealed class RoomBridgeTests
         Assert.True(netView.Rpc("RPC_Hit", RpcTarget.All, 15, "he")); // an integer literal for the float damage
         Assert.Equal("hit 15 he", probe.Steps[^1]);
 
+        Assert.True(client.LocalPlayer!.SetCustomProperties(new Dictionary<string, PropertyValue> { ["ready"] = 1 }));
+        game.StepFrame();
+        Assert.Equal("props solo ready=1", lobby.Events[^1]);
+
         game.Log.AllowError("'Units/Missing'"); // the pool names the path, the client the view
         Assert.Null(client.Instantiate("Units/Missing", NetVector3.Zero, NetQuaternion.Identity));
 
@@ -131,6 +135,9 @@ public sealed class RoomBridgeTests
         public override void OnJoinedRoom() => Events.Add("joined");
 
         public override void OnLeftRoom() => Events.Add("left");
+
+        public override void OnPlayerPropertiesUpdate(RoomPlayer player, IReadOnlyDictionary<string, PropertyValue> changed) =>
+            Events.Add($"props {player.Name} " + string.Join(",", changed.Select(kv => $"{kv.Key}={kv.Value}")));
     }
 
     private sealed class ChatProbe : Component

@@ -88,6 +88,10 @@ public abstract class RoomCallbacksComponent : Component, IRoomCallbacks
     {
     }
 
+    public virtual void OnPlayerPropertiesUpdate(RoomPlayer player, IReadOnlyDictionary<string, PropertyValue> changed)
+    {
+    }
+
     public virtual void OnRequestFailed(RoomOperation operation, ErrorCode code, string message)
     {
     }
