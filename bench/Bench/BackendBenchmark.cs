@@ -45,6 +45,7 @@ public sealed class BackendBenchmark : IBenchmark
                 StoragePath = Path.Combine(folder, "backend.db"),
                 ServiceAccountName = _game.ServiceAccountName,
                 ServiceAccountPassword = _game.ServiceAccountPassword,
+                Clock = new SteppingClock(),
             });
             using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clientCount, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
             using var http = new HttpClient(handler) { BaseAddress = backend.BaseUrl, Timeout = TimeSpan.FromSeconds(10) };
@@ -138,10 +139,25 @@ public sealed class BackendBenchmark : IBenchmark
         }
     }
 
-    // A free-for-all of the player against one bot: one kill, 100 points.
+    // A free-for-all of the player against one bot: one kill, 100 points, and three fuel bonuses
+    // that pay the battle's fuel, so a client can go on uploading battles.
     private static string ResultText(string name, string room) =>
         $"02_Europe$#$1$#${room}$#$0$#$0$#${name} #&#1#&#100#&#1#&#0#&#True$#$Bot #&#1#&#0#&#0#&#1#&#False$#$100$#$" +
-        "0#&#0#&#1200#&#100#&#0#&#1#&#1#&#0#&#0#&#0#&#420#&#0#&#0#&#0.5#&#0#&#0#&#0#&#0#&#0#&#0#&#0#&#0$#$b7,1#&#";
+        "3#&#0#&#1200#&#100#&#0#&#1#&#1#&#3#&#0#&#0#&#420#&#0#&#0#&#0.5#&#0#&#0#&#0#&#0#&#0#&#0#&#0#&#0$#$b7,1#&#";
+
+    /// <summary>
+    /// Server time that moves 200 s on every reading: a client's next battle always comes more than a
+    /// battle's length after its last one, as it does in play, however fast the bench sends them.
+    /// </summary>
+    private sealed class SteppingClock : IClock
+    {
+        private static readonly long _step = TimeSpan.FromSeconds(200).Ticks;
+        private long _ticks = new DateTime(2026, 3, 2, 0, 0, 0, DateTimeKind.Utc).Ticks;
+
+        public DateTime UtcNow => new(Interlocked.Add(ref _ticks, _step), DateTimeKind.Utc);
+
+        public DateTime LocalNow => UtcNow.ToLocalTime();
+    }
 
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];

@@ -49,6 +49,7 @@ public sealed class BattleResultTests
         Assert.Single(await backend.ReadAsync(s => s.GetCrates(client.AccountId)));
 
         // Another battle with the same players is a new result.
+        backend.Clock.AdvanceSeconds(Backend.Rules.BattleBounds.BattleSeconds);
         await client.SaveResultAsync((text with { Room = "r2" }).ToString());
         Assert.Equal(2, (await backend.ReadAsync(s => s.GetAccount(client.AccountId)))!.Battles);
     }
@@ -58,21 +59,24 @@ public sealed class BattleResultTests
     {
         await using var backend = await TestBackend.StartAsync();
         var client = await backend.NewClient().CreateAccountAsync();
+        // Twenty-four battles at one moment: one battle's clock admits only one of them, whichever
+        // comes first; the same battle sent four times besides counts once with it or not at all.
         const int battles = 24;
         var uploads = Enumerable.Range(0, battles).Select(i =>
-            client.SaveResultAsync(new ResultText { OwnName = client.Name, Room = "room" + i.ToString(CultureInfo.InvariantCulture), Profit = 1200 }.ToString()));
+            client.CallAsync("SaveGameResult", ("gameRes", new ResultText { OwnName = client.Name, Room = "room" + i.ToString(CultureInfo.InvariantCulture), Profit = 1200 }.ToString()), ("unitId", "1")));
         var logins = Enumerable.Range(0, 8).Select(_ => client.LogInAsync());
-        // The same battle sent four times at once still counts once.
         var duplicate = new ResultText { OwnName = client.Name, Room = "twin" }.ToString();
-        var twins = Enumerable.Range(0, 4).Select(_ => client.SaveResultAsync(duplicate));
-        await Task.WhenAll([.. uploads, .. logins, .. twins]);
+        var twins = Enumerable.Range(0, 4).Select(_ => client.CallAsync("SaveGameResult", ("gameRes", duplicate), ("unitId", "1")));
+        var answers = await Task.WhenAll([.. uploads, .. twins]);
+        await Task.WhenAll(logins);
+        Assert.All(answers, a => Assert.True(a.Status is HttpStatusCode.OK or HttpStatusCode.TooManyRequests, $"{a.Status}: {a.Body}"));
 
         var account = (await backend.ReadAsync(s => s.GetAccount(client.AccountId)))!;
-        Assert.Equal(battles + 1, account.Battles);
-        Assert.Equal((battles + 1) * 100, account.Xp);
-        Assert.Equal(5000 + (battles + 1) * 1200, account.Silver);
-        Assert.Equal((battles + 1) * 100, (await backend.ReadAsync(s => s.GetTournamentEntry(Backend.Protocol.BackendDates.StartOfWeek(backend.Clock.UtcNow), client.AccountId)))!.Score);
-        Assert.Equal(3, (await backend.ReadAsync(s => s.GetCrates(client.AccountId))).Count);
+        Assert.Equal(1, account.Battles);
+        Assert.Equal((100, 5000 + 1200, 12 - 3), (account.Xp, account.Silver, account.Fuel));
+        Assert.Single(await backend.ReadAsync(s => s.RecentBattles(client.AccountId, 10)));
+        Assert.Equal(100, (await backend.ReadAsync(s => s.GetTournamentEntry(Backend.Protocol.BackendDates.StartOfWeek(backend.Clock.UtcNow), client.AccountId)))!.Score);
+        Assert.Single(await backend.ReadAsync(s => s.GetCrates(client.AccountId)));
     }
 
     [Fact]

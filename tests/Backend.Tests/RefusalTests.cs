@@ -35,7 +35,7 @@ public sealed class RefusalTests
     [InlineData(Fault.UppercaseDigest, HttpStatusCode.BadRequest)]
     [InlineData(Fault.WrongKey, HttpStatusCode.Unauthorized)]
     [InlineData(Fault.BadDigest, HttpStatusCode.Unauthorized)]
-    [InlineData(Fault.NotAnObject, HttpStatusCode.Unauthorized)]
+    [InlineData(Fault.NotAnObject, HttpStatusCode.BadRequest)]
     [InlineData(Fault.MemberNotText, HttpStatusCode.BadRequest)]
     [InlineData(Fault.NoVersion, HttpStatusCode.BadRequest)]
     [InlineData(Fault.UnknownAccount, HttpStatusCode.Unauthorized)]

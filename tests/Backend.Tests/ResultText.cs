@@ -26,6 +26,13 @@ public sealed record ResultText
     public int Fuel { get; init; }
     public int Bonuses { get; init; }
     public int Deaths { get; init; }
+    public int XpBonuses { get; init; }
+    public int OneShotKills { get; init; }
+    public int MultiKills { get; init; }
+    public int Punishments { get; init; }
+    public int FlagPoints { get; init; }
+    public int SharedKills { get; init; }
+    public int Respawns { get; init; }
     public int Damage { get; init; } = 420;
     public string Accuracy { get; init; } = "0.5";
     public string Items { get; init; } = "b7,1#&#";
@@ -37,8 +44,8 @@ public sealed record ResultText
         var own = Line(OwnName, Score, TanksKilled, Deaths, OwnTeamA);
         var others = Others.Select(o => Line(o.Name, o.Score, o.Kills, o.Deaths, o.TeamA)).ToList();
         var lines = OwnFirst ? [own, .. others] : others.Append(own).ToList();
-        int[] before = [Fuel, Gold, Profit, Xp, 0, TanksKilled, OwnTeamA ? 1 : 0, Bonuses, DoubleKills, TripleKills, Damage, 0, Deaths];
-        int[] after = [SilverBonuses, GoldBonuses, 0, 0, 0, 0, 0, 0];
+        int[] before = [Fuel, Gold, Profit, Xp, 0, TanksKilled, OwnTeamA ? 1 : 0, Bonuses, DoubleKills, TripleKills, Damage, XpBonuses, Deaths];
+        int[] after = [SilverBonuses, GoldBonuses, OneShotKills, MultiKills, Punishments, FlagPoints, SharedKills, Respawns];
         var local = string.Join("#&#", before.Select(I)) + "#&#" + Accuracy + "#&#" + string.Join("#&#", after.Select(I));
         string[] groups = [Map, I(GameType), Room, I(ScoreA), I(ScoreB), .. lines, I(Score), local];
         return string.Join("$#$", groups) + "$#$" + Items;

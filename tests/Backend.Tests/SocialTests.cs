@@ -49,6 +49,7 @@ public sealed class SocialTests
         await using var backend = await TestBackend.StartAsync();
         var client = await backend.NewClient().CreateAccountAsync();
         await client.SaveResultAsync(new ResultText { OwnName = client.Name, GameType = 2, ScoreA = 100, ScoreB = 0, Accuracy = "0.5" }.ToString());
+        backend.Clock.AdvanceSeconds(Backend.Rules.BattleBounds.BattleSeconds);
         await client.SaveResultAsync(new ResultText { OwnName = client.Name, Room = "r2", Accuracy = "0.25", Deaths = 2 }.ToString());
 
         var stats = await client.CallOkAsync("GetStats");

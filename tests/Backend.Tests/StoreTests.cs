@@ -49,6 +49,43 @@ public sealed class StoreTests : IDisposable
         Assert.False(await store.WriteAsync(s => s.TryInsertAccount(new AccountRecord { Name = "keeper", PasswordSealed = [4], LeagueStep = 1 }), CancellationToken.None));
     }
 
+    [Fact]
+    public async Task Migration_FoldsNameCaseInEveryScript_KeepingCurrentNames()
+    {
+        // A database of the first schema, where "ЖЕНЯ" and "женя" were two names (NOCASE folds ASCII only).
+        Scalar(SqliteSchema.Migrations[0] + "PRAGMA user_version = 1;");
+        foreach (var id in new[] { 1, 2 })
+            Scalar($"INSERT INTO accounts (id, created_at, password_sealed, gold, silver, fuel, last_fuel_time, selected_unit, league_step, orders_date) VALUES ({id}, '', x'01', 0, 0, 0, '', 1, 1, '')");
+        Scalar("INSERT INTO account_names VALUES ('ЖЕНЯ', 1, 1), ('женя', 2, 0), ('Player2', 2, 1)");
+
+        await using var store = new SqliteStore(_path);
+        await store.OpenAsync(CancellationToken.None);
+
+        Assert.Equal(1, (await store.ReadAsync(s => s.FindKey("жЕНЯ"), CancellationToken.None))!.AccountId);
+        Assert.Equal(2, (await store.ReadAsync(s => s.FindKey("PLAYER2"), CancellationToken.None))!.AccountId);
+        Assert.False(await store.WriteAsync(s => s.TryInsertAccount(new AccountRecord { Name = "Женя", PasswordSealed = [4], LeagueStep = 1 }), CancellationToken.None));
+    }
+
+    [Fact]
+    public async Task SustainedWrites_KeepTheWalWithinItsLimit()
+    {
+        const long limit = 64 * 1024;
+        await using var store = new SqliteStore(_path, walLimitBytes: limit);
+        await store.OpenAsync(CancellationToken.None);
+        // A reader that comes and goes keeps the passive checkpoint from ever restarting the WAL.
+        long largest = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var account = new AccountRecord { Name = "Writer" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PasswordSealed = new byte[512], LeagueStep = 1 };
+            await store.WriteAsync(s => s.TryInsertAccount(account), CancellationToken.None);
+            await store.ReadAsync(s => s.FindKey(account.Name), CancellationToken.None);
+            largest = Math.Max(largest, store.WalBytes());
+        }
+        // Past the limit a write truncates it: it never holds more than the limit and one transaction.
+        Assert.InRange(largest, 1, limit + 32 * 1024);
+        Assert.NotNull(await store.ReadAsync(s => s.FindKey("writer399"), CancellationToken.None));
+    }
+
     private object? Scalar(string sql)
     {
         using var connection = new SqliteConnection($"Data Source={_path};Pooling=False");

@@ -16,7 +16,10 @@ public sealed class TournamentTests
         for (var i = 0; i < players.Count; i++)
         {
             for (var battle = 0; battle < 3 - i; battle++)
+            {
                 await players[i].SaveResultAsync(new ResultText { OwnName = players[i].Name, Room = "w1-" + battle.ToString(CultureInfo.InvariantCulture) }.ToString());
+                backend.Clock.AdvanceSeconds(Backend.Rules.BattleBounds.BattleSeconds);
+            }
         }
 
         var board = (await players[2].CallOkAsync("GetTournament"))["tournamentList"]!.AsObject();

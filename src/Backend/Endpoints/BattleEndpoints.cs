@@ -28,6 +28,7 @@ internal sealed class BattleEndpoints(BackendServices services)
         try
         {
             result = BattleResultParser.Parse(text);
+            BattleBounds.Check(result);
         }
         catch (FormatException e)
         {
@@ -45,6 +46,12 @@ internal sealed class BattleEndpoints(BackendServices services)
     {
         var rules = services.Rules;
         var account = AccountLoader.Load(session, request, services, settleTournament: true);
+        // A new room name does not make a new battle: battles take their clock and their fuel.
+        if (session.RecentBattles(account.Id, 1) is [var previous] && (now - previous.PlayedAt).TotalSeconds < BattleBounds.MinSecondsBetweenBattles)
+            throw new RequestRefusedException(StatusCodes.Status429TooManyRequests, $"a battle lasts {BattleBounds.BattleSeconds} s; the previous result came {(now - previous.PlayedAt).TotalSeconds:0} s ago");
+        var (fuelNow, _) = FuelTank.Regenerate(account.Fuel, account.LastFuelTime, now, rules.Fuel);
+        if (fuelNow < rules.Fuel.PerBattle)
+            throw RequestRefusedException.Forbidden($"a battle costs {rules.Fuel.PerBattle} fuel and the tank holds {fuelNow}");
         var occupied = session.GetCrates(account.Id).Select(c => c.Slot).ToHashSet();
         var freeSlot = Enumerable.Range(1, rules.Crates.FreeSlots).FirstOrDefault(s => !occupied.Contains(s));
         var earnings = BattleEarnings.Compute(result, account.LeagueStep, freeSlot != 0, rules);

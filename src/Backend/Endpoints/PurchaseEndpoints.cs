@@ -26,9 +26,9 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
 
     public IEnumerable<EndpointDefinition> Definitions =>
     [
-        new("BuyUnit", EndpointCaller.Account, BuyUnitAsync),
+        new("BuyUnit", EndpointCaller.Account, BuyUnitAsync, AnswersReplays: true),
         new("SelectUnit", EndpointCaller.Account, SelectUnitAsync),
-        new("BuyBooster", EndpointCaller.Account, BuyBoosterAsync),
+        new("BuyBooster", EndpointCaller.Account, BuyBoosterAsync, AnswersReplays: true),
     ];
 
     private Task<JsonObject> BuyUnitAsync(BackendRequest request, CancellationToken cancellation)

@@ -1,4 +1,6 @@
 using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Backend.Storage;
 using Engine;
 using Game.Core.Backend;
@@ -16,7 +18,15 @@ internal sealed class EnvelopePipeline(BackendServices services)
     /// <summary>Longest envelope accepted; the largest request (a battle result) is far below.</summary>
     public const int MaxEnvelopeLength = 48 * 1024;
 
+    /// <summary>Longest reason a log line repeats; the rest of a refusal's text stays out of the log.</summary>
+    private const int MaxLoggedReason = 160;
+
     private const string LogCategory = BackendLog.Category;
+
+    // A flood of refusals from one peer writes a few lines a minute, not one per request.
+    private readonly LogThrottle _refusalLog = new(TimeSpan.FromMinutes(1));
+    private readonly LogThrottle _storageLog = new(TimeSpan.FromMinutes(1), linesPerWindow: 1);
+    private readonly ReplayWindow _replays = new();
 
     public async Task HandleAsync(HttpContext http, EndpointDefinition endpoint)
     {
@@ -35,17 +45,35 @@ internal sealed class EnvelopePipeline(BackendServices services)
         }
         catch (RequestRefusedException refused)
         {
-            Log.Warn(LogCategory, $"{endpoint.FileName} refused {refused.StatusCode} for {peer}: {refused.Message}");
+            LogRefusal(http, endpoint, peer, refused.StatusCode, refused.Message);
             await RefuseAsync(http, refused.StatusCode, refused.Message).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
         {
             // The client went away; the transaction, if one ran, is already committed or rolled back.
         }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            LogRefusal(http, endpoint, peer, StatusCodes.Status413PayloadTooLarge, e.Message);
+            await RefuseAsync(http, StatusCodes.Status413PayloadTooLarge, "the request is larger than the backend takes").ConfigureAwait(false);
+        }
+        catch (InvalidDataException e) when (e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase))
+        {
+            // The form reader's own limits (value length, value count, key length).
+            LogRefusal(http, endpoint, peer, StatusCodes.Status413PayloadTooLarge, e.Message);
+            await RefuseAsync(http, StatusCodes.Status413PayloadTooLarge, "the request is larger than the backend takes").ConfigureAwait(false);
+        }
         catch (Exception e) when (e is InvalidDataException or BadHttpRequestException)
         {
-            Log.Warn(LogCategory, $"{endpoint.FileName} refused 400 for {peer}: {e.Message}");
+            LogRefusal(http, endpoint, peer, StatusCodes.Status400BadRequest, e.Message);
             await RefuseAsync(http, StatusCodes.Status400BadRequest, "the form could not be read").ConfigureAwait(false);
+        }
+        catch (Exception e) when (StorageFaults.IsDiskFull(e))
+        {
+            // Nothing was written (the transaction rolled back); the same request works once space is back.
+            if (_storageLog.Admit("full", services.Now, out var leftOut))
+                Log.Error(LogCategory, $"the database's disk is full: requests that write are answered 507 until space is freed ({leftOut} more since the last line)");
+            await RefuseAsync(http, StatusCodes.Status507InsufficientStorage, "the backend's storage is full; try again later").ConfigureAwait(false);
         }
         catch (Exception e)
         {
@@ -64,7 +92,7 @@ internal sealed class EnvelopePipeline(BackendServices services)
         var name = Single(form, BackendForm.NameField);
         var envelope = Single(form, BackendForm.EnvelopeField);
         if (envelope.Length > MaxEnvelopeLength)
-            throw RequestRefusedException.BadRequest("the envelope is too long");
+            throw new RequestRefusedException(StatusCodes.Status413PayloadTooLarge, "the envelope is too long");
         if (!HasEnvelopeShape(envelope))
             throw RequestRefusedException.BadRequest("\"js\" is not an envelope (Base64 IV, hex digest, Base64 cipher text)");
         return (name, envelope);
@@ -90,14 +118,36 @@ internal sealed class EnvelopePipeline(BackendServices services)
                 ?? throw RequestRefusedException.Unauthorized("unknown account or wrong key");
             key = OpenPassword(account);
         }
-        var opened = NewCipher(key).DecryptFull(envelope);
-        if (!opened.IsCorrect || opened.json is null)
+        // Only the right key gives a text whose digest matches, so what follows is the caller's own fault.
+        if (!NewCipher(key).TryOpen(envelope, out var plaintext))
             throw RequestRefusedException.Unauthorized("unknown account or wrong key");
-        var fields = new RequestFields(opened.json);
+        JsonObject json;
+        try
+        {
+            json = JsonNode.Parse(plaintext) as JsonObject ?? throw new JsonException("not an object");
+        }
+        catch (JsonException)
+        {
+            throw RequestRefusedException.BadRequest("malformed request");
+        }
+        var requestKey = SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(envelope));
+        if (!endpoint.AnswersReplays && !_replays.TryRecord(account?.AccountId ?? 0, requestKey))
+            throw RequestRefusedException.Conflict("this request was received before; a repeated request is not carried out again");
+        var fields = new RequestFields(json);
         fields.RequiredInt("ver");
-        var request = new BackendRequest(endpoint.FileName, account?.AccountId ?? 0, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer,
-            SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(envelope)));
+        var request = new BackendRequest(endpoint.FileName, account?.AccountId ?? 0, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer, requestKey);
         return (key, request);
+    }
+
+    // One short line: never the envelope or the form, only its size, the peer and the reason's start.
+    private void LogRefusal(HttpContext http, EndpointDefinition endpoint, string peer, int status, string reason)
+    {
+        if (!_refusalLog.Admit($"{peer} {status}", services.Now, out var leftOut))
+            return;
+        var shortReason = reason.Length > MaxLoggedReason ? reason[..MaxLoggedReason] + "…" : reason;
+        var length = http.Request.ContentLength is { } bytes ? bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
+        var more = leftOut > 0 ? $"; {leftOut} more refusals {status} for this peer since the last line" : string.Empty;
+        Log.Warn(LogCategory, $"{endpoint.FileName} refused {status} for {peer} ({length} bytes): {shortReason}{more}");
     }
 
     private string OpenPassword(AccountKey account)

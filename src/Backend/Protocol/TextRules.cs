@@ -12,7 +12,11 @@ public static partial class TextRules
     /// <summary>A short code (country, flag, language): letters, digits, "_" and "-".</summary>
     public static bool IsValidCode(string text, int maxLength) => text.Length <= maxLength && CodePattern().IsMatch(text);
 
-    /// <summary>Free text (chat, support): no control or format characters, no unpaired surrogates.</summary>
+    /// <summary>
+    /// Free text (chat, support): no control or format characters, no unpaired surrogates. The zero
+    /// width joiner and non-joiner are the exception: emoji sequences (a family, a flag with a
+    /// profession) and several scripts are written with them, and they reorder nothing.
+    /// </summary>
     public static bool IsCleanText(string text)
     {
         for (var i = 0; i < text.Length; i++)
@@ -25,6 +29,8 @@ public static partial class TextRules
                 i++;
                 continue;
             }
+            if (c is '\u200C' or '\u200D')
+                continue;
             var category = char.GetUnicodeCategory(c);
             if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
                 or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned)

@@ -14,8 +14,16 @@ internal sealed class SqliteLink : IDisposable
     {
         Connection = new SqliteConnection(connectionString);
         Connection.Open();
-        Execute("PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000;");
+        // Names collide when they differ only in letter case, in every script (NOCASE folds ASCII only).
+        Connection.CreateCollation(FoldCollation, static (a, b) => string.Compare(a, b, StringComparison.OrdinalIgnoreCase));
+        Execute($"PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = {BusyTimeoutMilliseconds};");
     }
+
+    /// <summary>The collation of account names: equal when equal ignoring letter case, in any script.</summary>
+    public const string FoldCollation = "KORDAVIN_FOLD";
+
+    /// <summary>How long a statement waits for a lock another connection holds.</summary>
+    public const int BusyTimeoutMilliseconds = 5000;
 
     public SqliteConnection Connection { get; }
 

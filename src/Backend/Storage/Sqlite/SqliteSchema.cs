@@ -165,5 +165,22 @@ internal static class SqliteSchema
         ) STRICT, WITHOUT ROWID;
         CREATE INDEX request_answers_by_age ON request_answers (answered_at);
         """,
+
+        // 3: account names fold letter case in every script, not ASCII only. A current name keeps its
+        // place; an old name that now collides with another account's name is dropped (it was only
+        // an alias that the account's first request under its new name would have retired).
+        """
+        CREATE TABLE account_names_folded (
+            name TEXT NOT NULL COLLATE KORDAVIN_FOLD PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts (id),
+            is_current INTEGER NOT NULL
+        ) STRICT, WITHOUT ROWID;
+        INSERT INTO account_names_folded SELECT name, account_id, is_current FROM account_names WHERE is_current = 1;
+        INSERT OR IGNORE INTO account_names_folded SELECT name, account_id, is_current FROM account_names WHERE is_current = 0;
+        DROP TABLE account_names;
+        ALTER TABLE account_names_folded RENAME TO account_names;
+        CREATE UNIQUE INDEX account_names_current ON account_names (account_id) WHERE is_current = 1;
+        CREATE INDEX account_names_account ON account_names (account_id);
+        """,
     ];
 }

@@ -9,11 +9,19 @@ namespace Backend.Storage.Sqlite;
 /// lock (SQLite admits one writer at a time anyway, and waiting on the lock is cheaper than the
 /// busy retries), so one request's read-modify-write is never interleaved with another's. Reads
 /// run in parallel on pooled connections, each in its own snapshot. The WAL is copied back into the
-/// database by a background checkpoint, so no request pays for it.
+/// database by a background checkpoint, so no request pays for it. That checkpoint cannot restart
+/// the WAL while writes keep coming, so a write that finds the WAL past <see cref="WalLimitBytes"/>
+/// truncates it before the next write goes in: writers wait for that, briefly.
 /// </summary>
 public sealed class SqliteStore : IBackendStore
 {
     private const int MaxIdleReaders = 32;
+
+    /// <summary>The WAL size past which a write truncates it.</summary>
+    public const long DefaultWalLimitBytes = 32L * 1024 * 1024;
+
+    // How long a truncating checkpoint waits for readers still in the WAL before it gives up until the next write.
+    private const int TruncateWaitMilliseconds = 1000;
     private static readonly TimeSpan _checkpointInterval = TimeSpan.FromSeconds(1);
 
     private readonly string _connectionString;
@@ -24,9 +32,11 @@ public sealed class SqliteStore : IBackendStore
     private Task? _checkpointer;
     private bool _disposed;
 
-    public SqliteStore(string path)
+    public SqliteStore(string path, long walLimitBytes = DefaultWalLimitBytes)
     {
         Path = System.IO.Path.GetFullPath(path);
+        WalLimitBytes = walLimitBytes;
+        _walPath = Path + "-wal";
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
@@ -38,6 +48,10 @@ public sealed class SqliteStore : IBackendStore
 
     /// <summary>The database file.</summary>
     public string Path { get; }
+
+    public long WalLimitBytes { get; }
+
+    private readonly string _walPath;
 
     public Task OpenAsync(CancellationToken cancellationToken)
     {
@@ -91,7 +105,20 @@ public sealed class SqliteStore : IBackendStore
         try
         {
             var writer = _writer ?? throw new InvalidOperationException("the store is not open");
-            return Run(writer, "BEGIN IMMEDIATE", work);
+            T result;
+            try
+            {
+                result = Run(writer, "BEGIN IMMEDIATE", work);
+            }
+            catch (Exception e) when (StorageFaults.IsDiskFull(e))
+            {
+                // A WAL that filled the disk is the one thing that can be given back at once.
+                TruncateWal(writer);
+                throw;
+            }
+            if (WalBytes() > WalLimitBytes)
+                TruncateWal(writer);
+            return result;
         }
         finally
         {
@@ -130,6 +157,51 @@ public sealed class SqliteStore : IBackendStore
         {
             _writeGate.Release();
             _stopping.Dispose();
+        }
+    }
+
+    /// <summary>The WAL file's size now; 0 when there is none.</summary>
+    public long WalBytes()
+    {
+        var wal = new FileInfo(_walPath);
+        return wal.Exists ? wal.Length : 0;
+    }
+
+    /// <summary>Runs a statement on the writing connection, under the write lock (a test's pragma, say); its first value.</summary>
+    internal async Task<object?> ExecuteOnWriterAsync(string sql)
+    {
+        await _writeGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            using var command = (_writer ?? throw new InvalidOperationException("the store is not open")).Connection.CreateCommand();
+            command.CommandText = sql;
+            return command.ExecuteScalar();
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    // Called under the write lock: no write can come between, and readers still in the WAL get a moment to finish.
+    private void TruncateWal(SqliteLink writer)
+    {
+        try
+        {
+            writer.Execute($"PRAGMA busy_timeout = {TruncateWaitMilliseconds};");
+            using var command = writer.Connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) != 0)
+                Log.Warn(BackendLog.Category, $"the WAL ({WalBytes()} bytes) could not be truncated: readers are still in it; the next write tries again");
+        }
+        catch (SqliteException e)
+        {
+            Log.Warn(BackendLog.Category, $"truncating the WAL failed: {e.Message}");
+        }
+        finally
+        {
+            writer.Execute($"PRAGMA busy_timeout = {SqliteLink.BusyTimeoutMilliseconds};");
         }
     }
 

@@ -70,6 +70,29 @@ public sealed class Encryptor
     }
 
     /// <summary>
+    /// Opens an envelope without logging anything: true with the trimmed plaintext when it decrypts
+    /// under this key and its digest matches; false for any other text (wrong key, tampered, not an
+    /// envelope). The plaintext is not parsed, so a caller can tell a right-key text that is not
+    /// JSON from a wrong key. A server uses this, since it must not log what strangers send.
+    /// </summary>
+    public bool TryOpen(string envelope, out string plaintext)
+    {
+        plaintext = string.Empty;
+        try
+        {
+            var plain = Decrypt(envelope, out var receivedHash);
+            if (!string.Equals(receivedHash, GetHash(plain), StringComparison.Ordinal))
+                return false;
+            plaintext = plain;
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Opens an envelope: decrypts, trims the plaintext, checks its digest (exact, lowercase) and
     /// parses it as a JSON object. Never throws; every failure is logged at error level and comes
     /// back as <see cref="ResultDecrypt.Error"/>.
@@ -78,18 +101,7 @@ public sealed class Encryptor
     {
         try
         {
-            var text = encryptedTextWithIv ?? throw new ArgumentNullException(nameof(encryptedTextWithIv));
-            if (text.Length < HeaderLength)
-                throw new FormatException($"the text has {text.Length} characters, fewer than the {HeaderLength} of the envelope header");
-            var iv = Convert.FromBase64String(text[..IvTextLength]);
-            var receivedHash = text[IvTextLength..HeaderLength];
-            var cipher = Convert.FromBase64String(text[HeaderLength..]);
-            string plain;
-            using (var aes = Aes.Create())
-            {
-                aes.Key = _key256;
-                plain = Encoding.UTF8.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7)).Trim();
-            }
+            var plain = Decrypt(encryptedTextWithIv, out var receivedHash);
             var computedHash = GetHash(plain);
             if (!string.Equals(receivedHash, computedHash, StringComparison.Ordinal))
             {
@@ -109,5 +121,19 @@ public sealed class Encryptor
             Log.Error(LogCategory, "Text k dekodovani:" + encryptedTextWithIv);
             return CryptDecode.Failed;
         }
+    }
+
+    // The trimmed plaintext and the digest the envelope claims for it.
+    private string Decrypt(string envelope, out string receivedHash)
+    {
+        var text = envelope ?? throw new ArgumentNullException(nameof(envelope));
+        if (text.Length < HeaderLength)
+            throw new FormatException($"the text has {text.Length} characters, fewer than the {HeaderLength} of the envelope header");
+        var iv = Convert.FromBase64String(text[..IvTextLength]);
+        receivedHash = text[IvTextLength..HeaderLength];
+        var cipher = Convert.FromBase64String(text[HeaderLength..]);
+        using var aes = Aes.Create();
+        aes.Key = _key256;
+        return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7)).Trim();
     }
 }
