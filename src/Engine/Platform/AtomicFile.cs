@@ -12,7 +12,11 @@ internal static class AtomicFile
         writer.Write(text);
     });
 
-    /// <summary>Replaces the file with what <paramref name="write"/> puts into the stream it is given.</summary>
+    /// <summary>
+    /// Replaces the file with what <paramref name="write"/> puts into the stream it is given. On a
+    /// failure the old file stays as it was, the temporary file this call made is removed, and the
+    /// fault reaches the caller.
+    /// </summary>
     public static void Write(string path, Action<Stream> write)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -21,13 +25,41 @@ internal static class AtomicFile
         var tmp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(tmp, options))
+            options.UnixCreateMode = OwnerOnly;
+        // Opening fails when another program holds the temporary file: it is that program's, left alone.
+        var stream = new FileStream(tmp, options);
+        try
         {
-            write(stream);
-            stream.Flush(flushToDisk: true);
+            using (stream)
+            {
+                // The creation mode applies to a new file only; a stale one left by a crash or another
+                // program keeps its own, and the rename would hand that mode to the file.
+                if (!OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next write truncates it.
+        }
     }
 
     /// <summary>The file's text, or null when it does not exist or cannot be read (logged).</summary>

@@ -45,6 +45,82 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, new JsonFilePreferenceStore(FilePath).GetInt("b"));
     }
 
+    [Fact]
+    public void AStaleWorldReadableTemporaryFile_DoesNotMakeTheFileReadable()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        File.WriteAllText(FilePath + ".tmp", "stale");
+        File.SetUnixFileMode(FilePath + ".tmp", UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var store = new JsonFilePreferenceStore(FilePath);
+        store.SetString("hes", "secret");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
+    }
+
+    public enum WriteFault
+    {
+        PathIsAFolder,
+        TemporaryFileHeldByAnotherInstance,
+        DiskFull,
+    }
+
+    [Theory]
+    [InlineData(WriteFault.PathIsAFolder)]
+    [InlineData(WriteFault.TemporaryFileHeldByAnotherInstance)]
+    [InlineData(WriteFault.DiskFull)]
+    public void AFailedWrite_IsUndoneInMemory_LoggedOnce_AndLeavesNoTemporaryFile(WriteFault fault)
+    {
+        if (OperatingSystem.IsWindows() && fault != WriteFault.PathIsAFolder)
+            return;
+        using var game = new HeadlessGame();
+        game.Log.AllowError("could not be written");
+        var tmp = FilePath + ".tmp";
+        var store = new JsonFilePreferenceStore(FilePath);
+        store.SetInt("Gold", 10);
+        FileStream? held = null;
+        void Arm()
+        {
+            switch (fault)
+            {
+                case WriteFault.PathIsAFolder when !Directory.Exists(FilePath):
+                    File.Delete(FilePath);
+                    Directory.CreateDirectory(FilePath);
+                    break;
+                case WriteFault.TemporaryFileHeldByAnotherInstance:
+                    held ??= new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+                    break;
+                case WriteFault.DiskFull when !File.Exists(tmp):
+                    // Writes to the full device fail as a full disk does; the failed write removes the link.
+                    File.CreateSymbolicLink(tmp, "/dev/full");
+                    break;
+            }
+        }
+        try
+        {
+            foreach (var change in new Action[] { () => store.SetInt("Gold", 500), () => store.SetString("pn", "Ana"), () => store.DeleteKey("Gold"), store.DeleteAll })
+            {
+                Arm();
+                change();
+                Assert.Equal(fault == WriteFault.TemporaryFileHeldByAnotherInstance, File.Exists(tmp));
+            }
+
+            Assert.Equal(10, store.GetInt("Gold"));
+            Assert.False(store.HasKey("pn"));
+            Assert.Single(game.Log.Errors);
+        }
+        finally
+        {
+            held?.Dispose();
+        }
+        if (fault == WriteFault.PathIsAFolder)
+            Directory.Delete(FilePath);
+        File.Delete(tmp);
+
+        store.SetInt("Gold", 600);
+        Assert.Equal(600, new JsonFilePreferenceStore(FilePath).GetInt("Gold"));
+        Assert.Single(game.Log.Errors);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]

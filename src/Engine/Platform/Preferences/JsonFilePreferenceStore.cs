@@ -7,7 +7,9 @@ namespace Engine.Platform;
 /// <summary>
 /// The desktop preference store: one JSON file, rewritten whole on every change through a temporary
 /// file and a rename, so a crash mid-write leaves either the old or the new file, never half of one.
-/// The file is readable by its owner only, since it holds the account password.
+/// The file is readable by its owner only, since it holds the account password. A write that fails
+/// (the temporary file held by another instance, the path a folder, a full disk) is undone in memory
+/// too, so memory and file agree; it is logged once until a write succeeds again.
 /// </summary>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
@@ -23,6 +25,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     }
 
     public string FilePath { get; }
+
+    private bool _failing;
 
     /// <summary>Where a corrupt file was moved on load, if one was.</summary>
     public string? QuarantinedPath { get; private set; }
@@ -72,7 +76,26 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    protected override void Persist() => AtomicFile.Write(FilePath, stream =>
+    protected override bool Persist()
+    {
+        try
+        {
+            AtomicFile.Write(FilePath, Write);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing)
+                Log.Error(LogCategory, $"preference file {Path.GetFileName(FilePath)} could not be written ({e.Message}); the change is not kept (further failures are not logged until a write succeeds)");
+            _failing = true;
+            return false;
+        }
+        if (_failing)
+            Log.Info(LogCategory, $"preference file {Path.GetFileName(FilePath)} is written again");
+        _failing = false;
+        return true;
+    }
+
+    private void Write(Stream stream)
     {
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
@@ -97,5 +120,5 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             writer.WriteEndObject();
         }
         writer.WriteEndObject();
-    });
+    }
 }

@@ -26,27 +26,37 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (Values.Remove(key))
-            Persist();
+        if (Values.Remove(key, out var old) && !Persist())
+            Values[key] = old;
     }
 
     public void DeleteAll()
     {
+        var before = new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
         Values.Clear();
-        Persist();
+        if (!Persist())
+        {
+            foreach (var (key, value) in before)
+                Values[key] = value;
+        }
     }
 
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Values.TryGetValue(key, out var old) && old == value)
+        var had = Values.TryGetValue(key, out var old);
+        if (had && old == value)
             return;
         Values[key] = value;
-        Persist();
+        if (Persist())
+            return;
+        // What could not be kept is undone, so what is read is what a restart would find.
+        if (had)
+            Values[key] = old;
+        else
+            Values.Remove(key);
     }
 
-    /// <summary>Called after every change; the file store writes itself here.</summary>
-    protected virtual void Persist()
-    {
-    }
+    /// <summary>Called after every change; the file store writes itself here. False: the change could not be kept.</summary>
+    protected virtual bool Persist() => true;
 }
