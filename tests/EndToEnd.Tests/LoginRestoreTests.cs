@@ -51,7 +51,8 @@ public sealed class LoginRestoreTests(ITestOutputHelper output)
         Assert.Equal(1, first.Crate!["Type"]!.GetValue<int>());
         Assert.Equal(-1, first.Crate["tournament"]!.GetValue<int>());
 
-        // The retry after a lost answer is answered the same and counted once.
+        // The retry after a lost answer is answered the same and counted once. The routine builds a
+        // new envelope for it (a fresh IV), so the server's refusal of envelopes seen before lets it in.
         var retry = await world.RunAsync<(bool Ok, JsonObject? Crate, int Credit)>(
             done => world.Manager.SaveGameResult((ok, crate, credit) => done((ok, crate, credit)), text), "SaveGameResult retry");
         Assert.True(retry.Ok);

@@ -9,6 +9,7 @@ namespace Rooms.Tests;
 /// <summary>A hand-driven LiteNetLib client that speaks whatever bytes a test gives it: for hostile and broken peers.</summary>
 public sealed class RawPeer : ILiteNetEventListener, IDisposable
 {
+    private static int _peers;
     private readonly LiteNetManager _net;
 
     public RawPeer()
@@ -34,7 +35,7 @@ public sealed class RawPeer : ILiteNetEventListener, IDisposable
 
     public void Connect(int port, ConnectRequestPacket? hello = null)
     {
-        var writer = Wire.Encode(new NetDataWriter(), hello ?? new ConnectRequestPacket { AppId = "kordavin", GameVersion = Loopback.Version, PlayerName = "raw" });
+        var writer = Wire.Encode(new NetDataWriter(), hello ?? new ConnectRequestPacket { AppId = "kordavin", GameVersion = Loopback.Version, PlayerName = "raw" + Interlocked.Increment(ref _peers).ToString(System.Globalization.CultureInfo.InvariantCulture) });
         Peer = _net.Connect("127.0.0.1", port, writer);
     }
 

@@ -107,6 +107,25 @@ public sealed class RoomLimitsTests
     }
 
     [Fact]
+    public void AnotherMembersName_CannotBeTaken_ByARenameOrAJoin()
+    {
+        using var loop = new Loopback();
+        var a = loop.Connect("a");
+        var b = loop.Connect("b");
+        RoomTests.Gather(loop, false, a, b);
+        b.Client.PlayerName = "a";
+        loop.RunUntil(() => b.Events.Contains($"refused {RoomOperation.SetName} {ErrorCode.InvalidRequest}"), "the copied name refused");
+        Assert.Equal("b", a.Client.CurrentRoom!.Players[1].Name);
+
+        var copy = loop.Connect("a");
+        copy.Client.JoinOrCreateRoom("battle");
+        loop.RunUntil(() => copy.Events.Contains($"join failed {ErrorCode.InvalidRequest}"), "a join under a member's name refused");
+        copy.Client.JoinRandomRoom();
+        loop.RunUntil(() => copy.Events.Any(e => e.StartsWith($"random failed {ErrorCode.NoMatchFound}", StringComparison.Ordinal)), "random matchmaking passes the room by");
+        Assert.Equal(2, a.Client.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
     public void InstantiationData_IsBoundedPerObjectAndPerClient_AndFreedWhenTheObjectsGo()
     {
         using var loop = new Loopback(new RoomServerOptions { MaxObjectDataBytes = 600, MaxObjectDataBytesPerClient = 1500 });

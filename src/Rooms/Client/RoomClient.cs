@@ -33,7 +33,11 @@ public sealed partial class RoomClient : IDisposable
     private bool _offlineMode;
     private int _sendRate = 20;
 
-    public RoomClient(RoomsLogger? log = null) => _log = log;
+    public RoomClient(RoomsLogger? log = null)
+    {
+        _log = log;
+        LiteNetLog.Attach(log);
+    }
 
     /// <summary>The connection and room state; <c>State.ToString()</c> is the readable state text.</summary>
     public ClientState State { get; private set; } = ClientState.Disconnected;

@@ -110,9 +110,30 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.SetName, ErrorCode.InvalidRequest, problem);
             return;
         }
+        if (session.Room is { } current && NameTaken(current, name, session))
+        {
+            Fail(session, RoomOperation.SetName, ErrorCode.InvalidRequest, SameNameMessage);
+            return;
+        }
         session.Name = name;
         if (session.Room is { } room)
             SendToRoom(room, Wire.Encode(_writer, new PlayerRenamedPacket { Actor = session.Actor, Name = name }), DeliveryMethod.ReliableOrdered, session);
+    }
+
+    private const string SameNameMessage = "another member of the room goes by this name";
+
+    // A member's name is how the others tell it apart: nobody takes the name of another member.
+    // The empty name (a client that has not named itself) is no one's.
+    private static bool NameTaken(ServerRoom room, string name, ServerSession except)
+    {
+        if (name.Length == 0)
+            return false;
+        foreach (var member in room.Players)
+        {
+            if (!ReferenceEquals(member, except) && string.Equals(member.Name, name, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
     }
 
     private void HandleJoinRandom(ServerSession session, Dictionary<string, PropertyValue> expected)
@@ -124,7 +145,7 @@ public sealed partial class RoomServer
         }
         foreach (var room in RealmOf(session).InOrder)
         {
-            if (room.MatchesRandomJoin(expected))
+            if (room.MatchesRandomJoin(expected) && !NameTaken(room, session.Name, session))
             {
                 JoinRoom(session, room, created: false);
                 return;
@@ -203,6 +224,8 @@ public sealed partial class RoomServer
         }
         if (!room.IsOpen)
             Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.RoomClosed, $"Room '{name}' is closed");
+        else if (NameTaken(room, session.Name, session))
+            Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.InvalidRequest, SameNameMessage);
         else if (room.IsFull)
             Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.RoomFull, $"Room '{name}' is full");
         else
