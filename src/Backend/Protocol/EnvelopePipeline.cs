@@ -25,6 +25,7 @@ internal sealed class EnvelopePipeline(BackendServices services)
 
     // A flood of refusals from one peer writes a few lines a minute, not one per request.
     private readonly LogThrottle _refusalLog = new(TimeSpan.FromMinutes(1));
+    private readonly LogThrottle _allRefusalsLog = new(TimeSpan.FromMinutes(1), linesPerWindow: 120);
     private readonly LogThrottle _storageLog = new(TimeSpan.FromMinutes(1), linesPerWindow: 1);
     private readonly ReplayWindow _replays = new();
 
@@ -142,7 +143,9 @@ internal sealed class EnvelopePipeline(BackendServices services)
     // One short line: never the envelope or the form, only its size, the peer and the reason's start.
     private void LogRefusal(HttpContext http, EndpointDefinition endpoint, string peer, int status, string reason)
     {
-        if (!_refusalLog.Admit($"{peer} {status}", services.Now, out var leftOut))
+        // Per peer and status, and for all peers together, so a flood from many addresses is held back too.
+        var now = services.Now;
+        if (!_refusalLog.Admit($"{peer} {status}", now, out var leftOut) || !_allRefusalsLog.Admit("all", now, out _))
             return;
         var shortReason = reason.Length > MaxLoggedReason ? reason[..MaxLoggedReason] + "…" : reason;
         var length = http.Request.ContentLength is { } bytes ? bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";

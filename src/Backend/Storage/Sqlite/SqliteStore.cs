@@ -66,6 +66,9 @@ public sealed class SqliteStore : IBackendStore
             // A WAL that grew under a burst is cut back once it has been copied into the database.
             writer.Execute("PRAGMA journal_size_limit = 67108864;");
             Migrate(writer);
+            // A WAL left large by an earlier run (a full disk, a crash under load) is given back first.
+            if (WalBytes() > WalLimitBytes)
+                TruncateWal(writer);
         }
         catch
         {
