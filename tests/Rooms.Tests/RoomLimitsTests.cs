@@ -54,6 +54,17 @@ public sealed class RoomLimitsTests
     }
 
     [Fact]
+    public void EveryMessageTheServerRelaysOrBuilds_FitsWhatLiteNetLibCanSendAtTheStartingMtu()
+    {
+        // Relays and join parts are kept within the largest packet a client may send; that must stay
+        // within 18 fragments at the MTU a connection starts with, or a send throws halfway.
+        Assert.True(ProtocolConstants.MaxPacketBytes + 64 <= RoomServer.MaxSendBytes, $"{ProtocolConstants.MaxPacketBytes} vs {RoomServer.MaxSendBytes}");
+        // A join reply's head with the room state at its bound (and four names: room, level, ...) still
+        // carries a battle's ten members and more of the longest name.
+        Assert.True(ProtocolConstants.MaxRoomStateBytes + 4 * ProtocolConstants.MaxNameBytes + 30 * RoomMembersPacket.MemberBytes(new string('n', ProtocolConstants.MaxPlayerNameBytes)) < ProtocolConstants.MaxPacketBytes);
+    }
+
+    [Fact]
     public void RoomState_IsBounded_SoAJoinReplyAlwaysFits()
     {
         using var loop = new Loopback();
