@@ -60,8 +60,10 @@ public sealed class RoomLimitsTests
         // within 18 fragments at the MTU a connection starts with, or a send throws halfway.
         Assert.True(ProtocolConstants.MaxPacketBytes + 64 <= RoomServer.MaxSendBytes, $"{ProtocolConstants.MaxPacketBytes} vs {RoomServer.MaxSendBytes}");
         // A join reply's head with the room state at its bound (and four names: room, level, ...) still
-        // carries a battle's ten members and more of the longest name.
-        Assert.True(ProtocolConstants.MaxRoomStateBytes + 4 * ProtocolConstants.MaxNameBytes + 30 * RoomMembersPacket.MemberBytes(new string('n', ProtocolConstants.MaxPlayerNameBytes)) < ProtocolConstants.MaxPacketBytes);
+        // carries the joiner itself with the longest name and its own state at its bound; the other
+        // members can always follow in parts.
+        var member = RoomMembersPacket.MemberBytes(new string('n', ProtocolConstants.MaxPlayerNameBytes), new Dictionary<string, PropertyValue>()) + ProtocolConstants.MaxPlayerStateBytes;
+        Assert.True(ProtocolConstants.MaxRoomStateBytes + 4 * ProtocolConstants.MaxNameBytes + 64 + member < ProtocolConstants.MaxPacketBytes);
     }
 
     [Fact]
