@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -36,7 +35,7 @@ public sealed class RenderBenchmark : IBenchmark
         using var world = new World(2024);
         world.MakeCurrent();
         BuildScene(world);
-        var timer = world.AddSystem(new FrameTimer(WarmUp));
+        var timer = world.AddSystem(new WindowFrameTimer(WarmUp));
         using var host = new DesktopHost(world, new DesktopOptions
         {
             Width = 1280,
@@ -221,29 +220,6 @@ public sealed class RenderBenchmark : IBenchmark
             p.Y = Height(p.X, p.Z) + 14f;
             Transform.Position = p;
             Transform.LookAt(new Vector3(0, Height(0, 0) + 2f, 0));
-        }
-    }
-
-    /// <summary>Times the frames after the warm-up, and the scene renderer's share of them.</summary>
-    private sealed class FrameTimer(int warmUp) : WorldSystem
-    {
-        private readonly Stopwatch _clock = new();
-        private int _frames;
-        private double _submit;
-
-        public SceneDrawLayer? Layer { get; set; }
-
-        public double FramesPerSecond => _frames > warmUp ? (_frames - warmUp) / _clock.Elapsed.TotalSeconds : 0;
-
-        public double AverageSubmitMilliseconds => _frames > warmUp + 1 ? _submit / (_frames - warmUp - 1) : 0;
-
-        public override void PreFrame()
-        {
-            _frames++;
-            if (_frames == warmUp + 1)
-                _clock.Restart();
-            else if (_frames > warmUp + 1 && Layer is not null)
-                _submit += Layer.LastFrame.SubmitMilliseconds;
         }
     }
 }

@@ -20,5 +20,7 @@ public static class GameScenes
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
+        Battle.Maps.BattleMapScenes.Register(world);
+        Testbench.MapViewScene.Register(world);
     }
 }

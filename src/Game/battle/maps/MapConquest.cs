@@ -1,0 +1,11 @@
+namespace Game.Battle.Maps;
+
+/// <summary>The capture zone around the flag in conquest battles.</summary>
+public sealed record MapConquest
+{
+    /// <summary>The flag's place, [x, z].</summary>
+    public required float[] Center { get; init; }
+
+    /// <summary>Radius of the zone, metres.</summary>
+    public required float Radius { get; init; }
+}

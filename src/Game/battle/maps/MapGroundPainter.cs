@@ -1,0 +1,75 @@
+using Engine.Rendering;
+
+namespace Game.Battle.Maps;
+
+/// <summary>
+/// Paints the ground's colour picture from the cover of every sample: grass and meadow with worn
+/// patches, strips of crops, forest floor, concrete yards, asphalt with a centre line, paving,
+/// river mud, and bare earth on the steep slopes.
+/// </summary>
+public static class MapGroundPainter
+{
+    /// <summary>The base colour of a cover for a map's style and a sample's shade.</summary>
+    public static Color Base(MapSurface surface, MapStyle style, byte shade)
+    {
+        var s = shade / 255f;
+        return surface switch
+        {
+            MapSurface.Grass => style == MapStyle.Industrial ? Color.Lerp(C(108, 114, 70), C(124, 120, 82), s) : Color.Lerp(C(84, 118, 56), C(100, 130, 62), s),
+            MapSurface.Meadow => Color.Lerp(C(116, 136, 68), C(132, 142, 76), s),
+            MapSurface.Field => Crop(shade),
+            MapSurface.ForestFloor => Color.Lerp(C(62, 78, 44), C(78, 84, 52), s),
+            MapSurface.Dirt => Color.Lerp(C(122, 104, 80), C(138, 118, 90), s),
+            MapSurface.Gravel => Color.Lerp(C(132, 126, 114), C(146, 140, 128), s),
+            MapSurface.Concrete => Color.Lerp(C(142, 140, 134), C(156, 154, 148), s),
+            MapSurface.Asphalt => shade == 255 ? C(214, 210, 196) : Color.Lerp(C(66, 68, 70), C(76, 78, 80), s),
+            MapSurface.Pavement => Color.Lerp(C(160, 154, 144), C(170, 166, 156), s),
+            MapSurface.RiverBed => C(92, 84, 66),
+            _ => C(100, 100, 100),
+        };
+    }
+
+    public static Texture2D Paint(MapGround ground, int size)
+    {
+        var map = ground.Map;
+        var texture = new Texture2D(size, size, map.Name + " Ground") { Wrap = TextureWrap.Clamp };
+        var pixels = texture.Pixels;
+        var scale = (float)map.Size / size;
+        for (var ty = 0; ty < size; ty++)
+        {
+            for (var tx = 0; tx < size; tx++)
+            {
+                var x = (tx + 0.5f) * scale;
+                var z = (ty + 0.5f) * scale;
+                var sx = Math.Clamp((int)MathF.Round(x), 0, ground.Resolution - 1);
+                var sz = Math.Clamp((int)MathF.Round(z), 0, ground.Resolution - 1);
+                var i = sz * ground.Resolution + sx;
+                var c = Base(ground.Surface[i], map.Style, ground.Shade[i]);
+                c = Weather(ground, c, x, z, tx, ty, ground.Surface[i]);
+                pixels[ty * size + tx] = c.ToColor32();
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Slope earth and the fine grain of the ground, shared with the minimap.</summary>
+    internal static Color Weather(MapGround ground, Color c, float x, float z, int px, int py, MapSurface surface)
+    {
+        var slope = ground.Data.GetSteepness(x, z);
+        if (slope > 22f && surface is not (MapSurface.Asphalt or MapSurface.Concrete or MapSurface.Pavement))
+            c = Color.Lerp(c, C(118, 102, 82), Math.Clamp((slope - 22f) / 18f, 0f, 0.8f));
+        var grain = 0.92f + 0.16f * MapNoise.Hash(ground.Map.Seed + 3, px, py);
+        return new Color(c.R * grain, c.G * grain, c.B * grain, 1f);
+    }
+
+    private static Color Crop(byte shade) => (shade % 4) switch
+    {
+        0 => C(188, 162, 96),
+        1 => C(114, 90, 64),
+        2 => C(104, 136, 60),
+        _ => C(178, 170, 78),
+    };
+
+    private static Color C(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+}
