@@ -52,10 +52,10 @@ public sealed partial class MapBuilder
             new SceneObject(_world, "NavPoint " + i, nav).Transform.Position = new Vector3(p.X, GroundHeight(p.X, p.Y), p.Y);
         }
 
-        // The walkability grids of both agent kinds are built when the scene starts, with the
-        // buildings (bridges and walls included) as obstacles.
+        // The walkability grids of both agent kinds are built when the scene starts (by the map, which
+        // then opens the bridge decks), with the buildings and walls as obstacles.
         var surface = new SceneObject(_world, NavMeshName, _root);
-        surface.AddComponent(new NavSurface { CellSize = 2f, ObstacleMask = Layers.Bit(_buildingsLayer) });
+        surface.AddComponent(new NavSurface { CellSize = 2f, ObstacleMask = Layers.Bit(_buildingsLayer), BuildOnStart = false });
 
         if (_map.Tutorial is { } tutorial)
         {

@@ -139,5 +139,6 @@ public sealed partial class MapBuilder
         foreach (var side in new[] { -1f, 1f })
             o.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 1.3f, bridge.Length), Center = new Vector3(side * (bridge.Width * 0.5f - 0.3f), 0.5f, 0f) });
         _footprints.Add(new MapFootprint(at, new Vector2(bridge.Width, bridge.Length), bridge.Heading, 1f));
+        _decks.Add(new MapFootprint(at, new Vector2(bridge.Width - 2f, bridge.Length + 8f), bridge.Heading, deck));
     }
 }

@@ -48,51 +48,57 @@ public sealed partial class MapBuilder
 
     private Vector2 SiteHalf(MapSite site) => new(site.Size[0] * 0.5f, site.Size[1] * 0.5f);
 
-    // A village: plots in rows either side of the site's long axis, a church on the plot nearest the middle.
+    // A village: plots in rows either side of the site's long axis, the church on the free plot
+    // nearest the middle, houses and barns on the others, each a little out of line.
     private void BuildVillage(MapSite site)
     {
         var half = SiteHalf(site);
         const float plotW = 24f;
         const float plotD = 26f;
-        var churchBuilt = false;
         var group = new SceneObject(_world, "Village " + site.Id, _static);
+        var plots = new List<Vector2>();
         for (var lz = -half.Y + plotD * 0.5f; lz <= half.Y - plotD * 0.5f + 0.1f; lz += plotD)
         {
             for (var lx = -half.X + plotW * 0.5f; lx <= half.X - plotW * 0.5f + 0.1f; lx += plotW)
             {
-                var local = new Vector2(lx, lz);
-                var centre = site.ToWorld(local);
-                if (IsRoadNear(centre, 9f))
-                    continue;
-                if (!churchBuilt && MathF.Abs(lx) < plotW && MathF.Abs(lz) < plotD)
-                {
-                    churchBuilt = true;
-                    BuildChurch(group, centre, site.Heading + (lx < 0 ? 90f : -90f));
-                    continue;
-                }
-                if (_scatter.Next() > site.Density)
-                    continue;
-                // The house faces the middle of the village, the garden lies behind it.
-                var facing = site.Heading + (lx < 0 ? 90f : -90f);
-                if (_scatter.Next() < 0.15f)
-                {
-                    Building("Barn " + site.Id, MapProps.Barn(9f, 14f, 6f), centre, facing + 90f, new Vector3(9f, 10f, 14f));
-                    continue;
-                }
-                var w = _scatter.Range(7f, 9.5f);
-                var d = _scatter.Range(9f, 12f);
-                var h = _scatter.Range(3.2f, 6f);
-                var mesh = MapProps.House(w, d, h, Plaster[(int)(_scatter.Next() * Plaster.Length) % Plaster.Length], Tiles[(int)(_scatter.Next() * Tiles.Length) % Tiles.Length]);
-                Building("House " + site.Id, mesh, centre, facing + 90f, new Vector3(w, h + w * 0.45f, d));
-                FencePlot(group, site, local, plotW, plotD, lx < 0);
-                var garden = site.ToWorld(local + new Vector2(lx < 0 ? -7.5f : 7.5f, 7f));
-                if (IsClear(garden, 3f))
-                    Tree(garden, broadleaf: true, scale: 0.75f);
+                if (!IsRoadNear(site.ToWorld(new Vector2(lx, lz)), 9f))
+                    plots.Add(new Vector2(lx, lz));
             }
+        }
+        plots.Sort((a, b) => a.LengthSquared().CompareTo(b.LengthSquared()));
+        for (var i = 0; i < plots.Count; i++)
+        {
+            var local = plots[i];
+            var left = local.X < 0f;
+            // The house faces the village street, the garden lies behind it.
+            var facing = site.Heading + (left ? 90f : -90f);
+            var centre = site.ToWorld(local + new Vector2(_scatter.Range(-1.5f, 1.5f), _scatter.Range(-2f, 2f)));
+            if (i == 0)
+            {
+                BuildChurch(centre, facing);
+                continue;
+            }
+            if (_scatter.Next() > site.Density)
+                continue;
+            var skew = _scatter.Range(-6f, 6f);
+            if (_scatter.Next() < 0.1f)
+            {
+                Building("Barn " + site.Id, MapProps.Barn(9f, 14f, 6f), centre, facing + 90f + skew, new Vector3(9f, 10f, 14f));
+                continue;
+            }
+            var w = _scatter.Range(7f, 9.5f);
+            var d = _scatter.Range(9f, 12f);
+            var h = _scatter.Range(3.2f, 6f);
+            var mesh = MapProps.House(w, d, h, Plaster[(int)(_scatter.Next() * Plaster.Length) % Plaster.Length], Tiles[(int)(_scatter.Next() * Tiles.Length) % Tiles.Length]);
+            Building("House " + site.Id, mesh, centre, facing + 90f + skew, new Vector3(w, h + w * 0.45f, d));
+            FencePlot(group, site, local, plotW, plotD, left);
+            var garden = site.ToWorld(local + new Vector2(left ? -7.5f : 7.5f, 7f));
+            if (IsClear(garden, 3f))
+                Tree(garden, broadleaf: true, scale: 0.75f);
         }
     }
 
-    private void BuildChurch(SceneObject group, Vector2 at, float heading)
+    private void BuildChurch(Vector2 at, float heading)
     {
         const float naveW = 10f, naveD = 20f, naveH = 9f, tower = 5f, towerH = 17f;
         var church = Building("Church", MapProps.Church(naveW, naveD, naveH, tower, towerH), at, heading, new Vector3(naveW, naveH + naveW * 0.7f, naveD));
@@ -106,7 +112,6 @@ public sealed partial class MapBuilder
         bell.Transform.LocalPosition = new Vector3(0f, towerH - 2.3f, -naveD * 0.5f - tower * 0.45f);
         bell.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 30f, MaxDistance = 450f });
         bell.AddComponent<ChurchBell>();
-        _ = group;
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Z);

@@ -26,6 +26,7 @@ public sealed partial class MapBuilder
     private readonly Material _scenery;
     private readonly MapNoise.Scatter _scatter;
     private readonly List<MapFootprint> _footprints = [];
+    private readonly List<MapFootprint> _decks = [];
     private readonly int _buildingsLayer;
     private readonly List<(MapPolyline Line, float Half)> _corridors;
     private int _lamps;
@@ -81,6 +82,7 @@ public sealed partial class MapBuilder
             Terrain = terrain,
             Minimap = MapMinimap.Render(_ground, _footprints),
             Footprints = _footprints,
+            Decks = _decks,
         });
         return map;
     }
