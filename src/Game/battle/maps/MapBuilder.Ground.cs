@@ -138,7 +138,8 @@ public sealed partial class MapBuilder
                 var height = top + 1f - (river.WaterLevel - river.Depth);
                 wall.AddMesh(MapProps.UnitCube, Matrix4x4.CreateScale(1.2f, height, len) * Matrix4x4.CreateTranslation(0, river.WaterLevel - river.Depth + height * 0.5f, 0) * m, MapProps.Rgb(150, 146, 136));
                 wall.AddMesh(MapProps.UnitCube, Matrix4x4.CreateScale(0.1f, 0.1f, len) * Matrix4x4.CreateTranslation(0, top + 1.9f, 0) * m, MapProps.Rgb(60, 62, 66));
-                wall.AddMesh(MapProps.UnitCube, Matrix4x4.CreateScale(0.08f, 0.9f, 0.08f) * Matrix4x4.CreateTranslation(0, top + 1.45f, 0) * m, MapProps.Rgb(60, 62, 66));
+                if (s % 2 == 0)
+                    wall.AddMesh(MapProps.UnitCube, Matrix4x4.CreateScale(0.08f, 0.9f, 0.08f) * Matrix4x4.CreateTranslation(0, top + 1.45f, 0) * m, MapProps.Rgb(60, 62, 66));
             }
             Place(_static, $"Embankment {river.Id} {(side < 0 ? "L" : "R")}", wall.ToMesh("Embankment"), Vector3.Zero, 0f);
         }

@@ -41,7 +41,7 @@ public sealed partial class MapBuilder
         var dir = line.DirectionAt(along);
         var right = new Vector2(dir.Y, -dir.X);
         var at = p + right * offset;
-        if (!InsideMap(at, 20f) || !IsClear(at, 1f) || IsWater(at))
+        if (!InsideMap(at, 20f) || !IsClear(at, 1f) || IsWater(at) || NearTree(at, 2.5f))
             return;
         var heading = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI + (offset > 0f == facingRoad ? -90f : 90f);
         var o = Place(_static, name, mesh, new Vector3(at.X, FootHeight(at.X, at.Y, 0.3f), at.Y), heading);
@@ -60,7 +60,7 @@ public sealed partial class MapBuilder
             var p = line.At(d);
             var dir = line.DirectionAt(d);
             var at = p + new Vector2(dir.Y, -dir.X) * offset;
-            if (!InsideMap(at, 20f) || !IsClear(at, 1.5f) || IsWater(at) || IsRoadNear(at, 0.5f))
+            if (!InsideMap(at, 20f) || !IsClear(at, 1.5f) || IsWater(at) || IsRoadNear(at, 0.5f) || NearTree(at, 2.5f))
             {
                 previous = null;
                 continue;

@@ -29,7 +29,7 @@ public sealed partial class MapBuilder
                 BuildField(site);
                 break;
             case MapSiteKind.Forest:
-                Scatter(site, 8f, 0.75f * site.Density, broadleafShare: _map.Style == MapStyle.Countryside ? 0.45f : 0.8f);
+                Scatter(site, 9f, 0.8f * site.Density, broadleafShare: _map.Style == MapStyle.Countryside ? 0.45f : 0.8f);
                 break;
             case MapSiteKind.Factory:
                 BuildFactory(site);
@@ -387,6 +387,22 @@ public sealed partial class MapBuilder
         MapProps.Conifer(12f, MapProps.Rgb(40, 76, 48)), MapProps.Conifer(12f, MapProps.Rgb(58, 96, 60)),
     ];
 
+    /// <summary>Whether a tree stands within the distance (at most 4 m) of a point.</summary>
+    private bool NearTree(Vector2 p, float distance)
+    {
+        var cx = (int)MathF.Floor(p.X / 4f);
+        var cz = (int)MathF.Floor(p.Y / 4f);
+        for (var z = cz - 1; z <= cz + 1; z++)
+        {
+            for (var x = cx - 1; x <= cx + 1; x++)
+            {
+                if (_treeCells.TryGetValue((x, z), out var list) && list.Any(q => Vector2.Distance(p, q) < distance))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     private bool InsideMap(Vector2 p, float margin) => p.X >= margin && p.Y >= margin && p.X <= _map.Size - margin && p.Y <= _map.Size - margin;
 
     private static bool InsideSite(MapSite site, Vector2 p, float margin)
@@ -409,16 +425,10 @@ public sealed partial class MapBuilder
     // Trees keep a little apart so their trunks never touch (a touch would fell them at rest).
     private bool TreeRoom(Vector2 p)
     {
+        if (NearTree(p, 2.6f))
+            return false;
         var cx = (int)MathF.Floor(p.X / 4f);
         var cz = (int)MathF.Floor(p.Y / 4f);
-        for (var z = cz - 1; z <= cz + 1; z++)
-        {
-            for (var x = cx - 1; x <= cx + 1; x++)
-            {
-                if (_treeCells.TryGetValue((x, z), out var list) && list.Any(q => Vector2.Distance(p, q) < 2.6f))
-                    return false;
-            }
-        }
         if (!_treeCells.TryGetValue((cx, cz), out var own))
             _treeCells[(cx, cz)] = own = [];
         own.Add(p);

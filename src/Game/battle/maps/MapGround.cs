@@ -139,7 +139,9 @@ public sealed class MapGround
             }
             if (outside > 0f)
                 return;
-            Surface[i] = cover;
+            // A block of flats has paving along its streets and a green courtyard inside.
+            var inner = site.Kind == MapSiteKind.CityBlock && InsideBy(site, p, 14f);
+            Surface[i] = inner ? MapSurface.Grass : cover;
             if (site.Kind == MapSiteKind.Field)
             {
                 // Strips of different crops along the site's length, each a few tractor widths across.
@@ -148,6 +150,12 @@ public sealed class MapGround
                 Shade[i] = (byte)(MapNoise.Hash(Map.Seed + 91, strip, 0) * 255f);
             }
         });
+    }
+
+    private static bool InsideBy(MapSite site, Vector2 p, float margin)
+    {
+        var l = site.ToLocal(p);
+        return MathF.Abs(l.X) < site.Size[0] * 0.5f - margin && MathF.Abs(l.Y) < site.Size[1] * 0.5f - margin;
     }
 
     private void CutRoad(MapRoad road)

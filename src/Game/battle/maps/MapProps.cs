@@ -19,6 +19,23 @@ public static class MapProps
     public static Color32 Tone(Color32 c, float f) =>
         new((byte)Math.Clamp(c.R * f, 0f, 255f), (byte)Math.Clamp(c.G * f, 0f, 255f), (byte)Math.Clamp(c.B * f, 0f, 255f), 255);
 
+    /// <summary>A box without its bottom face, for anything that stands on the ground or on another piece.</summary>
+    public static void AddOpenBox(MeshBuilder b, Vector3 centre, Vector3 size, Color32 color)
+    {
+        var h = size * 0.5f;
+        var x0 = centre.X - h.X;
+        var x1 = centre.X + h.X;
+        var y0 = centre.Y - h.Y;
+        var y1 = centre.Y + h.Y;
+        var z0 = centre.Z - h.Z;
+        var z1 = centre.Z + h.Z;
+        b.AddFlatQuad(new Vector3(x0, y1, z0), new Vector3(x0, y1, z1), new Vector3(x1, y1, z1), new Vector3(x1, y1, z0), color, Vector3.UnitY);
+        b.AddFlatQuad(new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x1, y0, z1), color, Vector3.UnitX);
+        b.AddFlatQuad(new Vector3(x0, y0, z1), new Vector3(x0, y1, z1), new Vector3(x0, y1, z0), new Vector3(x0, y0, z0), color, -Vector3.UnitX);
+        b.AddFlatQuad(new Vector3(x1, y0, z1), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), new Vector3(x0, y0, z1), color, Vector3.UnitZ);
+        b.AddFlatQuad(new Vector3(x0, y0, z0), new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y0, z0), color, -Vector3.UnitZ);
+    }
+
     /// <summary>A gable roof over a w × d footprint at height y, ridge along z, with overhang.</summary>
     public static void AddGableRoof(MeshBuilder b, float w, float d, float y, float rise, Color32 color, float overhang = 0.4f)
     {
@@ -102,7 +119,7 @@ public static class MapProps
     public static Mesh House(float w, float d, float h, Color32 wall, Color32 roof)
     {
         var b = new MeshBuilder();
-        MeshPrimitives.AddBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wall);
+        AddOpenBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wall);
         MeshPrimitives.AddBox(b, new Vector3(0, 0.1f, 0), new Vector3(w + 0.2f, 0.8f, d + 0.2f), Tone(wall, 0.7f));
         AddWindows(b, w, d, 0f, h, 2.8f, 2.6f, new Vector2(0.9f, 1.1f), ends: false);
         b.AddFlatQuad(new Vector3(-0.6f, 0f, -d * 0.5f - 0.05f), new Vector3(-0.6f, 2.1f, -d * 0.5f - 0.05f), new Vector3(0.6f, 2.1f, -d * 0.5f - 0.05f), new Vector3(0.6f, 0f, -d * 0.5f - 0.05f), Rgb(92, 62, 40), -Vector3.UnitZ);
@@ -117,7 +134,7 @@ public static class MapProps
     {
         var b = new MeshBuilder();
         var wood = Rgb(104, 72, 50);
-        MeshPrimitives.AddBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wood);
+        AddOpenBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wood);
         b.AddFlatQuad(new Vector3(-w * 0.25f, 0f, -d * 0.5f - 0.05f), new Vector3(-w * 0.25f, h * 0.8f, -d * 0.5f - 0.05f), new Vector3(w * 0.25f, h * 0.8f, -d * 0.5f - 0.05f), new Vector3(w * 0.25f, 0f, -d * 0.5f - 0.05f), Rgb(70, 48, 34), -Vector3.UnitZ);
         AddGableRoof(b, w, d, h, w * 0.5f, Rgb(84, 84, 88));
         return b.ToMesh("Barn");
@@ -129,11 +146,11 @@ public static class MapProps
         var b = new MeshBuilder();
         var wall = Rgb(226, 220, 204);
         var roof = Rgb(150, 64, 48);
-        MeshPrimitives.AddBox(b, new Vector3(0, naveH * 0.5f - 0.5f, 0), new Vector3(naveW, naveH + 1f, naveD), wall);
+        AddOpenBox(b, new Vector3(0, naveH * 0.5f - 0.5f, 0), new Vector3(naveW, naveH + 1f, naveD), wall);
         AddWindows(b, naveW, naveD, 0.5f, naveH, naveH, 3.2f, new Vector2(1.1f, 3.2f), ends: false);
         AddGableRoof(b, naveW, naveD, naveH, naveW * 0.7f, roof, 0.5f);
         var tz = -naveD * 0.5f - tower * 0.45f;
-        MeshPrimitives.AddBox(b, new Vector3(0, towerH * 0.5f - 0.5f, tz), new Vector3(tower, towerH + 1f, tower), Tone(wall, 1.03f));
+        AddOpenBox(b, new Vector3(0, towerH * 0.5f - 0.5f, tz), new Vector3(tower, towerH + 1f, tower), Tone(wall, 1.03f));
         // Belfry openings and the clock.
         for (var side = -1; side <= 1; side += 2)
         {
@@ -154,7 +171,7 @@ public static class MapProps
     public static Mesh FactoryHall(float w, float d, float h, Color32 wall)
     {
         var b = new MeshBuilder();
-        MeshPrimitives.AddBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wall);
+        AddOpenBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wall);
         MeshPrimitives.AddBox(b, new Vector3(0, 0.6f, 0), new Vector3(w + 0.1f, 1.6f, d + 0.1f), Rgb(120, 116, 110));
         AddWindows(b, w, d, h * 0.55f, h, h, 3f, new Vector2(2.2f, 1.4f), ends: false);
         for (var i = 0; i < 3; i++)
@@ -198,12 +215,11 @@ public static class MapProps
     public static Mesh Container(float length, Color32 color)
     {
         var b = new MeshBuilder();
-        MeshPrimitives.AddBox(b, new Vector3(0, 1.3f, 0), new Vector3(2.4f, 2.6f, length), color);
-        for (var z = -length * 0.5f + 0.6f; z < length * 0.5f - 0.3f; z += 0.6f)
-        {
-            MeshPrimitives.AddBox(b, new Vector3(1.22f, 1.3f, z), new Vector3(0.05f, 2.4f, 0.18f), Tone(color, 0.8f));
-            MeshPrimitives.AddBox(b, new Vector3(-1.22f, 1.3f, z), new Vector3(0.05f, 2.4f, 0.18f), Tone(color, 0.8f));
-        }
+        AddOpenBox(b, new Vector3(0, 1.3f, 0), new Vector3(2.4f, 2.6f, length), color);
+        // Corner posts and a top rail, darker, so a stack reads as separate boxes.
+        foreach (var z in new[] { -length * 0.5f + 0.1f, length * 0.5f - 0.1f })
+            AddOpenBox(b, new Vector3(0, 1.3f, z), new Vector3(2.46f, 2.62f, 0.2f), Tone(color, 0.7f));
+        AddOpenBox(b, new Vector3(0, 2.55f, 0), new Vector3(2.44f, 0.1f, length - 0.2f), Tone(color, 0.8f));
         return b.ToMesh("Container");
     }
 
@@ -236,7 +252,7 @@ public static class MapProps
     public static Mesh Flats(float w, float d, float h, Color32 wall)
     {
         var b = new MeshBuilder();
-        MeshPrimitives.AddBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wall);
+        AddOpenBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wall);
         AddWindows(b, w, d, 0.4f, h - 0.5f, 3f, 3.2f, new Vector2(1.4f, 1.5f));
         for (var y = 3f + 0.2f; y < h - 2f; y += 6f)
         {
@@ -304,11 +320,10 @@ public static class MapProps
     public static Mesh FencePanel(float length, Color32 wood)
     {
         var b = new MeshBuilder();
-        MeshPrimitives.AddBox(b, new Vector3(-length * 0.5f + 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
-        MeshPrimitives.AddBox(b, new Vector3(length * 0.5f - 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
-        MeshPrimitives.AddBox(b, new Vector3(0, 0.45f, 0), new Vector3(length, 0.12f, 0.05f), wood);
-        MeshPrimitives.AddBox(b, new Vector3(0, 0.95f, 0), new Vector3(length, 0.12f, 0.05f), wood);
-        MeshPrimitives.AddBox(b, new Vector3(0, 0.55f, 0), new Vector3(0.1f, 1.1f, 0.08f), Tone(wood, 0.9f));
+        AddOpenBox(b, new Vector3(-length * 0.5f + 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
+        AddOpenBox(b, new Vector3(length * 0.5f - 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
+        AddOpenBox(b, new Vector3(0, 0.45f, 0), new Vector3(length, 0.12f, 0.05f), wood);
+        AddOpenBox(b, new Vector3(0, 0.95f, 0), new Vector3(length, 0.12f, 0.05f), wood);
         return b.ToMesh("Fence");
     }
 
@@ -317,8 +332,8 @@ public static class MapProps
     {
         var b = new MeshBuilder();
         var steel = Rgb(70, 74, 78);
-        MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, 4f, 0), 0.12f, 0.08f, 8f, 6, steel, caps: true);
-        MeshPrimitives.AddBox(b, new Vector3(0, 7.9f, 0.9f), new Vector3(0.1f, 0.1f, 1.8f), steel);
+        AddOpenBox(b, new Vector3(0, 4f, 0), new Vector3(0.18f, 8f, 0.18f), steel);
+        AddOpenBox(b, new Vector3(0, 7.9f, 0.9f), new Vector3(0.1f, 0.1f, 1.8f), steel);
         MeshPrimitives.AddBox(b, new Vector3(0, 7.8f, 1.8f), new Vector3(0.35f, 0.18f, 0.7f), Rgb(230, 222, 180));
         return b.ToMesh("Street Lamp");
     }
