@@ -36,6 +36,9 @@ public static class GameLogCategories
 
     public const string Scene = "scene";
 
+    /// <summary>Shop and rewards: prices, ranks, VIP, leagues, daily orders and paint.</summary>
+    public const string Shop = "shop";
+
     public const string Ui = "ui";
 
     public const string Utils = "utils";

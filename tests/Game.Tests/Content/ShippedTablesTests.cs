@@ -31,6 +31,31 @@ public sealed class ShippedTablesTests
     }
 
     [Fact]
+    public void EconomyTables_LoadAndCoverTheCatalogue()
+    {
+        var units = UnitCatalogue.Shipped;
+        var upgrades = ContentTables.Load<UpgradeSettings>(UpgradeSettings.File);
+        var ranks = ContentTables.Load<RankSettingsScript>(RankSettingsScript.File);
+        var vip = ContentTables.Load<VIPRewardSettings>(VIPRewardSettings.File);
+        var leagues = ContentTables.Load<LeagueSettingsScript>(LeagueSettingsScript.File);
+        var orders = ContentTables.Load<DailyOrderSettings>(DailyOrderSettings.File);
+
+        Assert.Equal(units.Ids.Order(), upgrades.Upgrades.Select(u => u.UnitID).Order());
+        // Every tier above the two always open is opened by some rank.
+        Assert.Equal(Enumerable.Range(3, 8), ranks.Ranks.Select(r => r.Tier).Where(t => t >= 3).Order());
+        Assert.Equal(20, vip.Rewards.Count);
+        Assert.Equal(25, leagues.Leagues.Sum(l => l.Subleagues.Count));
+        // Every kind of order is issued by some row, so each advancing rule is reachable.
+        Assert.Equal(Enum.GetValues<DailyOrderType>(), orders.DailyOrders.Select(o => o.Type).Distinct().Order());
+    }
+
+    [Theory]
+    [InlineData("""{"rewards":[{"creditsNeeded":0,"silverBattleProfit":10,"upgradeSpeed":25,"paintDuration":100,"crateUnlockSpeed":100,"golds":0}]}""", "upgradeSpeed")]
+    [InlineData("""{"rewards":[{"creditsNeeded":5,"silverBattleProfit":10,"upgradeSpeed":100,"paintDuration":100,"crateUnlockSpeed":100,"golds":0},{"creditsNeeded":5,"silverBattleProfit":10,"upgradeSpeed":100,"paintDuration":100,"crateUnlockSpeed":100,"golds":0}]}""", "creditsNeeded")]
+    public void VipTable_RefusesALevelThatHindersOrAThresholdThatDoesNotRise(string json, string member) =>
+        Assert.Equal(member, Assert.Throws<ContentException>(() => ContentTables.Parse<VIPRewardSettings>(json, "vip.json")).Member);
+
+    [Fact]
     public void UnitCatalogue_RefusesTwoRowsWithOneTemplateName()
     {
         var rows = ContentTables.LoadRows<Unit>(UnitCatalogue.File).ToList();

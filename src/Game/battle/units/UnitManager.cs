@@ -53,9 +53,9 @@ public sealed class UnitManager : IUnitProgressLink
     /// <summary>Drops the shared catalogue so the next use builds a fresh one (tests).</summary>
     internal static void ResetInstance() => _instance = null;
 
-    /// <summary>Adds an owned unit named by the login's "units" object (its upgrade levels are the upgrades' to restore).</summary>
+    /// <summary>Adds an owned unit named by the login's "units" object, storing its upgrade state from the member.</summary>
     void IUnitProgressLink.RestoreOwnedUnit(int unitId, JsonObject upgrades) =>
-        MyCollection.AddUnitToCollection(new UnitUpgrades(GetUnit(unitId)));
+        MyCollection.AddUnitToCollection(new UnitUpgrades(unitId, upgrades));
 
     public Unit GetUnit(int unitId) => Catalogue.GetUnit(unitId);
 

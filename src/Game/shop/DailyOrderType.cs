@@ -1,0 +1,36 @@
+namespace Game.Shop;
+
+/// <summary>The goal of a daily order.</summary>
+public enum DailyOrderType
+{
+    PlayBattle = 0,
+    PlayTeamDeathmatch = 1,
+    PlayTeamConquest = 2,
+    BuyUpgrade = 3,
+    DestroyTank = 4,
+    DestroyVortak = 5,
+    CollectBonus = 6,
+    CollectSilever = 7,
+    CollectGold = 8,
+    ScoreInBattle = 9,
+    WinTeamDeathmatch = 10,
+    WinTeamConquest = 11,
+    FireHEInBattle = 12,
+    DoubleKill = 13,
+    TripleKill = 14,
+    PowerUps = 15,
+    CollectScore = 16,
+    FireAP = 17,
+    UseSticker = 18,
+    FireINC = 19,
+    UseCamouflage = 20,
+    DamagePerDay = 21,
+    AchieveScore = 22,
+    Kill = 23,
+    Kill1TankAnd1Vortak = 24,
+    Kill1TankAnd2Vortaks = 25,
+    Kill2TanksAnd2Vortaks = 26,
+    FirstInBattle = 27,
+    SecondInBattle = 28,
+    ThirdInBattle = 29,
+}
