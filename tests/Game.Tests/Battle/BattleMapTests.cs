@@ -74,7 +74,7 @@ public sealed class BattleMapTests(BuiltMaps maps)
             Assert.All(map.Footprints, f => Assert.True(f.DistanceOutside(new Vector2(at.X, at.Z)) > 3f, $"{p.Name} of {scene} stands in a building"));
             // The respawn probe's test: nothing may cover the point from above.
             foreach (var offset in new[] { Vector3.Zero, new Vector3(1f, 0f, 1f), new Vector3(-1f, 0f, -1f) })
-                Assert.False(Physics.Raycast(at + offset + Up * 0.01f, Up, 200f), $"{p.Name} of {scene} is covered");
+                Assert.False(Physics.Raycast(at + offset + Up * 0.01f, Up, 200f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), $"{p.Name} of {scene} is covered");
         }
         // Children alternate team A, team B; each team's row looks at the other's.
         var a = Centroid(points.Where((_, i) => i % 2 == 0));

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
+using Game.Battle.Units;
 using Game.Battle.Units.Effects;
 using Game.Battle.Units.Scenery;
 
