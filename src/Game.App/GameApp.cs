@@ -3,6 +3,7 @@ using Engine.Desktop;
 using Engine.Platform;
 using Game.Core;
 using Game.Core.Backend;
+using Game.Core.Content;
 using Game.Core.Net;
 using Rooms.Client;
 
@@ -23,8 +24,9 @@ public static class GameApp
         try
         {
             Log.Info(LogCategory, $"starting; data folder {dataDir}");
-            var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
-            var backendSettings = BackendSettings.Load(contentDir, dataDir);
+            var contentDir = GameContent.Folder;
+            var backendSettings = BackendSettings.Load(dataDir);
+            _ = SharedRules.Shipped; // a broken table stops the start here, naming its file, row and member
             await using var services = await EmbeddedServices.StartAsync(options, dataDir, backendSettings);
             CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, backendSettings);
             RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Backend.Protocol;
 using Backend.Rules;
 
@@ -97,5 +98,34 @@ public sealed class RulesTests
         var content = BackendContent.LoadShipped();
         Assert.Equal(25, content.Rules.Battle.LeagueRewards.Count);
         Assert.NotEmpty(content.BotNames);
+    }
+
+    [Fact]
+    public void SharedFigures_AreTheGamesTables()
+    {
+        var game = Game.SharedRules.Load();
+        Assert.Equal((game.Fuel.TankSize, game.Fuel.PerBattle, game.Fuel.MinutesPerUnit), (_rules.Fuel.TankSize, _rules.Fuel.PerBattle, _rules.Fuel.MinutesPerUnit));
+        Assert.Equal((game.Leagues.TournamentUser, game.Leagues.UpLeagueUser, game.Leagues.DownLeagueUser), (_rules.Tournament.GroupSize, _rules.Tournament.MoveUp, _rules.Tournament.MoveDown));
+        var start = game.StartingProfile;
+        Assert.Equal((start.Gold, start.Silver, start.Fuel, start.UnitId, start.LeagueStep),
+            (_rules.StartingProfile.Gold, _rules.StartingProfile.Silver, _rules.StartingProfile.Fuel, _rules.StartingProfile.UnitId, _rules.StartingProfile.LeagueStep));
+        Assert.Equal([.. Enumerable.Range(1, 25).Select(game.Leagues.GetRewardOfStep)], _rules.Battle.LeagueRewards);
+    }
+
+    // Each shared figure has one source: a copy in the backend's own file stops the start.
+    [Theory]
+    [InlineData("fuel", "settings/fuel.json")]
+    [InlineData("tournament", "settings/leagues.json")]
+    [InlineData("startingProfile", "settings/starting-profile.json")]
+    [InlineData("battle.leagueRewards", "settings/leagues.json")]
+    public void ASharedFigureInTheBackendsFile_IsRefused(string member, string gameTable)
+    {
+        var file = new JsonObject { ["battle"] = new JsonObject() };
+        if (member == "battle.leagueRewards")
+            file["battle"]!["leagueRewards"] = new JsonArray(1200);
+        else
+            file[member] = new JsonObject();
+        var e = Assert.Throws<InvalidDataException>(() => BackendContent.ComposeRules(file, Game.SharedRules.Load()));
+        Assert.Equal($"rules.json: \"{member}\" is the game's table {gameTable}; remove it here", e.Message);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Core.Profile;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;

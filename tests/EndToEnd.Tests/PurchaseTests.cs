@@ -5,6 +5,7 @@ using Game.Battle.Units;
 using Game.Core.Links;
 using Game.Core.Profile;
 using Game.Progression;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;

@@ -42,6 +42,12 @@ public sealed class HeadlessGame : IDisposable
 
     public void StepFrame() => Host.StepFrame();
 
+    private void StepFrameAndYield()
+    {
+        Host.StepFrame();
+        Thread.Sleep(1);
+    }
+
     public void StepFrames(int n) => Host.StepFrames(n);
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
@@ -57,6 +63,21 @@ public sealed class HeadlessGame : IDisposable
         {
             throw new Xunit.Sdk.XunitException(e.Message);
         }
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds while other threads (loopback servers) answer: after
+    /// each frame the test thread yields a moment. Fails naming what it waited for after
+    /// <paramref name="limit"/> frames.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, string what, int limit = Waits.LoopbackLimit) =>
+        Waits.RunUntil(StepFrameAndYield, condition, what, limit);
+
+    /// <summary>Steps that many frames, yielding after each, so that answers in flight arrive (before asserting that nothing came).</summary>
+    public void Settle(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            StepFrameAndYield();
     }
 
     public void Dispose()

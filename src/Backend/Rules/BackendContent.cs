@@ -1,10 +1,17 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Backend.Protocol;
+using Game;
+using Game.Core.Rules;
+using Game.Shop;
 
 namespace Backend.Rules;
 
-/// <summary>The data files shipped inside the backend: its rules and the bot name list.</summary>
+/// <summary>
+/// The backend's data: its own rules and the bot name list (built into the backend), and the figures
+/// it shares with the game, read from the game's tables in the content folder of its output.
+/// </summary>
 public sealed class BackendContent
 {
     private static readonly JsonSerializerOptions _strict = new()
@@ -13,6 +20,8 @@ public sealed class BackendContent
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
     };
+
+    private const string RulesFile = "rules.json";
 
     private BackendContent(BackendRules rules, IReadOnlyList<BotName> botNames)
     {
@@ -27,7 +36,7 @@ public sealed class BackendContent
     /// <summary>Loads and checks the shipped files; a broken file stops the start with the file and field named.</summary>
     public static BackendContent LoadShipped()
     {
-        var rules = Read<BackendRules>("rules.json");
+        var rules = ComposeRules(Read<JsonObject>(RulesFile), SharedRules.Load());
         rules.Validate();
         var names = Read<List<BotName>>("bot-names.json");
         if (names.Count == 0)
@@ -38,6 +47,56 @@ public sealed class BackendContent
                 throw new InvalidDataException($"bot-names.json: entry \"{bot.Name}\" needs a nickname, a country code and a rank from 0");
         }
         return new BackendContent(rules, names);
+    }
+
+    /// <summary>
+    /// The backend's own figures from "rules.json" with the figures it shares with the game laid in
+    /// from the game's tables. A shared figure written into "rules.json" as well is refused: each
+    /// figure has one source.
+    /// </summary>
+    internal static BackendRules ComposeRules(JsonObject json, SharedRules game)
+    {
+        const string file = RulesFile;
+        foreach (var (member, source) in new[] { ("startingProfile", StartingProfile.File), ("fuel", FuelTable.File), ("tournament", LeagueSettingsScript.File) })
+        {
+            if (json.ContainsKey(member))
+                throw new InvalidDataException($"{file}: \"{member}\" is the game's table {source}; remove it here");
+        }
+        if (json["battle"] is JsonObject battle)
+        {
+            if (battle.ContainsKey("leagueRewards"))
+                throw new InvalidDataException($"{file}: \"battle.leagueRewards\" is the game's table {LeagueSettingsScript.File}; remove it here");
+            battle["leagueRewards"] = new JsonArray([.. game.LeagueRewards.Select(silver => (JsonNode)silver)]);
+        }
+        var start = game.StartingProfile;
+        json["startingProfile"] = new JsonObject
+        {
+            ["gold"] = start.Gold,
+            ["silver"] = start.Silver,
+            ["fuel"] = start.Fuel,
+            ["unitId"] = start.UnitId,
+            ["leagueStep"] = start.LeagueStep,
+        };
+        json["fuel"] = new JsonObject
+        {
+            ["tankSize"] = game.Fuel.TankSize,
+            ["perBattle"] = game.Fuel.PerBattle,
+            ["minutesPerUnit"] = game.Fuel.MinutesPerUnit,
+        };
+        json["tournament"] = new JsonObject
+        {
+            ["groupSize"] = game.Leagues.TournamentUser,
+            ["moveUp"] = game.Leagues.UpLeagueUser,
+            ["moveDown"] = game.Leagues.DownLeagueUser,
+        };
+        try
+        {
+            return json.Deserialize<BackendRules>(_strict) ?? throw new InvalidDataException($"{file}: empty");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{file}: {e.Message}", e);
+        }
     }
 
     private static T Read<T>(string file)

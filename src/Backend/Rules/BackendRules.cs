@@ -1,6 +1,10 @@
 namespace Backend.Rules;
 
-/// <summary>The backend's tunable rules (content/rules.json): starting profile, earnings, crates, tournaments.</summary>
+/// <summary>
+/// The backend's tunable rules: its own figures (content/rules.json: earnings, crates, lists, the
+/// welcome mail) and those it shares with the game (starting profile, fuel, tournament, league
+/// rewards), which come from the game's tables.
+/// </summary>
 public sealed record BackendRules
 {
     public required StartingProfileRules StartingProfile { get; init; }

@@ -6,7 +6,7 @@ namespace Backend.Rules;
 /// </summary>
 public static class LeagueLadder
 {
-    public const int Steps = 25;
+    public const int Steps = Game.Shop.LeagueSettingsScript.Steps;
 
     /// <summary>The client's mark for "last place".</summary>
     public const int LastPlaceMark = -100;

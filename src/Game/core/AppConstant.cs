@@ -119,15 +119,19 @@ public static class AppConstant
     public static readonly float TimeGameInSec = 180f;
 
     /// <summary>Minutes until one fuel unit regenerates.</summary>
-    public static readonly int TimeForAddFuel = 10;
+    public static readonly int TimeForAddFuel = SharedRules.Shipped.Fuel.MinutesPerUnit;
 
     /// <summary>Free-gold rewards for watching an advert, per day.</summary>
     public static readonly int MaxRewardsPerDay = 10;
 
     /// <summary>Size of a tournament group.</summary>
-    public static readonly int UserInTournament = 100;
-    public static readonly int UserInTournamentUp = 10;
-    public static readonly int UserInTournamentDown = 10;
+    public static readonly int UserInTournament = SharedRules.Shipped.Leagues.TournamentUser;
+
+    /// <summary>Places of a tournament group that move up.</summary>
+    public static readonly int UserInTournamentUp = SharedRules.Shipped.Leagues.UpLeagueUser;
+
+    /// <summary>Places of a tournament group that move down.</summary>
+    public static readonly int UserInTournamentDown = SharedRules.Shipped.Leagues.DownLeagueUser;
 
     private const string StoreWebPagePrefix = "https://store.kordavin.example/app/";
 

@@ -14,11 +14,10 @@ public static class CoreServices
     /// Installs the preference file of the data folder, and the backend settings shipped in the
     /// content folder (overridable by "backend.json" in the data folder) with the backend's base URL.
     /// </summary>
-    public static void Install(string dataFolder, string backendBaseUrl, string? contentFolder = null)
+    public static void Install(string dataFolder, string backendBaseUrl)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        var content = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
-        Install(dataFolder, backendBaseUrl, BackendSettings.Load(content, dataFolder));
+        Install(dataFolder, backendBaseUrl, BackendSettings.Load(dataFolder));
     }
 
     /// <summary>As above, with backend settings the program has already loaded.</summary>

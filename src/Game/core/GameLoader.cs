@@ -11,6 +11,8 @@ public sealed class GameLoader
 
     public static GameLoader Instance => _instance ??= new GameLoader();
 
+    internal static bool InstanceIsEmpty => _instance is null;
+
     public Utils.Timer LoadingTimer { get; } = new();
 
     public void OnSceneLoadingStarted() => LoadingTimer.Start();
@@ -18,4 +20,7 @@ public sealed class GameLoader
     public void OnSceneLoaded() => LoadingTimer.Stop();
 
     public float GetLoadingDuration() => LoadingTimer.Elapsed;
+
+    /// <summary>The statics reset: the next access makes a new stopwatch.</summary>
+    internal static void ResetInstance() => _instance = null;
 }

@@ -18,6 +18,13 @@ public static class RoomsEndpoint
     /// <summary>Connection settings for this endpoint: LiteNetLib's own threads keep the link alive through long frames.</summary>
     public static RoomAppSettings CreateSettings() => new() { Host = Host, Port = Port, TransportThreads = true };
 
+    /// <summary>The statics reset: no room server known.</summary>
+    internal static void Reset()
+    {
+        Host = "";
+        Port = 0;
+    }
+
     public static void Install(string host, int port)
     {
         ArgumentException.ThrowIfNullOrEmpty(host);

@@ -135,6 +135,16 @@ public sealed partial class InventoryController
     /// <summary>Forgets the inventory so that the next use builds it from the stored values (a new login).</summary>
     public static void Discard() => _instance = null;
 
+    internal static bool IsAtStart => _instance is null && !_itemSettingsRead && _itemSettings is null && _temporaryAddedCredits == 0;
+
+    /// <summary>The statics reset: no inventory, the shipped item settings on next use, no credits held.</summary>
+    internal static void ResetStatics()
+    {
+        Discard();
+        UseItemSettings(null);
+        _temporaryAddedCredits = 0;
+    }
+
     /// <summary>The kind of an id by its first letter: "c" Camo, "a" Ammunition, "s" Stickers, anything else BasicBooster.</summary>
     public static BoosterType GetBoosterType(string boosterId)
     {

@@ -99,6 +99,15 @@ public sealed class UnitUpgrades
         set => _table = value;
     }
 
+    internal static bool TablesAreShipped => _table is null && _vipTable is null;
+
+    /// <summary>The statics reset: the shipped tables again on next use.</summary>
+    internal static void ResetTables()
+    {
+        _table = null;
+        _vipTable = null;
+    }
+
     /// <summary>The VIP table the premium upgrade times follow.</summary>
     public static VIPRewardSettings VipTable
     {

@@ -41,6 +41,15 @@ public static class DailyOrderManager
         }
     }
 
+    internal static bool SettingsAreShipped => _settings is null && !_settingsCleared;
+
+    /// <summary>The statics reset: the shipped order table again on next use.</summary>
+    internal static void ResetSettings()
+    {
+        _settings = null;
+        _settingsCleared = false;
+    }
+
     public static DailyOrder? GetDailyOrder(string id) => Settings?.Item(id);
 
     public static DailyOrder? Order1 { get => OrderAt(0); set => SetOrder(0, value); }

@@ -1,9 +1,10 @@
 using Game.Battle.Hud;
 using Game.Battle.Units;
+using Game.Core.Links;
 using Game.Menu;
 using Game.Progression;
 using Game.Testbench;
-using Game.Tests.Core;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle;
@@ -19,6 +20,8 @@ public sealed class BattleDataState : IDisposable
     {
         Core = new CoreState(output, utcNow, world);
         Reset();
+        // The crates' own subsystem is not built yet; without a slot the login restore reports failure.
+        CoreLinks.CrateSlots = new RecordingCrateSlots();
         Core.Log.AllowError("AMMO3");
         Core.Log.AllowError("TemporaryAddedCredits");
         Core.Log.AllowError("BackendManager");

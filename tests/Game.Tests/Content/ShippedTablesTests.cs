@@ -5,7 +5,9 @@ using Game.Shop;
 
 namespace Game.Tests.Content;
 
-/// <summary>Every shipped battle-data table loads strictly, and the tables agree with each other.</summary>
+/// <summary>Every shipped table loads strictly, and the tables agree with each other.</summary>
+// Reads the content folder, which a statics test points elsewhere for a moment.
+[Collection(Core.CoreStateCollection.Name)]
 public sealed class ShippedTablesTests
 {
     [Fact]
@@ -70,4 +72,46 @@ public sealed class ShippedTablesTests
     [InlineData("""[{"id":1,"className":"A","unitName":"A","kind":"None","hp":1,"maxSpeed":1,"shellDamage":1,"shotsPerMinute":1,"tier":1,"premium":false,"priceSilver":0,"priceGold":0,"templatePath":"x/A"}]""", "kind")]
     public void UnitRows_AreCheckedMemberByMember(string json, string member) =>
         Assert.Equal(member, Assert.Throws<ContentException>(() => ContentTables.Parse<List<Unit>>(json, "units.json")).Member);
+
+    [Fact]
+    public void EveryShippedTable_LoadsStrictly_AndTheReferencesBetweenThemHold()
+    {
+        var faults = new List<string>();
+        foreach (var table in ShippedTables.All)
+        {
+            try
+            {
+                Assert.NotNull(table.Load());
+            }
+            catch (Exception e) when (e is ContentException or InvalidDataException)
+            {
+                faults.Add(e.Message);
+            }
+        }
+        Assert.Empty(faults);
+        ShippedTables.CheckCrossReferences();
+
+        // A data file nobody lists would never be checked.
+        var listed = ShippedTables.All.Select(t => t.File).ToHashSet(StringComparer.Ordinal);
+        var shipped = Directory.EnumerateFiles(GameContent.Folder, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(GameContent.Folder, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(f => !f.StartsWith("packs/", StringComparison.Ordinal));
+        Assert.All(shipped, file => Assert.Contains(file, listed));
+    }
+
+    [Theory]
+    [InlineData(13, 1, 10, "settings/starting-profile.json, member \"fuel\": must fit the tank of settings/fuel.json (12)")]
+    [InlineData(12, 26, 10, "settings/starting-profile.json, member \"leagueStep\": must be a step of the ladder of settings/leagues.json (1 to 25)")]
+    [InlineData(12, 1, 95, "settings/leagues.json, member \"downLeagueUser\": the places moving up and down must fit one tournament group")]
+    public void BrokenReferences_AreNamedByFileAndMember(int startFuel, int startStep, int movingDown, string expected)
+    {
+        var shipped = SharedRules.Load();
+        var rules = shipped with
+        {
+            StartingProfile = shipped.StartingProfile with { Fuel = startFuel, LeagueStep = startStep },
+            Leagues = shipped.Leagues with { DownLeagueUser = movingDown },
+        };
+        var e = Assert.Throws<ContentException>(rules.CheckCrossReferences);
+        Assert.Equal(expected, e.Message);
+    }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Platform;
 using Game.Core.Assets;
 using Game.Core.Links;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;

@@ -4,6 +4,7 @@ using Engine;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Profile;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;
@@ -12,18 +13,16 @@ namespace Game.Tests.Core;
 public sealed class BackendManagerTests : IDisposable
 {
     private const string Password = "pw9Secret77";
+    private readonly GameWithTestBackend _world;
     private readonly CoreState _state;
-    private readonly TestBackend _server = new();
-    private readonly BackendSettings? _previousSettings;
+    private readonly TestBackend _server;
     private readonly BackendManager _backend;
     private readonly Component _caller;
 
     public BackendManagerTests(ITestOutputHelper output)
     {
-        _state = new CoreState(output, world: true);
-        _previousSettings = BackendSettings.Install(BackendSettings.Current.WithBaseUrl(_server.BaseUrl));
-        _backend = _state.Game!.CreateWith<BackendManager>("Manager");
-        _caller = _state.Game.CreateWith<Probe>("caller");
+        _world = new GameWithTestBackend(output);
+        (_state, _server, _backend, _caller) = (_world.State, _world.Server, _world.Manager, _world.Caller);
         UserSettings.Instance.PlayerName = "player7";
         UserSettings.Instance.Heslo = Password;
         _server.Know("player7", Password);
@@ -32,31 +31,11 @@ public sealed class BackendManagerTests : IDisposable
 
     private static BackendSettings Settings => BackendSettings.Current;
 
-    public void Dispose()
-    {
-        _server.Dispose();
-        if (_previousSettings is not null)
-            BackendSettings.Install(_previousSettings);
-        _state.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
-    /// <summary>Starts the routine on the caller and steps frames until it reported (a bounded loopback wait).</summary>
-    private void Run(IEnumerator routine, Func<bool> reported, Component? owner = null)
-    {
-        (owner ?? _caller).StartRoutine(routine);
-        WaitFor(reported, "the routine to report");
-    }
+    private void Run(IEnumerator routine, Func<bool> reported, Component? owner = null) => _world.Run(routine, reported, owner);
 
-    private void WaitFor(Func<bool> condition, string what)
-    {
-        var deadline = Environment.TickCount64 + 10_000;
-        while (!condition())
-        {
-            Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + what);
-            _state.Game!.StepFrame();
-            Thread.Sleep(1);
-        }
-    }
+    private void WaitFor(Func<bool> condition, string what) => _state.Game!.RunUntil(condition, what);
 
     private (int, string) Answer(JsonObject json, string? key = Password) => (200, TestBackend.Seal(key, json));
 
@@ -282,37 +261,67 @@ public sealed class BackendManagerTests : IDisposable
         Assert.False(_state.Logged(LogLevel.Info, "SaveRewardedGold.php result"));
     }
 
-    [Fact]
-    public void Endpoints_SendTheirMembers()
+    /// <summary>
+    /// One request per row: the routine (its report handed to <c>report</c>), the endpoint's own
+    /// members after "ver", "controllGFB" and "controllSFB" with their values, and what it reports.
+    /// The profile holds unit 3 and country "DE"; every answer is {"result":"OK"}, the name list's
+    /// answer carries escaped names.
+    /// </summary>
+    private static readonly Dictionary<string, (Func<BackendManager, Action<object?>, IEnumerator> Call, string[] Members, string[] Values, object? Report)> _endpointCases = new()
     {
+        ["BuyUpgrade"] = ((b, report) => b.BuyUpgrade((_, text) => report(text), UpgradeType.Crew, 700),
+            ["UpgradeType", "UnitId", "Price"], ["Crew", "3", "700"], "ok"),
+        ["world board"] = ((b, report) => b.GetLeaderBoard((ok, _) => report(ok), ""), [], [], true), // no "Country"
+        ["country board"] = ((b, report) => b.GetLeaderBoard((ok, _) => report(ok), UserSettings.Instance.Country), ["Country"], ["DE"], true),
+        ["GetNicksForAi"] = ((b, report) => b.GetNicksForAi((_, names) => report(names)), [], [], "Jiří#*#CZ#*#2$#$Bob#*#US#*#0"),
+        ["ChangeNick"] = ((b, report) => b.ChangeNick(report, "Nový"), ["NewNick"], ["Nový"], "OK"),
+        ["PostChat"] = ((b, report) => b.PostChat((ok, _) => report(ok), 1, "", "DE", 41, 1),
+            ["language", "message", "read", "msgId", "chatId"], ["DE", "", "1", "41", "1"], true),
+        ["BuyPowerUpsPack"] = ((b, report) => b.BuyPowerUpsPack((_, pack) => report(pack), Game.Core.Events.PowerUpPackType.Gold, 3, ""),
+            ["PackType", "tier", "boosterId"], ["Gold", "3", ""], null), // no "pack" member
+    };
+
+    public static TheoryData<string> EndpointCases => [.. _endpointCases.Keys];
+
+    [Theory]
+    [MemberData(nameof(EndpointCases))]
+    public void Endpoints_SendTheirMembers(string endpoint)
+    {
+        var (call, members, values, expected) = _endpointCases[endpoint];
         UserSettings.Instance.SelectedTank = 3;
         UserSettings.Instance.Country = "DE";
         _server.Handler = r => Answer(r.Path == "GetName.php"
             ? new JsonObject { ["jm"] = "Ji\\u0159\\u00ed#*#CZ#*#2$#$Bob#*#US#*#0" }
             : new JsonObject { ["result"] = "OK" });
-        var reports = new List<object?>();
+        var reported = false;
+        object? report = null;
 
-        Run(_backend.BuyUpgrade((a, b) => reports.Add(b), UpgradeType.Crew, 700), () => reports.Count == 1);
-        Run(_backend.GetLeaderBoard((a, b) => reports.Add(a), ""), () => reports.Count == 2);
-        Run(_backend.GetLeaderBoard((a, b) => reports.Add(a), UserSettings.Instance.Country), () => reports.Count == 3);
-        Run(_backend.GetNicksForAi((a, b) => reports.Add(b)), () => reports.Count == 4);
-        Run(_backend.ChangeNick(reports.Add, "Nový"), () => reports.Count == 5);
-        Run(_backend.PostChat((a, b) => reports.Add(a), 1, "", "DE", 41, 1), () => reports.Count == 6);
-        Run(_backend.BuyPowerUpsPack((a, b) => reports.Add(b), Game.Core.Events.PowerUpPackType.Gold, 3, ""), () => reports.Count == 7);
+        Run(call(_backend, value => (report, reported) = (value, true)), () => reported);
 
-        var r = _server.Requests.ToArray();
-        Assert.Equal(["Crew", "3", "700"], r[0].Json!.Skip(3).Select(p => p.Value!.GetValue<string>()));
-        Assert.Equal(["UpgradeType", "UnitId", "Price"], r[0].Members[3..]);
-        Assert.Equal(3, r[1].Members.Length); // the world board sends no "Country"
-        Assert.Equal("DE", r[2].Member("Country"));
-        Assert.Equal("Jiří#*#CZ#*#2$#$Bob#*#US#*#0", reports[3]);
-        Assert.Equal("OK", reports[4]);
-        Assert.Equal("Nový", r[4].Member("NewNick"));
-        Assert.Equal(["language", "message", "read", "msgId", "chatId"], r[5].Members[3..]);
-        Assert.Equal(["DE", "", "1", "41", "1"], r[5].Json!.Skip(3).Select(p => p.Value!.GetValue<string>()));
-        Assert.Null(reports[6]); // no "pack" member
-        Assert.Equal(["PackType", "tier", "boosterId"], r[6].Members[3..]);
-        Assert.Equal("Gold", r[6].Member("PackType"));
+        var request = Assert.Single(_server.Requests);
+        Assert.Equal(members, request.Members[3..]);
+        Assert.Equal(values, request.Json!.Skip(3).Select(p => p.Value!.GetValue<string>()));
+        Assert.Equal(expected, report);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/")]
+    [InlineData("file:///tmp/")]
+    [InlineData("not an address/")]
+    public void ATransportThatCannotEvenStart_StillReportsTheFailure(string baseUrl)
+    {
+        BackendSettings.Install(Settings.WithBaseUrl(baseUrl));
+        (bool, string)? bought = null;
+        bool? connected = null;
+
+        Run(_backend.BuyUnit((ok, text) => bought = (ok, text), 4), () => bought is not null);
+        Run(_backend.IsConnected(ok => connected = ok), () => connected is not null);
+
+        Assert.False(bought!.Value.Item1);
+        Assert.NotEmpty(bought.Value.Item2);
+        Assert.False(connected);
+        Assert.True(_state.Logged(LogLevel.Error, "BuyUnit.php error:"));
+        _state.Log.AllowError("BuyUnit.php error:");
     }
 
     [Fact]
@@ -354,13 +363,9 @@ public sealed class BackendManagerTests : IDisposable
         _caller.StartRoutine(_backend.GetStats((_, _) => reported = true));
         WaitFor(() => !_server.Requests.IsEmpty, "the request");
         _state.Game!.World.Destroy(_caller.Owner);
+        _state.Game.StepFrame(); // the destroy takes effect at the end of this frame, before any answer can arrive
         release.Set();
-        var deadline = Environment.TickCount64 + 300;
-        while (Environment.TickCount64 < deadline)
-        {
-            _state.Game.StepFrame();
-            Thread.Sleep(1);
-        }
+        _state.Game.Settle(300);
         Assert.False(reported);
     }
 
@@ -376,9 +381,5 @@ public sealed class BackendManagerTests : IDisposable
         Assert.Null(BackendManager.Instance);
         Assert.Equal(2, _state.Log.Errors.Count(e => e.Message.Contains("\"Manager\" is missing", StringComparison.Ordinal)));
         _state.Log.AllowError("\"Manager\" is missing");
-    }
-
-    private sealed class Probe : Component
-    {
     }
 }

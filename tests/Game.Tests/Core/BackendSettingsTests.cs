@@ -2,6 +2,7 @@ using Engine;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Profile;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;
@@ -21,19 +22,17 @@ public sealed class BackendSettingsTests(ITestOutputHelper output) : IDisposable
         _state.Dispose();
     }
 
-    private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
-
     [Fact]
     public void ShippedSettings_AreComplete_AndTheDataFolderOverridesMemberByMember()
     {
-        var shipped = BackendSettings.Load(Content, null);
+        var shipped = BackendSettings.Load(null);
         Assert.Equal(10, shipped.ServiceAccountName.Length);
         Assert.All(shipped.ServiceAccountName, c => Assert.True(char.IsAsciiLetterLower(c)));
         Assert.Equal(16, shipped.ServiceAccountPassword.Length);
         Assert.Equal(18, shipped.DefaultKeyText.Length);
 
         File.WriteAllText(Path.Combine(_dir, BackendSettings.FileName), """{ "serviceAccountPassword": "Local0verride123" }""");
-        var over = BackendSettings.Load(Content, _dir);
+        var over = BackendSettings.Load(_dir);
         Assert.Equal("Local0verride123", over.ServiceAccountPassword);
         Assert.Equal(shipped.ServiceAccountName, over.ServiceAccountName);
         Assert.DoesNotContain("Local0verride123", over.ToString(), StringComparison.Ordinal);
@@ -49,7 +48,7 @@ public sealed class BackendSettingsTests(ITestOutputHelper output) : IDisposable
     public void BadOverride_IsAClearErrorNamingTheProblem(string json, string named)
     {
         File.WriteAllText(Path.Combine(_dir, BackendSettings.FileName), json);
-        var e = Assert.Throws<InvalidDataException>(() => BackendSettings.Load(Content, _dir));
+        var e = Assert.Throws<InvalidDataException>(() => BackendSettings.Load(_dir));
         Assert.Contains(named, e.Message, StringComparison.Ordinal);
     }
 

@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Core.Utils;
+using TestKit;
 using Xunit.Abstractions;
 using Timer = Game.Core.Utils.Timer;
 

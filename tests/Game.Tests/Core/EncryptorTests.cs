@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Game.Core.Backend;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;

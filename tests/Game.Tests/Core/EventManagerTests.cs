@@ -1,4 +1,5 @@
 using Game.Core.Events;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;

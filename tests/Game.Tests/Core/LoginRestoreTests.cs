@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Game.Core.Links;
 using Game.Core.Profile;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;
@@ -9,8 +10,8 @@ namespace Game.Tests.Core;
 public sealed class LoginRestoreTests : IDisposable
 {
     private readonly CoreState _state;
-    private readonly UnitsProbe _units = new();
-    private readonly CratesProbe _crates = new();
+    private readonly RecordingUnitProgress _units = new(1, 2, 4);
+    private readonly RecordingCrateSlots _crates = new();
 
     public LoginRestoreTests(ITestOutputHelper output)
     {
@@ -203,6 +204,25 @@ public sealed class LoginRestoreTests : IDisposable
         Assert.Empty(_state.Store.Keys);
     }
 
+    // A step with nowhere to put its data did not restore it: the login is not restored, the log
+    // names the step, and the later steps wait for a login that can do them.
+    [Theory]
+    [InlineData(false, "RestoreUnitsProgres")]
+    [InlineData(true, "RestoreCratesProgres")]
+    public void AStepThatCannotRun_MakesTheRestoreFail_NamingTheStep(bool unitsLinked, string step)
+    {
+        CoreLinks.UnitProgress = unitsLinked ? _units : null;
+        CoreLinks.CrateSlots = null;
+        _state.Log.AllowError(step + ": no ");
+
+        Assert.False(UserSettings.Instance.RestoreFromJson(SampleAnswer()));
+
+        Assert.True(_state.Logged(Engine.LogLevel.Error, step + ": no "));
+        Assert.Equal(unitsLinked ? 2 : 0, _units.Restored.Count);
+        Assert.False(_state.Store.HasKey("crrntOrdr1K")); // the daily orders come after both
+        Assert.Equal("CZ", Text("country")); // the tournament and country steps run in every case
+    }
+
     [Fact]
     public void MalformedAnswer_DoesNotCrash_AndReportsFalse()
     {
@@ -211,21 +231,5 @@ public sealed class LoginRestoreTests : IDisposable
         Assert.False(UserSettings.Instance.RestoreFromJson(new JsonObject { ["result"] = "ok" }));
         Assert.False(UserSettings.Instance.RestoreFromJson(new JsonObject { ["progres"] = new JsonObject { ["units"] = new JsonObject() } }));
         Assert.Equal("USA", Text("country"));
-    }
-
-    private sealed class UnitsProbe : IUnitProgressLink
-    {
-        public List<(int Id, JsonObject Json)> Restored { get; } = [];
-
-        public IReadOnlyList<int> AvailableUnitIds => [1, 2, 4];
-
-        public void RestoreOwnedUnit(int unitId, JsonObject upgrades) => Restored.Add((unitId, upgrades));
-    }
-
-    private sealed class CratesProbe : ICrateSlotsLink
-    {
-        public List<(int Slot, JsonObject? Crate)> Slots { get; } = [];
-
-        public void SetCrate(int slot, JsonObject? crate) => Slots.Add((slot, crate));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Core.Scene;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;

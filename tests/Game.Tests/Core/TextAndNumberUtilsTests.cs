@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Core;
 using Game.Core.Utils;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;
@@ -145,7 +146,6 @@ public sealed class TextAndNumberUtilsTests(ITestOutputHelper output) : IDisposa
         Assert.Equal("Ёж", ConvertUtils.Bytes2String(ConvertUtils.StringToBytes("Ёж")));
         Assert.Equal(new byte[] { 0x41, 0x00 }, ConvertUtils.StringToBytes("A"));
         Assert.Equal("a%20b%2B%2F", ConvertUtils.EncodeUrlParam("a b+/"));
-        Assert.Equal("x", ConvertUtils.StringTrim("\uFEFF \u200Bx \n\uFEFF"));
 
         _state.Log.AllowError("StringToInt s: 99999999999");
         _state.Log.AllowError("StringToFloat s: 1.2.3");
@@ -153,6 +153,16 @@ public sealed class TextAndNumberUtilsTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(0f, ConvertUtils.StringToFloat("1.2.3"));
         Assert.Equal(2, _state.Log.Errors.Count());
     }
+
+    // White space goes first, then the marks: a blank behind a mark is no longer at the end.
+    [Theory]
+    [InlineData(" \uFEFF\u200Bx\uFEFF \n", "x")]
+    [InlineData("\u200B\uFEFFx\u200B", "x")]
+    [InlineData("\uFEFF x \uFEFF", " x ")]
+    [InlineData("\uFEFF \u200Bx \n\uFEFF", " \u200Bx \n")]
+    [InlineData(" \t", "")]
+    public void StringTrim_WhiteSpaceFirst_ThenByteOrderMarksAndZeroWidthSpaces(string text, string expected) =>
+        Assert.Equal(expected, ConvertUtils.StringTrim(text));
 
     [Theory]
     [InlineData(180f, 180f)]

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Core.Links;
 using Game.Core.Ui;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;
@@ -46,6 +47,21 @@ public sealed class TransferErrorManagerTests : IDisposable
         window.OnClickRetry();
         Assert.Equal(1, _battleManager.GameOvers);
         Assert.Equal(TransferErrorState.GameResult, window.State);
+    }
+
+    [Fact]
+    public void AWindowAuthoredHidden_OpensOnItsFirstShow()
+    {
+        var window = _state.Game!.Create(TransferErrorManager.WindowName, _battleScreen.Owner);
+        window.SetActive(false);
+        var manager = window.AddComponent<TransferErrorManager>();
+
+        Assert.True(TransferErrorManager.ShowWindow(TransferErrorState.GameResult));
+
+        Assert.True(window.ActiveSelf);
+        Assert.Same(manager, TransferErrorManager.Instance);
+        manager.OnClickHide();
+        Assert.False(window.ActiveSelf);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game.Core.Links;
 using Game.Core.Profile;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;

@@ -1,6 +1,7 @@
 using Game.Core.Events;
 using Game.Menu.Ui;
 using Game.Tests.Core;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Menu;

@@ -2,8 +2,6 @@ using Backend;
 using Engine;
 using Engine.Platform;
 using Game.Core.Backend;
-using Game.Core.Events;
-using Game.Core.Links;
 using Game.Core.Profile;
 using Rooms;
 using Rooms.Client;
@@ -42,13 +40,13 @@ public sealed class BattleFixture : IAsyncDisposable
         _folder = folder;
         Backend = backend;
         FrameDelta = frameDelta;
+        CoreState.ResetGameStatics("before the battle");
         Log = new TestLogSink(output);
         _logScope = Engine.Log.PushScopedSink(Log);
         Clock = new ManualClock(new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc));
         _previousClock = Engine.Clock.Install(Clock);
         _previousStore = Preferences.Install(new MemoryPreferenceStore());
         _previousSettings = BackendSettings.Install(BackendSettings.Current.WithBaseUrl(backend.BaseUrl.ToString()));
-        ResetGameStatics();
         Server = new RoomServer(new RoomServerOptions { Port = 0, Log = (level, message) => Game.Core.Net.RoomLog.Write(level, "server: " + message) });
         Server.Start();
     }
@@ -130,18 +128,7 @@ public sealed class BattleFixture : IAsyncDisposable
     }
 
     /// <summary>Ticks until the condition holds; fails with "what" after <paramref name="limit"/> ticks. Returns the ticks it took.</summary>
-    public int RunUntil(Func<bool> condition, string what, int limit = DefaultLimit)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (condition())
-                return i;
-            Tick();
-        }
-        if (condition())
-            return limit;
-        throw new Xunit.Sdk.XunitException($"gave up after {limit} ticks waiting for: {what}");
-    }
+    public int RunUntil(Func<bool> condition, string what, int limit = DefaultLimit) => Waits.RunUntil(Tick, condition, what, limit);
 
     /// <summary>Connects every client that is not connected yet and waits until each is ready for matchmaking.</summary>
     public void ConnectAll()
@@ -180,7 +167,7 @@ public sealed class BattleFixture : IAsyncDisposable
         }
         finally
         {
-            ResetGameStatics();
+            CoreState.ResetGameStatics("after the battle");
             if (_previousSettings is not null)
                 BackendSettings.Install(_previousSettings);
             Preferences.Install(_previousStore);
@@ -195,16 +182,5 @@ public sealed class BattleFixture : IAsyncDisposable
                 // left for the temp cleaner
             }
         }
-    }
-
-    /// <summary>
-    /// Clears the game's process-wide state so no test sees another's. Until the game has its one
-    /// reset point (GameStatics.Reset), these are the statics the landed code keeps; replace the
-    /// body with that call, and check it leaves every static empty, when it lands.
-    /// </summary>
-    private static void ResetGameStatics()
-    {
-        CoreLinks.Reset();
-        EventManager.RemoveAllListeners();
     }
 }

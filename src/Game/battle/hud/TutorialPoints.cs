@@ -1,12 +1,16 @@
 using Engine;
+using Game.Core;
+using Game.Core.Scene;
 
 namespace Game.Battle.Hud;
 
 /// <summary>The scripted first battle's points on its map: the player's start and the enemies' points.</summary>
 public sealed class TutorialPoints : Component
 {
+    private static readonly SceneSingleton<TutorialPoints> _instance = new(GameLogCategories.Game);
+
     /// <summary>The scene's points, set when the component is created.</summary>
-    public static TutorialPoints? Instance { get; private set; }
+    public static TutorialPoints? Instance => _instance.Current;
 
     /// <summary>Start point of the local player's unit.</summary>
     public Transform? MyTankPosition { get; set; }
@@ -14,11 +18,11 @@ public sealed class TutorialPoints : Component
     /// <summary>Start points of the other units and the places where the first enemy is put.</summary>
     public Transform[] EnemyPoints { get; set; } = [];
 
-    protected override void OnAwake() => Instance = this;
+    internal static bool InstanceIsEmpty => _instance.IsEmpty;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
-    }
+    protected override void OnAwake() => _instance.Awake(this);
+
+    protected override void OnDestroy() => _instance.Destroyed(this);
+
+    internal static void ResetInstance() => _instance.Reset();
 }

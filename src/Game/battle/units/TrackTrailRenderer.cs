@@ -1,4 +1,6 @@
 using Engine;
+using Game.Core;
+using Game.Core.Scene;
 
 namespace Game.Battle.Units;
 
@@ -11,28 +13,28 @@ public sealed class TrackTrailRenderer : Component
     /// <summary>Name of the holder object on every map.</summary>
     public const string HolderName = "TrackTrailRenderer";
 
-    private static TrackTrailRenderer? _instance;
+    private static readonly SceneSingleton<TrackTrailRenderer> _instance = new(GameLogCategories.BattleUnits);
 
     /// <summary>The scene's renderer; none (with a warning) when the scene has none.</summary>
     public static TrackTrailRenderer? Instance
     {
         get
         {
-            if (Exists(_instance))
-                return _instance;
-            Log.Warn("battle.units", "no track trail renderer exists in the scene");
-            return null;
+            var renderer = _instance.Current;
+            if (renderer is null)
+                Log.Warn(GameLogCategories.BattleUnits, "no track trail renderer exists in the scene");
+            return renderer;
         }
     }
 
     /// <summary>A renderer exists and its object is active.</summary>
-    public static bool IsActive => Exists(_instance) && _instance!.Owner.ActiveInHierarchy;
+    public static bool IsActive => _instance.Current is { } renderer && renderer.Owner.ActiveInHierarchy;
 
-    protected override void OnAwake() => _instance = this;
+    internal static bool InstanceIsEmpty => _instance.IsEmpty;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
-    }
+    protected override void OnAwake() => _instance.Awake(this);
+
+    protected override void OnDestroy() => _instance.Destroyed(this);
+
+    internal static void ResetInstance() => _instance.Reset();
 }

@@ -53,6 +53,8 @@ public sealed class UnitManager : IUnitProgressLink
     /// <summary>Drops the shared catalogue so the next use builds a fresh one (tests).</summary>
     internal static void ResetInstance() => _instance = null;
 
+    internal static bool InstanceIsEmpty => _instance is null;
+
     /// <summary>Adds an owned unit named by the login's "units" object, storing its upgrade state from the member.</summary>
     void IUnitProgressLink.RestoreOwnedUnit(int unitId, JsonObject upgrades) =>
         MyCollection.AddUnitToCollection(new UnitUpgrades(unitId, upgrades));

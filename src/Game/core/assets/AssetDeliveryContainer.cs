@@ -171,6 +171,10 @@ public static class AssetDeliveryContainer
             DownloadedAsset = downloaded + name;
     }
 
+    internal static bool IsAtStart =>
+        Bundles.Count == 0 && ActiveBundles.Count == 0 && mapAssetName is ["omskzi"]
+        && ActiveAssetName.Length == 0 && ActiveProgress == 0f && ActiveState == AssetPackStatus.Pending;
+
     /// <summary>Empties the registries (tests start each from a fresh process state).</summary>
     internal static void Reset()
     {

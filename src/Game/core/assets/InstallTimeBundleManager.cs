@@ -66,6 +66,8 @@ public static class InstallTimeBundleManager
         return sceneName;
     }
 
+    internal static bool IsEmpty => _bundleRequest is null && _assetBundle is null;
+
     /// <summary>Forgets the request (tests start each from a fresh process state).</summary>
     internal static void Reset()
     {

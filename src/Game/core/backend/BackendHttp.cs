@@ -36,9 +36,14 @@ public static class BackendHttp
                 return (string.Create(CultureInfo.InvariantCulture, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}"), "");
             return ("", text);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
+        catch (Exception e)
         {
-            return (e.Message.Length > 0 ? e.Message : e.GetType().Name, "");
+            // Whatever the HTTP layer throws (a refused connection, a base URL that is not http and
+            // so not supported, a malformed address) is a transport failure the caller must hear of;
+            // an escaped exception would end the routine without its report.
+            return (ErrorText(e), "");
         }
     }
+
+    internal static string ErrorText(Exception e) => e.Message.Length > 0 ? e.Message : e.GetType().Name;
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core.Profile;
+using Game.Core.Scene;
 
 namespace Game.Core.Backend;
 
@@ -15,7 +16,7 @@ public sealed partial class BackendManager : Component
     /// <summary>Retries of a failed unlimited-fuel activation after the first attempt.</summary>
     public const int MaxBackendInteraction = 3;
 
-    private static BackendManager? _instance;
+    private static readonly SceneSingleton<BackendManager> _instance = new(GameLogCategories.Backend, "Manager", "GameManagers");
 
     /// <summary>Retries of the fuel activation still allowed; shared by all activations in flight.</summary>
     public int CheckActivateUnlimitedFuelInteraction { get; private set; } = MaxBackendInteraction;
@@ -25,25 +26,12 @@ public sealed partial class BackendManager : Component
     /// object "Manager", else on "GameManagers". None (with an error line at every call) when
     /// neither object exists.
     /// </summary>
-    public static BackendManager? Instance
-    {
-        get
-        {
-            if (Exists(_instance))
-                return _instance;
-            var world = World.Current;
-            var holder = world?.Find("Manager") ?? world?.Find("GameManagers");
-            if (holder is null)
-            {
-                Engine.Log.Error(GameLogCategories.Backend, "BackendManager: the scene object \"Manager\" is missing");
-                return null;
-            }
-            _instance = holder.GetComponent<BackendManager>();
-            if (_instance is null)
-                Engine.Log.Error(GameLogCategories.Backend, $"BackendManager: \"{holder.Name}\" carries no BackendManager");
-            return _instance;
-        }
-    }
+    public static BackendManager? Instance => _instance.Get();
+
+    /// <summary>The statics reset: forgets the component.</summary>
+    internal static void ResetInstance() => _instance.Reset();
+
+    internal static bool InstanceIsEmpty => _instance.IsEmpty;
 
     /// <summary>The base URL followed by the path (an endpoint's file name).</summary>
     public static string BuildBackendUrl(string path)
@@ -52,6 +40,9 @@ public sealed partial class BackendManager : Component
         DebugA.LogBackend("BuildBackendUrl: " + url);
         return url;
     }
+
+    // The instance is taken at the first look-up, not at creation; a destroyed one is forgotten.
+    protected override void OnDestroy() => _instance.Destroyed(this);
 
     /// <summary>The key text of the account: the profile's password.</summary>
     public static string GetAccountId() => UserSettings.Instance.Heslo;

@@ -1,6 +1,5 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Engine;
+using Game.Core.Content;
 
 namespace Game.Core.Backend;
 
@@ -14,6 +13,9 @@ public sealed record BackendSettings
 {
     /// <summary>File name of the settings, under "settings/" in the content folder and directly in the data folder.</summary>
     public const string FileName = "backend.json";
+
+    /// <summary>The shipped settings' file in the content folder.</summary>
+    public const string ShippedFile = "settings/" + FileName;
 
     private const string LogCategory = GameLogCategories.Backend;
     private static readonly object _lock = new();
@@ -43,8 +45,25 @@ public sealed record BackendSettings
         get
         {
             lock (_lock)
-                return _current ??= Load(Path.Combine(AppContext.BaseDirectory, "content"), null);
+                return _current ??= Load(null);
         }
+    }
+
+    /// <summary>True until settings are installed or the shipped ones are read.</summary>
+    internal static bool IsUnset
+    {
+        get
+        {
+            lock (_lock)
+                return _current is null;
+        }
+    }
+
+    /// <summary>The statics reset: the next use reads the shipped settings again.</summary>
+    internal static void Reset()
+    {
+        lock (_lock)
+            _current = null;
     }
 
     /// <summary>Installs the settings the program runs with and returns the ones they replace (null when none were loaded).</summary>
@@ -69,73 +88,74 @@ public sealed record BackendSettings
     }
 
     /// <summary>
-    /// Reads "settings/backend.json" from the content folder and lays "backend.json" of the data
-    /// folder over it when that file exists. A missing, malformed or incomplete file is an error that
-    /// names the file.
+    /// Reads "settings/backend.json" from the content folder (<see cref="GameContent"/>) and lays
+    /// "backend.json" of the data folder over it, member by member, when that file exists. A missing,
+    /// malformed or incomplete file, an unknown member or a bad value is an error that names the file
+    /// and the member.
     /// </summary>
-    public static BackendSettings Load(string contentFolder, string? dataFolder)
+    public static BackendSettings Load(string? dataFolder)
     {
-        var shippedPath = Path.Combine(contentFolder, "settings", FileName);
-        var file = ReadFile(shippedPath) ?? throw new InvalidDataException($"{shippedPath}: backend settings are missing");
+        try
+        {
+            return Read(dataFolder);
+        }
+        catch (ContentException e)
+        {
+            // The program's start-up reports unusable settings as invalid data, whatever file they came from.
+            throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    private static BackendSettings Read(string? dataFolder)
+    {
+        var shipped = ContentTables.Load<SettingsFile>(ShippedFile);
+        shipped.Validate(new ContentCheck(ShippedFile), complete: true);
         if (dataFolder is not null)
         {
             var overridePath = Path.Combine(dataFolder, FileName);
-            var over = ReadFile(overridePath);
-            if (over is not null)
+            if (File.Exists(overridePath))
             {
-                file = new SettingsFile
+                var over = ContentTables.LoadFrom<SettingsFile>(overridePath);
+                over.Validate(new ContentCheck(overridePath), complete: false);
+                shipped = new SettingsFile
                 {
-                    ServiceAccountName = over.ServiceAccountName ?? file.ServiceAccountName,
-                    ServiceAccountPassword = over.ServiceAccountPassword ?? file.ServiceAccountPassword,
-                    DefaultKeyText = over.DefaultKeyText ?? file.DefaultKeyText,
-                    TextScramblerKey = over.TextScramblerKey ?? file.TextScramblerKey,
+                    ServiceAccountName = over.ServiceAccountName ?? shipped.ServiceAccountName,
+                    ServiceAccountPassword = over.ServiceAccountPassword ?? shipped.ServiceAccountPassword,
+                    DefaultKeyText = over.DefaultKeyText ?? shipped.DefaultKeyText,
+                    TextScramblerKey = over.TextScramblerKey ?? shipped.TextScramblerKey,
                 };
                 Log.Info(LogCategory, $"backend settings overridden by {overridePath}");
             }
         }
         var settings = new BackendSettings
         {
-            ServiceAccountName = file.ServiceAccountName ?? "",
-            ServiceAccountPassword = file.ServiceAccountPassword ?? "",
-            DefaultKeyText = file.DefaultKeyText ?? "",
-            TextScramblerKey = file.TextScramblerKey ?? "",
+            ServiceAccountName = shipped.ServiceAccountName!,
+            ServiceAccountPassword = shipped.ServiceAccountPassword!,
+            DefaultKeyText = shipped.DefaultKeyText!,
+            TextScramblerKey = shipped.TextScramblerKey!,
         };
-        settings.Validate(shippedPath);
         settings.RegisterSecrets();
         return settings;
     }
 
-    private static SettingsFile? ReadFile(string path)
-    {
-        if (!File.Exists(path))
-            return null;
-        try
-        {
-            var options = new JsonSerializerOptions
-            {
-                PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-                ReadCommentHandling = JsonCommentHandling.Skip,
-                UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            };
-            return JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(path), options)
-                ?? throw new InvalidDataException($"{path}: empty settings");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
-        }
-    }
-
     private void Validate(string source)
     {
-        if (string.IsNullOrEmpty(ServiceAccountName))
-            throw new InvalidDataException($"{source}: serviceAccountName is empty");
-        if (string.IsNullOrEmpty(ServiceAccountPassword))
-            throw new InvalidDataException($"{source}: serviceAccountPassword is empty");
-        if (DefaultKeyText is not { Length: 18 } || !DefaultKeyText.All(char.IsAsciiDigit))
-            throw new InvalidDataException($"{source}: defaultKeyText must be 18 decimal digits");
-        if (TextScramblerKey is not { Length: 7 })
-            throw new InvalidDataException($"{source}: textScramblerKey must have 7 characters");
+        // Installed settings may come from anywhere; they meet the same rules as the files.
+        var file = new SettingsFile
+        {
+            ServiceAccountName = ServiceAccountName,
+            ServiceAccountPassword = ServiceAccountPassword,
+            DefaultKeyText = DefaultKeyText,
+            TextScramblerKey = TextScramblerKey,
+        };
+        try
+        {
+            file.Validate(new ContentCheck(source), complete: true);
+        }
+        catch (ContentException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
     }
 
     // Whatever ends up in a log line, these never show.
@@ -153,6 +173,7 @@ public sealed record BackendSettings
         return true;
     }
 
+    // One shape for both files: the shipped one must be complete, the data folder's may leave members out.
     private sealed class SettingsFile
     {
         public string? ServiceAccountName { get; init; }
@@ -162,5 +183,21 @@ public sealed record BackendSettings
         public string? DefaultKeyText { get; init; }
 
         public string? TextScramblerKey { get; init; }
+
+        public void Validate(ContentCheck check, bool complete)
+        {
+            Check(check, ServiceAccountName, complete, "serviceAccountName", v => v.Length > 0, "is empty");
+            Check(check, ServiceAccountPassword, complete, "serviceAccountPassword", v => v.Length > 0, "is empty");
+            Check(check, DefaultKeyText, complete, "defaultKeyText", v => v.Length == 18 && v.All(char.IsAsciiDigit), "must be 18 decimal digits");
+            Check(check, TextScramblerKey, complete, "textScramblerKey", v => v.Length == 7, "must have 7 characters");
+        }
+
+        private static void Check(ContentCheck check, string? value, bool required, string member, Func<string, bool> valid, string problem)
+        {
+            if (value is null)
+                check.That(!required, member, "is missing");
+            else
+                check.That(valid(value), member, problem);
+        }
     }
 }

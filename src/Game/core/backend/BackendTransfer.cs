@@ -18,6 +18,12 @@ public sealed class BackendTransfer
     /// <summary>The body as text; empty after an error. Read once done.</summary>
     public string Text => Outcome.Text;
 
-    private (string Error, string Text) Outcome =>
-        _task.IsCompleted ? _task.GetAwaiter().GetResult() : throw new InvalidOperationException("the request has not completed");
+    private (string Error, string Text) Outcome => _task.Status switch
+    {
+        TaskStatus.RanToCompletion => _task.GetAwaiter().GetResult(),
+        // The sender catches everything; should a fault slip through all the same, it is still a transport failure.
+        TaskStatus.Faulted => (BackendHttp.ErrorText(_task.Exception!.GetBaseException()), ""),
+        TaskStatus.Canceled => ("the request was cancelled", ""),
+        _ => throw new InvalidOperationException("the request has not completed"),
+    };
 }

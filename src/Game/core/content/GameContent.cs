@@ -21,6 +21,9 @@ public static class GameContent
         return Path.Combine(Folder, relative.Replace('/', Path.DirectorySeparatorChar));
     }
 
+    /// <summary>True while reads go to the default folder.</summary>
+    public static bool IsDefault => _folder is null;
+
     /// <summary>Points content reads at another folder; null goes back to the default.</summary>
     public static void UseFolder(string? folder) => _folder = string.IsNullOrEmpty(folder) ? null : Path.GetFullPath(folder);
 }

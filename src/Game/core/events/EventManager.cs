@@ -47,6 +47,9 @@ public static class EventManager
     /// <summary>Discards the whole registry.</summary>
     public static void RemoveAllListeners() => _events = null;
 
+    /// <summary>True when some event type has an entry (listeners added since the last <see cref="RemoveAllListeners"/>).</summary>
+    public static bool HasAnyEntry => _events is { Count: > 0 };
+
     /// <summary>Handlers registered for the class (diagnostics and tests).</summary>
     public static int ListenerCount<E>() where E : BaseEvent =>
         _events is not null && _events.TryGetValue(typeof(E), out var list) ? list.Count : 0;

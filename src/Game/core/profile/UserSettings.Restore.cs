@@ -106,10 +106,7 @@ public sealed partial class UserSettings
         DebugA.LogError("Restore units json " + BackendJson.ToText(json));
         var units = CoreLinks.UnitProgress;
         if (units is null)
-        {
-            Log.Warn(ReaderLogCategory, "no unit catalogue is linked: the owned units of the login are not restored");
-            return true;
-        }
+            return NotLinked("RestoreUnitsProgres", "no unit catalogue is linked: the owned units of the login are not restored");
         foreach (var id in units.AvailableUnitIds)
         {
             var node = json[id.ToString(CultureInfo.InvariantCulture)];
@@ -175,10 +172,7 @@ public sealed partial class UserSettings
         DebugA.LogError("Restore crates json " + BackendJson.ToText(json));
         var slots = CoreLinks.CrateSlots;
         if (slots is null)
-        {
-            Log.Warn(ReaderLogCategory, "no crate inventory is linked: the crates of the login are not restored");
-            return true;
-        }
+            return NotLinked("RestoreCratesProgres", "no crate inventory is linked: the crates of the login are not restored");
         for (var slot = 1; slot <= 4; slot++)
             slots.SetCrate(slot, json[slot.ToString(CultureInfo.InvariantCulture)] as JsonObject);
         return true;
@@ -292,6 +286,13 @@ public sealed partial class UserSettings
     }
 
     private static JsonObject? Member(JsonObject p, string name) => p[name] as JsonObject;
+
+    // A step that had nowhere to put its data did not restore anything: the login must not count as restored.
+    private static bool NotLinked(string step, string problem)
+    {
+        Log.Error(ReaderLogCategory, $"{step}: {problem}");
+        return false;
+    }
 
     private static bool Missing(string member)
     {

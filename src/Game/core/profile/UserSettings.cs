@@ -47,7 +47,7 @@ public sealed partial class UserSettings
     public static readonly string timeBoostersKey = "timeBooster";
 
     /// <summary>The fuel tank size.</summary>
-    public static readonly int MAX_FUEL = 12;
+    public static readonly int MAX_FUEL = SharedRules.Shipped.Fuel.TankSize;
 
     /// <summary>Gold for a full refill.</summary>
     public static readonly int PRICE_MAX_FUEL = 10;

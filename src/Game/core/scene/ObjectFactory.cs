@@ -34,7 +34,12 @@ public sealed class ObjectFactory
         }
     }
 
+    internal static bool InstanceIsEmpty => _instance is null;
+
     public SceneObject GetTempObject() => _temp!;
+
+    /// <summary>The statics reset: the next access makes a new factory and holder.</summary>
+    internal static void ResetInstance() => _instance = null;
 
     /// <summary>An instance under the holder with the template's own local placement.</summary>
     public SceneObject CreateTempObject(ObjectTemplate template)

@@ -15,7 +15,8 @@ public sealed class TransferErrorManager : Component
     public const string WindowName = "windowTransferError";
 
     private const string LogCategory = GameLogCategories.Ui;
-    private static TransferErrorManager? _instance;
+    private static readonly SceneSingleton<TransferErrorManager> _instance = new(LogCategory);
+    private bool _opening;
 
     /// <summary>The reason given by the last <see cref="Show"/>; kept after the window closes.</summary>
     public TransferErrorState State { get; private set; }
@@ -26,14 +27,13 @@ public sealed class TransferErrorManager : Component
     /// </summary>
     public static TransferErrorManager? Instance
     {
-        get
-        {
-            if (Exists(_instance))
-                return _instance;
-            _instance = FindUnder(CoreLinks.CurrentBattleScreen?.Owner) ?? FindUnder(CoreLinks.CurrentMenuHub?.Owner);
-            return _instance;
-        }
+        get => _instance.Get(() => FindUnder(CoreLinks.CurrentBattleScreen?.Owner) ?? FindUnder(CoreLinks.CurrentMenuHub?.Owner));
     }
+
+    /// <summary>The statics reset: forgets the window.</summary>
+    internal static void ResetInstance() => _instance.Reset();
+
+    internal static bool InstanceIsEmpty => _instance.IsEmpty;
 
     /// <summary>Opens the window of the current scene; when there is none the failure is logged and nothing opens.</summary>
     public static bool ShowWindow(TransferErrorState wndState)
@@ -52,7 +52,16 @@ public sealed class TransferErrorManager : Component
     public void Show(TransferErrorState wndState)
     {
         State = wndState;
-        Owner.SetActive(true);
+        // A window authored hidden wakes up inside this activation; its creation must not close it again.
+        _opening = true;
+        try
+        {
+            Owner.SetActive(true);
+        }
+        finally
+        {
+            _opening = false;
+        }
     }
 
     /// <summary>The close button: hides the window; for a failed battle result it leaves the battle.</summary>
@@ -83,15 +92,12 @@ public sealed class TransferErrorManager : Component
 
     protected override void OnAwake()
     {
-        _instance = this;
-        Owner.SetActive(false);
+        _instance.Awake(this);
+        if (!_opening)
+            Owner.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
-    }
+    protected override void OnDestroy() => _instance.Destroyed(this);
 
     private static TransferErrorManager? FindUnder(SceneObject? root) =>
         root is null ? null : SceneObjectUtils.FindDeepChild(root, WindowName)?.GetComponent<TransferErrorManager>();

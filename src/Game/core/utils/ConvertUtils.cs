@@ -8,6 +8,7 @@ namespace Game.Core.Utils;
 public static class ConvertUtils
 {
     private const string LogCategory = GameLogCategories.Utils;
+    private static readonly char[] _invisibleMarks = ['\uFEFF', '\u200B'];
     private static readonly DateTime _noDate = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public static int EnumToInt<T>(T enumValue) where T : struct, Enum => Convert.ToInt32(enumValue, CultureInfo.InvariantCulture);
@@ -78,16 +79,11 @@ public static class ConvertUtils
     /// <summary>Percent-encoded UTF-8 for a URL, a space as "%20".</summary>
     public static string EncodeUrlParam(string p) => Uri.EscapeDataString(p);
 
-    /// <summary>White space, byte-order marks (U+FEFF) and zero-width spaces (U+200B) trimmed from both ends.</summary>
-    public static string StringTrim(string str)
-    {
-        int start = 0, end = str.Length;
-        while (start < end && IsTrimmed(str[start]))
-            start++;
-        while (end > start && IsTrimmed(str[end - 1]))
-            end--;
-        return str[start..end];
-    }
+    /// <summary>
+    /// White space trimmed from both ends first; then byte-order marks (U+FEFF) and zero-width spaces
+    /// (U+200B) from what is left. A blank inside the marks therefore stays ("\uFEFF x" keeps " x").
+    /// </summary>
+    public static string StringTrim(string str) => str.Trim().Trim(_invisibleMarks);
 
     public static string ToStringDate(DateTime date) => date.ToString("dd.MM.yyyy", CultureInfo.InvariantCulture);
 
@@ -121,5 +117,4 @@ public static class ConvertUtils
     /// <summary>A duration in ticks as whole days, rounded up.</summary>
     public static int TimeToDays(long time) => (int)Math.Ceiling(time / (double)TimeSpan.TicksPerDay);
 
-    private static bool IsTrimmed(char c) => char.IsWhiteSpace(c) || c == '\uFEFF' || c == '\u200B';
 }

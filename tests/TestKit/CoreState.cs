@@ -1,33 +1,25 @@
 using Engine;
 using Engine.Platform;
-using Game.Core.Events;
-using Game.Core.Links;
+using Game.Core;
 using Game.Core.Profile;
-using TestKit;
 using Xunit.Abstractions;
 
-namespace Game.Tests.Core;
-
-/// <summary>Tests that touch the game's statics (preference store, clock, links, bus) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CoreStateCollection
-{
-    public const string Name = "core statics";
-}
+namespace TestKit;
 
 /// <summary>
-/// A fresh in-memory preference store, a manual clock, empty links and bus, and a log sink that
-/// fails the test on unexpected errors; with <c>world</c> also a headless game to run routines in.
-/// Everything is put back on dispose.
+/// The game's process-wide state made fresh for one test: every static of the game put back through
+/// <see cref="GameStatics.Reset"/> (and checked to be at its start value, on creation and on
+/// disposal), an in-memory preference store, a manual clock, and a log sink that fails the test on
+/// unexpected errors; with <c>world</c> also a headless game to run routines in.
 /// </summary>
 public sealed class CoreState : IDisposable
 {
-    private readonly IPreferenceStore _previousStore;
     private readonly IClock? _previousClock;
     private readonly IDisposable? _logScope;
 
     public CoreState(ITestOutputHelper? output = null, DateTime? utcNow = null, bool world = false)
     {
+        ResetGameStatics("before the test");
         var start = utcNow ?? new DateTime(2019, 3, 6, 15, 0, 0, DateTimeKind.Utc);
         if (world)
         {
@@ -43,9 +35,7 @@ public sealed class CoreState : IDisposable
             _previousClock = Engine.Clock.Install(Clock);
         }
         Store = new MemoryPreferenceStore();
-        _previousStore = Preferences.Install(Store);
-        CoreLinks.Reset();
-        EventManager.RemoveAllListeners();
+        Preferences.Install(Store);
     }
 
     public HeadlessGame? Game { get; }
@@ -69,12 +59,19 @@ public sealed class CoreState : IDisposable
         }
         finally
         {
-            CoreLinks.Reset();
-            EventManager.RemoveAllListeners();
-            Preferences.Install(_previousStore);
             if (_previousClock is not null)
                 Engine.Clock.Install(_previousClock);
             _logScope?.Dispose();
         }
+        ResetGameStatics("after the test");
+    }
+
+    /// <summary>Puts every static of the game back through its one reset point and fails when one is still not at its start value.</summary>
+    public static void ResetGameStatics(string when)
+    {
+        GameStatics.Reset();
+        var left = GameStatics.Leftovers();
+        if (left.Count > 0)
+            throw new Xunit.Sdk.XunitException($"game statics not at their start values {when}: {string.Join(", ", left)}");
     }
 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace EndToEnd.Tests;
+namespace TestKit;
 
 /// <summary>The caller's component that the backend routines run on, as a screen of the game would be.</summary>
 public sealed class RoutineHost : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Core.Links;
 
-namespace Game.Tests.Core;
+namespace TestKit;
 
 /// <summary>A menu hub and its system-message window that count what the core services ask of them.</summary>
 public sealed class FakeMenuHub(SceneObject? owner = null) : IMenuHubLink, ISystemMessagesLink

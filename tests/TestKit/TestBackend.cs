@@ -5,7 +5,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Game.Core.Backend;
 
-namespace Game.Tests.Core;
+namespace TestKit;
 
 /// <summary>
 /// A stand-in backend on 127.0.0.1 for the client routines: it records every request (path, form

@@ -1,45 +1,48 @@
 using Backend;
 using Engine.Platform;
 using Game.Core.Backend;
-using Game.Core.Profile;
-using TestKit;
+using Game.Core.Links;
 using Xunit.Abstractions;
 
-namespace EndToEnd.Tests;
+namespace TestKit;
 
 /// <summary>
-/// The game's core client (profile in a fresh in-memory store, the backend component on "Manager")
-/// against an embedded backend on loopback over a fresh database. Puts the game's static settings
-/// and store back when disposed.
+/// The game's core client (fresh game statics and profile store, the backend component on
+/// "Manager", recording unit and crate links for the login restore) against an embedded backend on
+/// loopback over a fresh database. Puts the game's statics back when disposed.
 /// </summary>
 public sealed class GameWithBackend : IAsyncDisposable
 {
-    private static readonly TimeSpan _answerWait = TimeSpan.FromSeconds(15);
-
     private readonly string _folder;
-    private readonly BackendSettings? _previousSettings;
-    private readonly IPreferenceStore _previousStore;
+    private readonly CoreState _state;
 
     private GameWithBackend(string folder, RunningBackend backend, ITestOutputHelper output)
     {
         _folder = folder;
         Backend = backend;
-        _previousSettings = BackendSettings.Install(BackendSettings.Current.WithBaseUrl(backend.BaseUrl.ToString()));
-        _previousStore = Preferences.Install(new MemoryPreferenceStore());
-        Game = new HeadlessGame(output);
+        _state = new CoreState(output, new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc), world: true);
+        BackendSettings.Install(BackendSettings.Current.WithBaseUrl(backend.BaseUrl.ToString()));
+        CoreLinks.UnitProgress = Units;
+        CoreLinks.CrateSlots = Crates;
         Manager = Game.Create("Manager").AddComponent<BackendManager>();
         Caller = Game.CreateWith<RoutineHost>("caller");
     }
 
     public RunningBackend Backend { get; private set; }
 
-    public HeadlessGame Game { get; }
+    public HeadlessGame Game => _state.Game!;
+
+    /// <summary>The owned units the login restore hands over (the catalogue offers units 1 to 30).</summary>
+    public RecordingUnitProgress Units { get; } = new([.. Enumerable.Range(1, 30)]);
+
+    /// <summary>The crate slots the login restore fills.</summary>
+    public RecordingCrateSlots Crates { get; } = new();
 
     public BackendManager Manager { get; }
 
     public RoutineHost Caller { get; }
 
-    public IPreferenceStore Store => Preferences.Store;
+    public IPreferenceStore Store => _state.Store;
 
     public string DatabasePath => Path.Combine(_folder, "backend.db");
 
@@ -60,7 +63,7 @@ public sealed class GameWithBackend : IAsyncDisposable
     }
 
     /// <summary>Starts a routine on the caller and steps frames until it reported (a bounded loopback wait).</summary>
-    public async Task<T> RunAsync<T>(Func<Action<T>, System.Collections.IEnumerator> routine, string what)
+    public Task<T> RunAsync<T>(Func<Action<T>, System.Collections.IEnumerator> routine, string what)
     {
         var done = false;
         T result = default!;
@@ -69,25 +72,20 @@ public sealed class GameWithBackend : IAsyncDisposable
             result = value;
             done = true;
         }));
-        var deadline = DateTime.UtcNow + _answerWait;
-        while (!done)
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new Xunit.Sdk.XunitException($"no answer while waiting for {what}");
-            Game.StepFrame();
-            if (!done)
-                await Task.Delay(1);
-        }
-        return result;
+        Game.RunUntil(() => done, "an answer to " + what);
+        return Task.FromResult(result);
     }
 
     public async ValueTask DisposeAsync()
     {
-        Game.Dispose();
-        await Backend.StopAsync();
-        Preferences.Install(_previousStore);
-        if (_previousSettings is not null)
-            BackendSettings.Install(_previousSettings);
+        try
+        {
+            _state.Dispose();
+        }
+        finally
+        {
+            await Backend.StopAsync();
+        }
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -1,0 +1,25 @@
+using Game.Core.Content;
+
+namespace Game.Core.Rules;
+
+/// <summary>The fuel tank as game and backend run it ("settings/fuel.json").</summary>
+public sealed record FuelTable : IValidatedContent
+{
+    public const string File = "settings/fuel.json";
+
+    /// <summary>Fuel units a full tank holds.</summary>
+    public required int TankSize { get; init; }
+
+    /// <summary>Fuel units one battle burns.</summary>
+    public required int PerBattle { get; init; }
+
+    /// <summary>Minutes until one fuel unit regenerates.</summary>
+    public required int MinutesPerUnit { get; init; }
+
+    public void Validate(ContentCheck check)
+    {
+        check.That(TankSize > 0, "tankSize", "must be above 0");
+        check.That(PerBattle >= 0 && PerBattle <= TankSize, "perBattle", "must lie between 0 and the tank size");
+        check.That(MinutesPerUnit > 0, "minutesPerUnit", "must be above 0");
+    }
+}
