@@ -19,8 +19,11 @@ public sealed record BackendOptions
     public required string ServiceAccountPassword { get; init; }
 
     /// <summary>
-    /// Base64 of the 32-byte key that seals account passwords at rest. When empty, a random key is
-    /// kept in the file "&lt;StoragePath&gt;.key" beside the database (created on first start).
+    /// Base64 of the 32-byte key that seals account passwords at rest. Empty (the default, and what
+    /// the shipped settings hold: no key lives in the repository) means the random key kept in the
+    /// owner-only file "&lt;StoragePath&gt;.key" beside the database, made on its first start; the
+    /// game's embedded backend and the standalone one both follow that rule, so either can open a
+    /// database the other made.
     /// </summary>
     public string AtRestKey { get; init; } = "";
 

@@ -7,6 +7,7 @@ using Backend.Security;
 using Backend.Storage;
 using Backend.Storage.Sqlite;
 using Engine;
+using Engine.Platform;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -21,6 +22,9 @@ public static class BackendServer
 {
     /// <summary>Request bodies are small forms; anything larger is refused before it is read.</summary>
     public const int MaxRequestBodyBytes = 64 * 1024;
+
+    /// <summary>Exit code of the standalone program when its database or key cannot be used (2: a bad setting).</summary>
+    public const int StorageExitCode = 5;
 
     private const string LogCategory = BackendLog.Category;
 
@@ -65,9 +69,22 @@ public static class BackendServer
             Console.Error.WriteLine("backend: " + e.Message);
             return 2;
         }
-        await using var running = await BuildAndStartAsync(builder, options, CancellationToken.None).ConfigureAwait(false);
-        Console.Out.WriteLine($"backend listening on {running.BaseUrl} with the database {options.StoragePath}");
-        await running.WaitForShutdownAsync().ConfigureAwait(false);
+        RunningBackend running;
+        try
+        {
+            running = await BuildAndStartAsync(builder, options, CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is StorageFaultException or InvalidDataException)
+        {
+            // The database, its key file or the key setting cannot be used: one line that says which and what to do.
+            Console.Error.WriteLine("backend: " + e.Message);
+            return StorageExitCode;
+        }
+        await using (running.ConfigureAwait(false))
+        {
+            Console.Out.WriteLine($"backend listening on {running.BaseUrl} with the database {options.StoragePath}");
+            await running.WaitForShutdownAsync().ConfigureAwait(false);
+        }
         return 0;
     }
 
@@ -84,21 +101,23 @@ public static class BackendServer
             throw new InvalidDataException("the service account name and password must be set");
         Log.AddSecret(options.ServiceAccountPassword);
         var content = BackendContent.LoadShipped();
+        var databaseLock = LockDatabase(options.StoragePath);
         var store = new SqliteStore(options.StoragePath);
         SecretBox? secrets = null;
         try
         {
             await store.OpenAsync(cancellationToken).ConfigureAwait(false);
             secrets = new SecretBox(await AtRestKeyAsync(options, store, cancellationToken).ConfigureAwait(false));
-            await CheckAtRestKeyAsync(store, secrets, cancellationToken).ConfigureAwait(false);
+            await CheckAtRestKeyAsync(options, store, secrets, cancellationToken).ConfigureAwait(false);
         }
         catch
         {
             secrets?.Dispose();
             await store.DisposeAsync().ConfigureAwait(false);
+            databaseLock.Dispose();
             throw;
         }
-        var resources = new BackendResources(store, secrets);
+        var resources = new BackendResources(store, secrets, databaseLock);
         WebApplication? app = null;
         try
         {
@@ -146,7 +165,23 @@ public static class BackendServer
         return SecretBox.LoadOrCreateKeyFile(keyFile);
     }
 
-    private static async Task CheckAtRestKeyAsync(IBackendStore store, SecretBox secrets, CancellationToken cancellationToken)
+    // Two backends on one database would each create accounts and key files of their own (the
+    // game's embedded one and a standalone server pointed at it): the second is refused.
+    private static InstanceLock LockDatabase(string storagePath)
+    {
+        var path = Path.GetFullPath(storagePath) + ".lock";
+        try
+        {
+            return InstanceLock.TryAcquire(path)
+                ?? throw new StorageFaultException(storagePath, $"the database {storagePath} is in use by another running backend (a game's own, or a second server); stop it, or give this one another Storage:Path");
+        }
+        catch (Exception e) when (e is IOException and not StorageFaultException or UnauthorizedAccessException)
+        {
+            throw new StorageFaultException(storagePath, $"the folder of the database {storagePath} cannot be used ({e.Message}); check that it can be made and written", e);
+        }
+    }
+
+    private static async Task CheckAtRestKeyAsync(BackendOptions options, IBackendStore store, SecretBox secrets, CancellationToken cancellationToken)
     {
         var sample = await store.ReadAsync(s => s.AnySealedPassword(), cancellationToken).ConfigureAwait(false);
         if (sample is null)
@@ -157,7 +192,7 @@ public static class BackendServer
         }
         catch (System.Security.Cryptography.CryptographicException)
         {
-            throw new InvalidDataException("the at-rest key does not open the passwords of this database; it was sealed with another key");
+            throw new InvalidDataException($"the at-rest key does not open the passwords of the database {options.StoragePath}; it was sealed with another key: use the key file {options.StoragePath}.key that belongs with it (an empty {BackendOptions.Keys.AtRestKey}), or the key it was made with");
         }
     }
 
@@ -178,12 +213,19 @@ public static class BackendServer
             app.MapPost("/" + endpoint.FileName, (HttpContext http) => pipeline.HandleAsync(http, endpoint));
     }
 
-    private sealed class BackendResources(IBackendStore store, SecretBox secrets) : IAsyncDisposable
+    private sealed class BackendResources(IBackendStore store, SecretBox secrets, InstanceLock databaseLock) : IAsyncDisposable
     {
         public async ValueTask DisposeAsync()
         {
-            await store.DisposeAsync().ConfigureAwait(false);
-            secrets.Dispose();
+            try
+            {
+                await store.DisposeAsync().ConfigureAwait(false);
+                secrets.Dispose();
+            }
+            finally
+            {
+                databaseLock.Dispose();
+            }
         }
     }
 }

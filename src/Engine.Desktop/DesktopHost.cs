@@ -12,6 +12,7 @@ public sealed class DesktopHost : IDisposable
 {
     private const string LogCategory = EngineLogCategories.Desktop;
     private bool _open;
+    private bool _quitRequested;
 
     public DesktopHost(World world, DesktopOptions options)
     {
@@ -34,13 +35,22 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open)
             return true;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Asked first: without a display the window library reports a window it does not have.
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            Log.Error(LogCategory, $"the window could not be opened: {reason} ({DisplayProbe.Advice})");
+            return false;
+        }
+        NativeLogRouting.Install();
+        // Resizable: the frame reads the window's size each frame, and the UI is fitted to it again.
+        var flags = ConfigFlags.ResizableWindow;
         if (Options.Antialiasing)
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error(LogCategory, "the window could not be opened (is there a display? try xvfb-run)");
+            Log.Error(LogCategory, $"the window could not be opened ({DisplayProbe.Advice})");
             return false;
         }
         if (Options.TargetFps > 0)
@@ -80,8 +90,15 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Set by the game (a quit button) to leave the loop after the current frame.</summary>
-    public bool QuitRequested { get; set; }
+    /// <summary>
+    /// Set by the game (a quit button) or from another thread (a signal handler) to leave the loop
+    /// after the current frame.
+    /// </summary>
+    public bool QuitRequested
+    {
+        get => Volatile.Read(ref _quitRequested);
+        set => Volatile.Write(ref _quitRequested, value);
+    }
 
     /// <summary>Writes the last drawn frame as a PNG (JPEG when the name ends in .jpg).</summary>
     public static bool SaveScreenshot(string path)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Core;
 
 namespace Game.App;
 
@@ -12,12 +13,26 @@ public sealed record AppOptions
           --screenshot PATH    write a PNG of the last frame (needs a window)
           --data-dir DIR       where the profile, logs and the local backend's database live
           --scene NAME         open this registered scene instead of the start-up scene
-          --window WxH         window size in pixels, e.g. 1280x720 (default)
+          --window WxH         window size in pixels, e.g. 1280x720 (default); the window can be resized
           --backend URL        use the backend at URL instead of starting a local one
           --rooms HOST:PORT    use the room server at HOST:PORT instead of starting a local one
           --seed N             seed of the gameplay random numbers
+          --verbose            show every log line on the console, not only warnings and errors
+          --version            show the version
           --help               show this text
         """;
+
+    /// <summary>What the game's controls are on the desktop.</summary>
+    public const string Controls = """
+        controls:
+          the mouse stands in for the fingers: the left button is one finger, the right button two
+          (the second mirrored through the window centre, so moving pinches), Control + wheel pinches,
+          the wheel scrolls lists; W A S D steer, Space and Shift are read as keys; Escape is the
+          phone's back button; quit by closing the window (or Ctrl+C in the terminal)
+        """;
+
+    /// <summary>The version line of --version.</summary>
+    public static string VersionText => $"Kordavin {AppConstant.Version} (version code {AppConstant.VersionCode})";
 
     public bool Headless { get; init; }
 
@@ -43,6 +58,28 @@ public sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Every log line on the console; without it the console shows warnings and errors (the log file has everything).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The data folder used when --data-dir is not given: the user's local application data folder.</summary>
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Kordavin");
+
+    /// <summary>The whole --help text: options, controls, where the data and the log are kept, exit codes.</summary>
+    public static string HelpText() => string.Join(Environment.NewLine,
+        Usage,
+        Controls,
+        $"""
+        files:
+          data folder   {DefaultDataDir} (or --data-dir): the profile prefs.json, the local backend's
+                        database backend/backend.db with its key file, and the log
+          log           logs/kordavin.log in the data folder (owner-only; rotated at 4 MiB, three kept)
+
+        """,
+        ExitCodes.Help);
+
     /// <summary>Parses the arguments; on a bad one returns null and a message naming it.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -67,6 +104,12 @@ public sealed record AppOptions
                     case "--help" or "-h":
                         o = o with { ShowHelp = true };
                         break;
+                    case "--version":
+                        o = o with { ShowVersion = true };
+                        break;
+                    case "--verbose":
+                        o = o with { Verbose = true };
+                        break;
                     case "--frames":
                         var f = Value();
                         if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
@@ -77,7 +120,10 @@ public sealed record AppOptions
                         o = o with { ScreenshotPath = Value() };
                         break;
                     case "--data-dir":
-                        o = o with { DataDir = Value() };
+                        var dir = Value();
+                        if (dir.Trim().Length == 0)
+                            throw new FormatException("--data-dir wants a folder, not an empty name");
+                        o = o with { DataDir = dir };
                         break;
                     case "--scene":
                         o = o with { Scene = Value() };

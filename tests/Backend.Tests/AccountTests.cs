@@ -160,7 +160,10 @@ public sealed class AccountTests
         Assert.Equal(TestBackend.GameSettings.ServiceAccountName, options.ServiceAccountName);
         Assert.Equal(TestBackend.GameSettings.ServiceAccountPassword, options.ServiceAccountPassword);
         Assert.Equal(Game.Core.AppConstant.VersionCode, options.MinVersion);
-        Assert.NotNull(Backend.Security.SecretBox.ParseKey(options.AtRestKey, out _));
+        // No at-rest key lives in the repository: the key file beside the database is the rule.
+        Assert.Equal("", options.AtRestKey);
+        // The standalone server keeps its own database unless pointed at the game's.
+        Assert.NotEqual(Path.Combine(Path.GetTempPath(), "backend", "backend.db"), options.StoragePath);
         Assert.True(TextRules.IsValidNick(Backend.Security.CredentialGenerator.NewPlayerName()));
     }
 }

@@ -76,6 +76,11 @@ internal sealed class EnvelopePipeline(BackendServices services)
                 Log.Error(LogCategory, $"the database's disk is full: requests that write are answered 507 until space is freed ({leftOut} more since the last line)");
             await RefuseAsync(http, StatusCodes.Status507InsufficientStorage, "the backend's storage is full; try again later").ConfigureAwait(false);
         }
+        catch (StorageFaultException)
+        {
+            // The store has logged the fault once; every request it fails gets the same plain answer.
+            await RefuseAsync(http, StatusCodes.Status500InternalServerError, "the backend's storage has failed; the operator must see to it").ConfigureAwait(false);
+        }
         catch (Exception e)
         {
             Log.Error(LogCategory, $"{endpoint.FileName} failed for {peer}", e);

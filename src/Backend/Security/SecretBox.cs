@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Backend.Storage;
 
 namespace Backend.Security;
 
@@ -42,26 +43,45 @@ public sealed class SecretBox : IDisposable
         return buffer[..32];
     }
 
-    /// <summary>The key kept in a file beside the database, created with random bytes on first use.</summary>
+    /// <summary>
+    /// The key kept in a file beside the database, created with random bytes on first use (written
+    /// whole or not at all, readable by its owner only). A damaged or unreadable file is a
+    /// <see cref="StorageFaultException"/> that names it.
+    /// </summary>
     public static byte[] LoadOrCreateKeyFile(string path)
     {
-        if (File.Exists(path))
+        try
         {
-            var key = ParseKey(File.ReadAllText(path), out var problem)
-                ?? throw new InvalidOperationException($"the key file {path} is damaged: {problem}");
-            return key;
+            if (File.Exists(path))
+            {
+                return ParseKey(File.ReadAllText(path), out var problem)
+                    ?? throw new StorageFaultException(path, $"the key file {path} is damaged ({problem}); put back the copy that belongs with its database, since the accounts' passwords cannot be opened without it");
+            }
+            var fresh = RandomNumberGenerator.GetBytes(32);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            var temporary = path + ".tmp";
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            try
+            {
+                using (var stream = new FileStream(temporary, options))
+                using (var writer = new StreamWriter(stream))
+                    writer.Write(Convert.ToBase64String(fresh));
+                File.Move(temporary, path);
+            }
+            finally
+            {
+                File.Delete(temporary);
+            }
+            return fresh;
         }
-        var fresh = RandomNumberGenerator.GetBytes(32);
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(path, options))
-        using (var writer = new StreamWriter(stream))
-            writer.Write(Convert.ToBase64String(fresh));
-        return fresh;
+        catch (Exception e) when (e is IOException and not StorageFaultException or UnauthorizedAccessException)
+        {
+            throw new StorageFaultException(path, $"the key file {path} cannot be read or written ({e.Message}); check the disk and the folder's rights", e);
+        }
     }
 
     public byte[] Seal(string secret)

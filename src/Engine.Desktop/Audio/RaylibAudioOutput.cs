@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; null (and silence) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        NativeLogRouting.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -116,4 +116,22 @@ public sealed class RectTransformTests
         Assert.Equal(height - 60f * scale, r.Y, 2);
         Assert.Equal(100f * scale, r.Width, 2);
     }
+
+    [Fact]
+    public void A_resized_window_lays_the_ui_out_again_on_the_next_frame()
+    {
+        using var ui = new UiFixture();
+        var rs = Engine.Rendering.RenderSystem.Of(ui.World);
+        (rs.ScreenWidth, rs.ScreenHeight) = (1280, 720);
+        var canvas = UiFactory.CreateCanvas(ui.World, "Scaled", 5, new Vector2(1280f, 720f));
+        var corner = UiFactory.CreateRect("TopRight", canvas.Owner).PlaceAt(Vector2.One, new Vector2(-10f, -10f), new Vector2(100f, 50f));
+        ui.Frame();
+        Assert.Equal(1170f, corner.GetScreenRect().X, 2);
+
+        (rs.ScreenWidth, rs.ScreenHeight) = (1000, 900); // narrower and taller: the width sets the scale
+        ui.Frame();
+
+        Assert.Equal(1000f - 110f * canvas.ScaleFactor, corner.GetScreenRect().X, 2);
+        Assert.Equal(900f - 60f * canvas.ScaleFactor, corner.GetScreenRect().Y, 2);
+    }
 }

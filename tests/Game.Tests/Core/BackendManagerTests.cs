@@ -143,7 +143,13 @@ public sealed class BackendManagerTests : IDisposable
         UserSettings.Instance.PlayerName = "";
         UserSettings.Instance.Heslo = "";
         UserSettings.Instance.Language = "cs";
-        _server.Handler = _ => Answer(new JsonObject { ["jm"] = "newbie1", ["hs"] = "fresh8Pass" }, Settings.ServiceAccountPassword);
+        var sealedAnswer = "";
+        _server.Handler = _ =>
+        {
+            var answer = Answer(new JsonObject { ["jm"] = "newbie1", ["hs"] = "fresh8Pass" }, Settings.ServiceAccountPassword);
+            sealedAnswer = answer.Item2;
+            return answer;
+        };
         bool? got = null;
 
         Run(_backend.CreateAccount(ok => got = ok), () => got is not null);
@@ -159,6 +165,29 @@ public sealed class BackendManagerTests : IDisposable
             e.Message.Contains(Settings.ServiceAccountName, StringComparison.Ordinal)
             || e.Message.Contains(Settings.ServiceAccountPassword, StringComparison.Ordinal)
             || e.Message.Contains("fresh8Pass", StringComparison.Ordinal));
+        // The answer is sealed under the shipped service password, so its envelope would give the new password away.
+        Assert.DoesNotContain(_state.Log.Entries, e => e.Message.Contains(sealedAnswer[Encryptor.HeaderLength..], StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AServerThatAcceptsButNeverAnswers_FailsAsALostConnection_AfterTheSetTimeout()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var held = new List<System.Net.Sockets.TcpClient>();
+        _ = Task.Run(async () =>
+        {
+            while (true)
+                held.Add(await silent.AcceptTcpClientAsync());
+        });
+        BackendSettings.Install(BackendSettings.Current.WithBaseUrl($"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/") with { RequestTimeoutSeconds = 0.2f });
+        (bool Ok, string Text)? got = null;
+
+        Run(_backend.LogIn((ok, text, _) => got = (ok, text), 0), () => got is not null);
+
+        Assert.Equal((false, "no answer from the backend within 0.2 s"), got);
+        Assert.True(_state.Logged(LogLevel.Error, "LogIn.php error:no answer from the backend within 0.2 s"));
+        _state.Log.AllowError("LogIn.php error:");
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public sealed class SqliteStore : IBackendStore
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private readonly ConcurrentBag<SqliteLink> _readers = [];
     private readonly CancellationTokenSource _stopping = new();
+    private readonly SqliteFaults _faults;
     private SqliteLink? _writer;
     private Task? _checkpointer;
     private bool _disposed;
@@ -44,6 +45,7 @@ public sealed class SqliteStore : IBackendStore
             // The store keeps its own open connections with their prepared statements.
             Pooling = false,
         }.ToString();
+        _faults = new SqliteFaults(Path);
     }
 
     /// <summary>The database file.</summary>
@@ -53,26 +55,40 @@ public sealed class SqliteStore : IBackendStore
 
     private readonly string _walPath;
 
+    /// <summary>When set, the database may not grow past this many pages: tests play a full disk with it.</summary>
+    internal long? MaxPageCount { get; init; }
+
     public Task OpenAsync(CancellationToken cancellationToken)
     {
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        var writer = new SqliteLink(_connectionString);
+        SqliteLink? writer = null;
         try
         {
+            writer = new SqliteLink(_connectionString);
             writer.Execute("PRAGMA journal_mode = WAL;");
             writer.Execute("PRAGMA wal_autocheckpoint = 0;");
             // A WAL that grew under a burst is cut back once it has been copied into the database.
             writer.Execute("PRAGMA journal_size_limit = 67108864;");
+            if (MaxPageCount is { } pages)
+                writer.Execute($"PRAGMA max_page_count = {pages};");
+            // A file that is not a database, or a truncated one, shows here rather than at the first request.
+            if (ScalarOf(writer, "PRAGMA quick_check(1);") is not "ok")
+                throw new SqliteException("the integrity check failed", 11);
             Migrate(writer);
             // A WAL left large by an earlier run (a full disk, a crash under load) is given back first.
             if (WalBytes() > WalLimitBytes)
                 TruncateWal(writer);
         }
+        catch (SqliteException e) when (_faults.Translate(e) is { } fault)
+        {
+            writer?.Dispose();
+            throw fault;
+        }
         catch
         {
-            writer.Dispose();
+            writer?.Dispose();
             throw;
         }
         _writer = writer;
@@ -83,10 +99,22 @@ public sealed class SqliteStore : IBackendStore
     public Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var link = _readers.TryTake(out var pooled) ? pooled : new SqliteLink(_connectionString);
+        SqliteLink link;
+        try
+        {
+            link = _readers.TryTake(out var pooled) ? pooled : new SqliteLink(_connectionString);
+        }
+        catch (SqliteException e) when (_faults.Translate(e) is { } fault)
+        {
+            return Task.FromException<T>(fault);
+        }
         try
         {
             return Task.FromResult(Run(link, "BEGIN", work));
+        }
+        catch (SqliteException e) when (_faults.Translate(e) is { } fault)
+        {
+            return Task.FromException<T>(fault);
         }
         catch (Exception e)
         {
@@ -122,6 +150,10 @@ public sealed class SqliteStore : IBackendStore
             if (WalBytes() > WalLimitBytes)
                 TruncateWal(writer);
             return result;
+        }
+        catch (SqliteException e) when (_faults.Translate(e) is { } fault)
+        {
+            throw fault;
         }
         finally
         {
@@ -221,6 +253,10 @@ public sealed class SqliteStore : IBackendStore
                 {
                     link.Execute("PRAGMA wal_checkpoint(PASSIVE);");
                 }
+                catch (SqliteException e) when (_faults.Translate(e) is not null)
+                {
+                    // A fault of the file itself is logged once, however often the checkpoint meets it.
+                }
                 catch (SqliteException e)
                 {
                     Log.Warn(BackendLog.Category, $"background checkpoint failed: {e.Message}");
@@ -244,15 +280,22 @@ public sealed class SqliteStore : IBackendStore
         }
         catch
         {
-            try
-            {
-                link.Command("ROLLBACK").ExecuteNonQuery();
-            }
-            catch (SqliteException)
-            {
-                // SQLite already rolled back (a failed statement can end the transaction itself).
-            }
+            RollBack(link);
             throw;
+        }
+    }
+
+    // A failed statement can end the transaction itself (a full disk does), and then ROLLBACK fails
+    // with "no transaction is active"; that must not stand in for the failure that caused it.
+    private static void RollBack(SqliteLink link)
+    {
+        try
+        {
+            link.Command("ROLLBACK").ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // Already rolled back by SQLite; the caller rethrows the real failure.
         }
     }
 
@@ -273,7 +316,7 @@ public sealed class SqliteStore : IBackendStore
             }
             catch
             {
-                link.Execute("ROLLBACK;");
+                RollBack(link);
                 throw;
             }
             Log.Info(BackendLog.Category, $"database schema migrated to version {step + 1}");

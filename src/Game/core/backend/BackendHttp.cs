@@ -5,13 +5,15 @@ namespace Game.Core.Backend;
 
 /// <summary>
 /// The HTTP client of the backend routines: URL-encoded form POSTs and plain GETs whose body comes
-/// back as text, and an error text for a failed connection or an error status. No time-out of the
-/// game's own is set; a request ends when the HTTP client ends it. Nothing here throws.
+/// back as text, and an error text for a failed connection or an error status. A request that gets
+/// no whole answer within <see cref="BackendSettings.RequestTimeoutSeconds"/> (a server that
+/// accepts and then says nothing) ends as a failed connection, so the player is not left waiting
+/// on the HTTP library's own 100 seconds. Nothing here throws.
 /// </summary>
 public static class BackendHttp
 {
     private const string FormContentType = "application/x-www-form-urlencoded";
-    private static readonly HttpClient _client = new();
+    private static readonly HttpClient _client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>Posts the form (fields in order, every "+", "/" and "=" percent-encoded).</summary>
     public static BackendTransfer Post(string url, IEnumerable<KeyValuePair<string, string>> form)
@@ -20,21 +22,28 @@ public static class BackendHttp
         return new BackendTransfer(SendAsync(() => new HttpRequestMessage(HttpMethod.Post, url)
         {
             Content = new StringContent(body, Encoding.UTF8, FormContentType),
-        }));
+        }, Limit()));
     }
 
-    public static BackendTransfer Get(string url) => new(SendAsync(() => new HttpRequestMessage(HttpMethod.Get, url)));
+    public static BackendTransfer Get(string url) => new(SendAsync(() => new HttpRequestMessage(HttpMethod.Get, url), Limit()));
 
-    private static async Task<(string Error, string Text)> SendAsync(Func<HttpRequestMessage> make)
+    private static TimeSpan Limit() => TimeSpan.FromSeconds(BackendSettings.Current.RequestTimeoutSeconds);
+
+    private static async Task<(string Error, string Text)> SendAsync(Func<HttpRequestMessage> make, TimeSpan limit)
     {
+        using var timeout = new CancellationTokenSource(limit);
         try
         {
             using var request = make();
-            using var response = await _client.SendAsync(request).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            using var response = await _client.SendAsync(request, timeout.Token).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return (string.Create(CultureInfo.InvariantCulture, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}"), "");
             return ("", text);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return (string.Create(CultureInfo.InvariantCulture, $"no answer from the backend within {limit.TotalSeconds:0.###} s"), "");
         }
         catch (Exception e)
         {

@@ -8,7 +8,9 @@ namespace Game.Core.Backend;
 
 public sealed partial class BackendManager
 {
-    public static readonly BackendEndpoint CreateAccountEndpoint = new("CreateAccount.php", BackendLogLines.TransportError | BackendLogLines.Envelope | BackendLogLines.DecryptFailure);
+    // No envelope line: the answer carries the new password sealed under the service account's
+    // shipped key, so the logged envelope would hand the password to anyone who reads the log.
+    public static readonly BackendEndpoint CreateAccountEndpoint = new("CreateAccount.php", BackendLogLines.TransportError | BackendLogLines.DecryptFailure);
     public static readonly BackendEndpoint LogInEndpoint = new("LogIn.php", BackendLogLines.TransportError | BackendLogLines.Answer | BackendLogLines.DecryptFailure);
     public static readonly BackendEndpoint ChangeNickEndpoint = new("ChangeNick.php", BackendLogLines.Exchange);
     public static readonly BackendEndpoint SaveSettingsEndpoint = new("SaveSettings.php", BackendLogLines.FireAndForget, "SaveGameSetting.php result ");

@@ -33,6 +33,15 @@ public sealed record BackendSettings
     /// <summary>The 7-character key of the text scrambler (<see cref="Utils.StringUtils.StringXorCrypt"/>).</summary>
     public required string TextScramblerKey { get; init; }
 
+    /// <summary>Default of <see cref="RequestTimeoutSeconds"/>.</summary>
+    public const float DefaultRequestTimeoutSeconds = 15f;
+
+    /// <summary>
+    /// Seconds a request may wait for its whole answer before it fails as a lost connection
+    /// ("requestTimeoutSeconds", optional; 15 when absent).
+    /// </summary>
+    public float RequestTimeoutSeconds { get; init; } = DefaultRequestTimeoutSeconds;
+
     /// <summary>The backend's base URL, ending with "/"; empty until the program sets it.</summary>
     public string BaseUrl { get; init; } = "";
 
@@ -123,6 +132,7 @@ public sealed record BackendSettings
                     ServiceAccountPassword = over.ServiceAccountPassword ?? shipped.ServiceAccountPassword,
                     DefaultKeyText = over.DefaultKeyText ?? shipped.DefaultKeyText,
                     TextScramblerKey = over.TextScramblerKey ?? shipped.TextScramblerKey,
+                    RequestTimeoutSeconds = over.RequestTimeoutSeconds ?? shipped.RequestTimeoutSeconds,
                 };
                 Log.Info(LogCategory, $"backend settings overridden by {overridePath}");
             }
@@ -133,6 +143,7 @@ public sealed record BackendSettings
             ServiceAccountPassword = shipped.ServiceAccountPassword!,
             DefaultKeyText = shipped.DefaultKeyText!,
             TextScramblerKey = shipped.TextScramblerKey!,
+            RequestTimeoutSeconds = shipped.RequestTimeoutSeconds ?? DefaultRequestTimeoutSeconds,
         };
         settings.RegisterSecrets();
         return settings;
@@ -147,6 +158,7 @@ public sealed record BackendSettings
             ServiceAccountPassword = ServiceAccountPassword,
             DefaultKeyText = DefaultKeyText,
             TextScramblerKey = TextScramblerKey,
+            RequestTimeoutSeconds = RequestTimeoutSeconds,
         };
         try
         {
@@ -184,12 +196,17 @@ public sealed record BackendSettings
 
         public string? TextScramblerKey { get; init; }
 
+        public float? RequestTimeoutSeconds { get; init; }
+
         public void Validate(ContentCheck check, bool complete)
         {
             Check(check, ServiceAccountName, complete, "serviceAccountName", v => v.Length > 0, "is empty");
             Check(check, ServiceAccountPassword, complete, "serviceAccountPassword", v => v.Length > 0, "is empty");
             Check(check, DefaultKeyText, complete, "defaultKeyText", v => v.Length == 18 && v.All(char.IsAsciiDigit), "must be 18 decimal digits");
             Check(check, TextScramblerKey, complete, "textScramblerKey", v => v.Length == 7, "must have 7 characters");
+            // Optional: absent means the default.
+            if (RequestTimeoutSeconds is { } seconds)
+                check.That(float.IsFinite(seconds) && seconds is > 0f and <= 600f, "requestTimeoutSeconds", "must be above 0 and at most 600");
         }
 
         private static void Check(ContentCheck check, string? value, bool required, string member, Func<string, bool> valid, string problem)
