@@ -47,12 +47,16 @@ var options = new RoomServerOptions
 
 using var server = new RoomServer(options);
 using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
+// Ctrl+C and a termination signal end the loop; the server then says goodbye to its clients and
+// closes its socket on the way out. The registrations go before the token source does, so no late
+// signal can reach a disposed one.
+void OnStopSignal(System.Runtime.InteropServices.PosixSignalContext context)
 {
-    e.Cancel = true;
+    context.Cancel = true;
     stop.Cancel();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+}
+using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnStopSignal);
+using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnStopSignal);
 try
 {
     server.Start();
