@@ -43,10 +43,8 @@ public sealed class DesktopHost : IDisposable
         }
         NativeLogRouting.Install();
         // Resizable: the frame reads the window's size each frame, and the UI is fitted to it again.
-        var flags = ConfigFlags.ResizableWindow;
-        if (Options.Antialiasing)
-            flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        // No multisampled window: the scene layer draws multisampled off screen and resolves itself.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady())
         {

@@ -17,7 +17,7 @@ public sealed record DesktopOptions
     /// <summary>PNG written after the last frame was drawn, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Four-sample anti-aliasing (smoother edges; costs fill rate on software renderers).</summary>
+    /// <summary>Four-sample anti-aliasing of the 3D scene, resolved before the UI (smoother edges; costs fill rate on software renderers).</summary>
     public bool Antialiasing { get; init; } = true;
 
     /// <summary>Frame-rate cap; 0 leaves it to the display.</summary>

@@ -22,7 +22,7 @@ public static class DesktopRendering
         rs.CanCapture = true;
         if (host.RenderSystem.GetLayer<SceneDrawLayer>() is { } existing)
             return existing;
-        var layer = new SceneDrawLayer { Window = host.RenderSystem };
+        var layer = new SceneDrawLayer { Window = host.RenderSystem, Antialiasing = host.Options.Antialiasing };
         host.RenderSystem.AddLayer(layer);
         host.RenderSystem.AddLayer(new ScreenCaptureLayer());
         return layer;

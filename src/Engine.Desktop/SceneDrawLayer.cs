@@ -11,8 +11,16 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class SceneDrawLayer : IDesktopDrawLayer, IDisposable
 {
+    /// <summary>Samples per pixel of the anti-aliased scene.</summary>
+    public const int AntialiasingSamples = 4;
+
     private readonly SceneRenderer _renderer = new();
+    private MultisampleTarget? _multisample;
     private bool _initialised;
+    private bool _softwareChecked;
+
+    /// <summary>Draws the scene multisampled and resolves it (smooth edges); off draws straight into the window.</summary>
+    public bool Antialiasing { get; init; }
 
     public int Order => 0;
 
@@ -37,7 +45,32 @@ public sealed class SceneDrawLayer : IDesktopDrawLayer, IDisposable
         }
         var window = Window;
         var cleared = window?.ClearColor is { } c ? new Color32(c.R, c.G, c.B, 255) : (Color32?)null;
-        var next = _renderer.Draw(frame.World, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), cleared);
+        var width = Rlgl.GetFramebufferWidth();
+        var height = Rlgl.GetFramebufferHeight();
+        if (Antialiasing && _renderer.Ready && _multisample is null && !_softwareChecked)
+        {
+            _softwareChecked = true;
+            // A software GL pays for every sample on the CPU: the resolved picture costs it half as
+            // much again per frame (21 ms against 14 in the render bench), more than the smoothing is worth.
+            var name = Gl.Renderer();
+            if (IsSoftwareRenderer(name))
+                Log.Info("render", $"anti-aliasing off on the software renderer '{name}'");
+            else
+                _multisample = new MultisampleTarget(AntialiasingSamples);
+        }
+        var clear = cleared ?? new Color32(0, 0, 0, 255);
+        Rlgl.DrawRenderBatchActive();
+        var resolve = _multisample?.Begin(width, height, clear.R / 255f, clear.G / 255f, clear.B / 255f) == true;
+        Engine.Rendering.Color? next;
+        try
+        {
+            next = _renderer.Draw(frame.World, width, height, resolve ? clear : cleared);
+        }
+        finally
+        {
+            if (resolve)
+                _multisample!.Resolve();
+        }
         if (window is not null && next is { } bg)
         {
             var b = bg.WithAlpha(1f).ToColor32();
@@ -45,5 +78,16 @@ public sealed class SceneDrawLayer : IDesktopDrawLayer, IDisposable
         }
     }
 
-    public void Dispose() => _renderer.Dispose();
+    /// <summary>True for Mesa's CPU renderers (llvmpipe, softpipe, swrast) and the Windows fallback.</summary>
+    internal static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
+
+    public void Dispose()
+    {
+        _multisample?.Dispose();
+        _renderer.Dispose();
+    }
 }

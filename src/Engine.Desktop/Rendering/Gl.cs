@@ -42,6 +42,11 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int, int, IntPtr, void> _drawElements;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> _readPixels;
     private static delegate* unmanaged<int, int, void> _pixelStore;
+    private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, sbyte*> _getString;
+
+    /// <summary>The system GL library once loaded (for the functions it hands out by lookup).</summary>
+    public static nint Library { get; private set; }
 
     /// <summary>True once the functions were found; the renderer draws nothing without them.</summary>
     public static bool Loaded { get; private set; }
@@ -84,17 +89,35 @@ internal static unsafe class Gl
             _drawElements = (delegate* unmanaged<int, int, int, IntPtr, void>)NativeLibrary.GetExport(lib, "glDrawElements");
             _readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)NativeLibrary.GetExport(lib, "glReadPixels");
             _pixelStore = (delegate* unmanaged<int, int, void>)NativeLibrary.GetExport(lib, "glPixelStorei");
+            _getIntegerv = (delegate* unmanaged<int, int*, void>)NativeLibrary.GetExport(lib, "glGetIntegerv");
+            _getString = (delegate* unmanaged<int, sbyte*>)NativeLibrary.GetExport(lib, "glGetString");
         }
         catch (EntryPointNotFoundException e)
         {
             error = e.Message;
             return false;
         }
+        Library = lib;
         Loaded = true;
         return true;
     }
 
     public static void DepthFunc(int func) => _depthFunc(func);
+
+    /// <summary>The name of the GL renderer (GL_RENDERER), empty when the driver gives none.</summary>
+    public static string Renderer()
+    {
+        var text = _getString(0x1F01);
+        return text is null ? "" : new string(text);
+    }
+
+    /// <summary>One integer of the GL state (glGetIntegerv).</summary>
+    public static int GetInteger(int name)
+    {
+        var value = 0;
+        _getIntegerv(name, &value);
+        return value;
+    }
 
     public static void FrontFace(int mode) => _frontFace(mode);
 

@@ -25,8 +25,10 @@ public static class PhysicsTestScene
         var root = new SceneObject(world, "PhysicsTest");
         var settings = RenderSystem.Of(world).Settings;
         settings.FogEnabled = true;
-        settings.FogStart = 80f;
-        settings.FogEnd = 260f;
+        // The haze is whole before the terrain's edge (half its size from the middle), so the ground
+        // melts into the sky instead of ending in a line against it.
+        settings.FogStart = 35f;
+        settings.FogEnd = Size * 0.45f;
 
         var sun = new SceneObject(world, "Sun", root);
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);

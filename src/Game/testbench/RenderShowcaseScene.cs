@@ -28,8 +28,9 @@ public static class RenderShowcaseScene
         var settings = rs.Settings;
         settings.FogEnabled = true;
         settings.FogColor = new Color(0.64f, 0.70f, 0.76f);
-        settings.FogStart = 45f;
-        settings.FogEnd = 200f;
+        // Whole before the terrain's far edge, so the ground melts into the sky without a line.
+        settings.FogStart = 40f;
+        settings.FogEnd = 150f;
         settings.AmbientSkyColor = new Color(0.50f, 0.55f, 0.62f);
         settings.AmbientGroundColor = new Color(0.32f, 0.29f, 0.24f);
 
