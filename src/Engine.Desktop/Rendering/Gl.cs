@@ -44,6 +44,8 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int, void> _pixelStore;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
     private static delegate* unmanaged<int, sbyte*> _getString;
+    private static delegate* unmanaged<byte*, nint> _getProcAddress;
+    private static bool _getProcAddressSought;
 
     /// <summary>The system GL library once loaded (for the functions it hands out by lookup).</summary>
     public static nint Library { get; private set; }
@@ -103,6 +105,34 @@ internal static unsafe class Gl
     }
 
     public static void DepthFunc(int func) => _depthFunc(func);
+
+    /// <summary>
+    /// A GL function by name, or 0: functions past GL 1.1 (framebuffer objects) come from the
+    /// system library's lookup function rather than as plain exports (macOS exports them all).
+    /// </summary>
+    public static nint Lookup(string name)
+    {
+        if (!Loaded && !Load(out _))
+            return 0;
+        if (_getProcAddress is null && !_getProcAddressSought)
+        {
+            _getProcAddressSought = true;
+            if (NativeLibrary.TryGetExport(Library, OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB", out var found))
+                _getProcAddress = (delegate* unmanaged<byte*, nint>)found;
+        }
+        if (_getProcAddress is not null)
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* p = bytes)
+            {
+                // wglGetProcAddress answers small numbers instead of null for some misses.
+                var address = _getProcAddress(p);
+                if (address is not (0 or 1 or 2 or 3 or -1))
+                    return address;
+            }
+        }
+        return NativeLibrary.TryGetExport(Library, name, out var direct) ? direct : 0;
+    }
 
     /// <summary>The name of the GL renderer (GL_RENDERER), empty when the driver gives none.</summary>
     public static string Renderer()

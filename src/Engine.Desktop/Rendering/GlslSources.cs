@@ -101,6 +101,28 @@ internal static class GlslSources
 
     public static string LitFragment(bool textured) => FragmentHeader + LitBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
 
+    // Soft particles: the pass thins out over u_softFade metres in front of the depth the solid
+    // passes left (u_depth, sampled at this very pixel), both depths turned back into metres.
+    private const string SoftUnlitBody = """
+        uniform sampler2D u_depth;
+        uniform vec2 u_nearFar;
+        uniform float u_softFade;
+        float metres(float depth)
+        {
+            float z = depth * 2.0 - 1.0;
+            return 2.0 * u_nearFar.x * u_nearFar.y / (u_nearFar.y + u_nearFar.x - z * (u_nearFar.y - u_nearFar.x));
+        }
+        void main()
+        {
+            ALBEDO
+            float behind = metres(texelFetch(u_depth, ivec2(gl_FragCoord.xy), 0).r) - metres(gl_FragCoord.z);
+            float soft = clamp(behind / u_softFade, 0.0, 1.0);
+            o_color = vec4(mix(albedo.rgb * u_brightness, u_fogColor, v_fog), albedo.a * u_alpha * soft);
+        }
+        """;
+
+    public static string SoftUnlitFragment(bool textured) => FragmentHeader + SoftUnlitBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
+
     public static string UnlitFragment(bool textured) => FragmentHeader + UnlitBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
 
     /// <summary>The force field and see-through look need the view angle per pixel, so they keep per-pixel normals.</summary>

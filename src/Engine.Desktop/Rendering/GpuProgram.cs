@@ -33,6 +33,9 @@ internal sealed unsafe class GpuProgram
         AmbientGround = Location("u_ambientGround");
         PixelToClip = Location("u_pixelToClip");
         Width = Location("u_width");
+        Depth = Location("u_depth");
+        NearFar = Location("u_nearFar");
+        SoftFade = Location("u_softFade");
     }
 
     public string Name { get; }
@@ -58,6 +61,9 @@ internal sealed unsafe class GpuProgram
     public int LightDir { get; }
     public int LightColor { get; }
     public int AmbientSky { get; }
+    public int Depth { get; }
+    public int NearFar { get; }
+    public int SoftFade { get; }
     public int AmbientGround { get; }
     public int PixelToClip { get; }
     public int Width { get; }

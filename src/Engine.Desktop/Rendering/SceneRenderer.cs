@@ -30,6 +30,11 @@ internal sealed class SceneRenderer : IDisposable
     private GpuProgram? _litPlain;
     private GpuProgram? _unlit;
     private GpuProgram? _unlitPlain;
+    private GpuProgram? _unlitSoft;
+    private GpuProgram? _unlitSoftPlain;
+    private readonly SceneDepthCopy _depthCopy = new();
+    private Vector2 _nearFar;
+    private bool _perspective;
     private GpuProgram? _fresnel;
     private GpuProgram? _outline;
     private GpuProgram? _current;
@@ -71,6 +76,9 @@ internal sealed class SceneRenderer : IDisposable
         _litPlain = GpuProgram.Compile("lit untextured", GlslSources.LitVertex, GlslSources.LitFragment(textured: false));
         _unlit = GpuProgram.Compile("unlit", GlslSources.UnlitVertex, GlslSources.UnlitFragment(textured: true));
         _unlitPlain = GpuProgram.Compile("unlit untextured", GlslSources.UnlitVertex, GlslSources.UnlitFragment(textured: false));
+        // Without these the particles only lose their soft edges.
+        _unlitSoft = GpuProgram.Compile("unlit soft", GlslSources.UnlitVertex, GlslSources.SoftUnlitFragment(textured: true));
+        _unlitSoftPlain = GpuProgram.Compile("unlit soft untextured", GlslSources.UnlitVertex, GlslSources.SoftUnlitFragment(textured: false));
         _fresnel = GpuProgram.Compile("fresnel", GlslSources.FresnelVertex, GlslSources.FresnelFragment);
         _outline = GpuProgram.Compile("outline", GlslSources.OutlineVertex, GlslSources.OutlineFragment);
         Ready = _lit is not null && _litPlain is not null && _unlit is not null && _unlitPlain is not null && _fresnel is not null;
@@ -112,6 +120,14 @@ internal sealed class SceneRenderer : IDisposable
         }
         finally
         {
+            if (_depthCopy.Texture != 0)
+            {
+                // The copy is written again next frame; it must not stay bound for sampling.
+                Rlgl.ActiveTextureSlot(1);
+                Rlgl.DisableTexture();
+                Rlgl.ActiveTextureSlot(0);
+                _depthCopy.Reset();
+            }
             _current = null;
             _boundVao = 0;
             _boundTexture = uint.MaxValue;
@@ -141,6 +157,9 @@ internal sealed class SceneRenderer : IDisposable
 
         _viewProjection = camera.ViewProjectionMatrix;
         _cameraPosition = camera.Transform.Position;
+        _perspective = !camera.Orthographic;
+        _nearFar = new Vector2(MathF.Max(1e-4f, camera.NearClip), MathF.Max(camera.NearClip + 1e-3f, camera.FarClip));
+        _depthCopy.Reset();
         _frameUniformsSet.Clear();
         _stencilRef = 0;
         var frustum = new Frustum(_viewProjection);
@@ -155,6 +174,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawOutlines(rs, camera, frustum, vw, vh);
                 outlinesDone = true;
+                if (_perspective && AnySoft(i))
+                    _depthCopy.Capture(fbWidth, fbHeight);
             }
             // Neighbours in draw order that look the same go out in one call; taking only
             // neighbours keeps the order of see-through passes as sorted.
@@ -374,8 +395,20 @@ internal sealed class SceneRenderer : IDisposable
         return a.Sequence.CompareTo(b.Sequence);
     }
 
+    private bool AnySoft(int from)
+    {
+        for (var i = from; i < _items.Count; i++)
+        {
+            if (_items[i].Key.Shader.SoftFade > 0f)
+                return true;
+        }
+        return false;
+    }
+
     private GpuProgram ProgramOf(Shader shader, bool textured) => shader.Program switch
     {
+        ShaderProgram.Unlit when shader.SoftFade > 0f && _depthCopy.Texture != 0 && _unlitSoft is not null && _unlitSoftPlain is not null =>
+            textured ? _unlitSoft : _unlitSoftPlain,
         ShaderProgram.Unlit => textured ? _unlit! : _unlitPlain!,
         ShaderProgram.Fresnel => _fresnel!,
         _ => textured ? _lit! : _litPlain!,
@@ -495,6 +528,15 @@ internal sealed class SceneRenderer : IDisposable
                 _boundTexture = id;
             }
         }
+        if (program.Depth >= 0 && _depthCopy.Texture != 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_depthCopy.Texture);
+            Rlgl.ActiveTextureSlot(0);
+            program.SetInt(program.Depth, 1);
+            program.SetVector2(program.NearFar, _nearFar);
+            program.SetFloat(program.SoftFade, key.Shader.SoftFade);
+        }
         program.SetVector4(program.TexST, key.TexST);
         program.SetFloat(program.Alpha, key.Alpha);
         program.SetFloat(program.Brightness, key.Brightness);
@@ -520,6 +562,9 @@ internal sealed class SceneRenderer : IDisposable
         _unlit?.Unload();
         _litPlain?.Unload();
         _unlitPlain?.Unload();
+        _unlitSoft?.Unload();
+        _unlitSoftPlain?.Unload();
+        _depthCopy.Dispose();
         _fresnel?.Unload();
         _outline?.Unload();
         Ready = false;

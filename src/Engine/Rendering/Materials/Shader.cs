@@ -45,6 +45,13 @@ public sealed class Shader
     /// <summary>Pulls the pass towards the camera in depth (decals, marks lying on a surface).</summary>
     public bool DepthBias { get; init; }
 
+    /// <summary>
+    /// Metres over which a see-through pass fades out as it nears the surface behind it (soft
+    /// particles: a smoke card meeting the ground fades instead of ending in a straight line); 0
+    /// draws it with hard edges.
+    /// </summary>
+    public float SoftFade { get; init; }
+
     /// <summary>Name of the property that tints the pass ("_Color", or "_TintColor" for particles).</summary>
     public string TintProperty { get; init; } = "_Color";
 

@@ -4,6 +4,9 @@ namespace Engine.Rendering;
 public static class Shaders
 {
     private static readonly ShaderProperty Tint = ShaderProperty.OfColor("_Color", Color.White);
+    // About half a smoke puff: the card thins out over the last stretch before the ground.
+    private const float ParticleSoftFade = 1.5f;
+
     private static readonly ShaderProperty ParticleTint = ShaderProperty.OfColor("_TintColor", Color.White);
     private static readonly ShaderProperty MainTex = ShaderProperty.OfTexture("_MainTex");
     private static readonly ShaderProperty BumpMap = ShaderProperty.OfTexture("_BumpMap");
@@ -42,6 +45,7 @@ public static class Shaders
         Cull = CullMode.None,
         Queue = Shader.TransparentQueue,
         TintProperty = "_TintColor",
+        SoftFade = ParticleSoftFade,
     };
 
     /// <summary>Particles mixed by alpha: smoke, dust, debris.</summary>
@@ -52,6 +56,7 @@ public static class Shaders
         Cull = CullMode.None,
         Queue = Shader.TransparentQueue,
         TintProperty = "_TintColor",
+        SoftFade = ParticleSoftFade,
     };
 
     /// <summary>An added glow over a body, scaled by "_Brightness" (hit flashes).</summary>
