@@ -12,7 +12,7 @@ public sealed class HostProgramTests
         if (OperatingSystem.IsWindows())
             return;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Rooms.dll"), "--port", "0" })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Rooms.Host.dll"), "--port", "0" })
             info.ArgumentList.Add(arg);
         using var host = Process.Start(info)!;
         var errors = host.StandardError.ReadToEndAsync();
