@@ -65,7 +65,7 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal(ExitCodes.DataUnusable, code);
         Assert.Contains(database, err, StringComparison.Ordinal);
         Assert.Contains("move it aside", err, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal); // no stack trace
+        Assert.Single(err.Trim().Split('\n')); // one line, no stack trace
     }
 
     [Theory]

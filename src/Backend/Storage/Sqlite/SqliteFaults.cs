@@ -22,8 +22,11 @@ internal sealed class SqliteFaults(string path)
 
     private readonly HashSet<int> _reported = [];
 
-    /// <summary>The fault the exception stands for, or null when it is not about the file.</summary>
-    public StorageFaultException? Translate(SqliteException e)
+    /// <summary>
+    /// The fault the exception stands for, or null when it is not about the file. Logged (once a
+    /// kind) unless <paramref name="report"/> is off: a fault at start is the starter's to tell.
+    /// </summary>
+    public StorageFaultException? Translate(SqliteException e, bool report = true)
     {
         var code = e.SqliteErrorCode & 0xFF;
         var message = Describe(code, path);
@@ -31,7 +34,7 @@ internal sealed class SqliteFaults(string path)
             return null;
         bool first;
         lock (_reported)
-            first = code != Full && _reported.Add(code);
+            first = report && code != Full && _reported.Add(code);
         if (first)
             Log.Error(BackendLog.Category, $"{message} (SQLite: {e.Message})");
         return new StorageFaultException(path, message, e);

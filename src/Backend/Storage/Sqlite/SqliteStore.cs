@@ -81,7 +81,7 @@ public sealed class SqliteStore : IBackendStore
             if (WalBytes() > WalLimitBytes)
                 TruncateWal(writer);
         }
-        catch (SqliteException e) when (_faults.Translate(e) is { } fault)
+        catch (SqliteException e) when (_faults.Translate(e, report: false) is { } fault)
         {
             writer?.Dispose();
             throw fault;
