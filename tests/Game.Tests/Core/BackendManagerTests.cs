@@ -170,21 +170,32 @@ public sealed class BackendManagerTests : IDisposable
     }
 
     [Fact]
-    public void AServerThatAcceptsButNeverAnswers_FailsAsALostConnection_AfterTheSetTimeout()
+    public async Task AServerThatAcceptsButNeverAnswers_FailsAsALostConnection_AfterTheSetTimeout()
     {
         using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         silent.Start();
-        var held = new List<System.Net.Sockets.TcpClient>();
-        _ = Task.Run(async () =>
+        var held = new System.Collections.Concurrent.ConcurrentBag<System.Net.Sockets.TcpClient>();
+        using var stopAccepting = new CancellationTokenSource();
+        var accepting = Task.Run(async () =>
         {
-            while (true)
-                held.Add(await silent.AcceptTcpClientAsync());
+            try
+            {
+                while (true)
+                    held.Add(await silent.AcceptTcpClientAsync(stopAccepting.Token));
+            }
+            catch (OperationCanceledException)
+            {
+            }
         });
         BackendSettings.Install(BackendSettings.Current.WithBaseUrl($"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/") with { RequestTimeoutSeconds = 0.2f });
         (bool Ok, string Text)? got = null;
 
         Run(_backend.LogIn((ok, text, _) => got = (ok, text), 0), () => got is not null);
 
+        stopAccepting.Cancel();
+        await accepting;
+        foreach (var connection in held)
+            connection.Dispose();
         Assert.Equal((false, "no answer from the backend within 0.2 s"), got);
         Assert.True(_state.Logged(LogLevel.Error, "LogIn.php error:no answer from the backend within 0.2 s"));
         _state.Log.AllowError("LogIn.php error:");
