@@ -45,6 +45,7 @@ public sealed class BackendSettingsTests(ITestOutputHelper output) : IDisposable
     [InlineData("""{ "serviceAccountName": "" }""", "serviceAccountName")]
     [InlineData("""{ "serviceAcountName": "typo" }""", "serviceAcountName")]
     [InlineData("""{ not json""", "backend.json")]
+    [InlineData("""{ "requestTimeoutSeconds": 0 }""", "requestTimeoutSeconds")]
     public void BadOverride_IsAClearErrorNamingTheProblem(string json, string named)
     {
         File.WriteAllText(Path.Combine(_dir, BackendSettings.FileName), json);
