@@ -21,7 +21,7 @@ public static class MapGroundPainter
             MapSurface.ForestFloor => Color.Lerp(C(62, 78, 44), C(78, 84, 52), s),
             MapSurface.Dirt => Color.Lerp(C(122, 104, 80), C(138, 118, 90), s),
             MapSurface.Gravel => Color.Lerp(C(132, 126, 114), C(146, 140, 128), s),
-            MapSurface.Concrete => Color.Lerp(C(142, 140, 134), C(156, 154, 148), s),
+            MapSurface.Concrete => Color.Lerp(C(124, 122, 116), C(142, 140, 132), s),
             MapSurface.Asphalt => shade == 255 ? C(214, 210, 196) : Color.Lerp(C(66, 68, 70), C(76, 78, 80), s),
             MapSurface.Pavement => Color.Lerp(C(160, 154, 144), C(170, 166, 156), s),
             MapSurface.RiverBed => C(92, 84, 66),
