@@ -44,8 +44,16 @@ public static class MapGroundPainter
                 var sx = Math.Clamp((int)MathF.Round(x), 0, ground.Resolution - 1);
                 var sz = Math.Clamp((int)MathF.Round(z), 0, ground.Resolution - 1);
                 var i = sz * ground.Resolution + sx;
-                var c = Base(ground.Surface[i], map.Style, ground.Shade[i]);
-                c = Weather(ground, c, x, z, tx, ty, ground.Surface[i]);
+                var surface = ground.Surface[i];
+                var c = Base(surface, map.Style, ground.Shade[i]);
+                if (surface is MapSurface.Grass or MapSurface.Meadow && map.Style == MapStyle.Countryside)
+                {
+                    // Grass and meadow fade into each other along the noise that parted them.
+                    var patch = MapNoise.Fbm(map.Seed + 77, x / 60f, z / 60f, 3);
+                    var k = MapNoise.SmoothStep(0.52f, 0.64f, patch);
+                    c = Color.Lerp(Base(MapSurface.Grass, map.Style, ground.Shade[i]), Base(MapSurface.Meadow, map.Style, ground.Shade[i]), k);
+                }
+                c = Weather(ground, c, x, z, tx, ty, surface);
                 pixels[ty * size + tx] = c.ToColor32();
             }
         }
