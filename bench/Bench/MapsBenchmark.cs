@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
+using Game;
 using Game.Battle.Maps;
 using Game.Core;
 
@@ -41,7 +42,7 @@ public sealed class MapsBenchmark : IBenchmark
     {
         using var world = new World(16);
         world.MakeCurrent();
-        BattleMapScenes.Register(world);
+        GameScenes.RegisterAll(world);
         var timer = world.AddSystem(new WindowFrameTimer(WarmUp));
         using var host = new DesktopHost(world, new DesktopOptions
         {

@@ -183,7 +183,7 @@ public sealed partial class MapBuilder
     private void BuildFactory(MapSite site)
     {
         var half = SiteHalf(site);
-        var walls = new[] { MapProps.Rgb(150, 156, 160), MapProps.Rgb(168, 150, 128), MapProps.Rgb(128, 140, 150), MapProps.Rgb(160, 160, 150) };
+        var walls = new[] { MapProps.Rgb(150, 156, 160), MapProps.Rgb(176, 150, 118), MapProps.Rgb(96, 120, 138), MapProps.Rgb(168, 164, 146), MapProps.Rgb(120, 130, 110) };
         // Halls along the site's length in two rows, a yard between them.
         var hallD = MathF.Min(60f, site.Size[1] * 0.42f);
         var hallW = MathF.Min(34f, site.Size[0] * 0.36f);
@@ -196,7 +196,10 @@ public sealed partial class MapBuilder
                 if (IsRoadNear(p, hallW * 0.5f) || _scatter.Next() > site.Density)
                     continue;
                 var h = _scatter.Range(9f, 14f);
-                Building("Factory Hall " + site.Id, MapProps.FactoryHall(hallW, hallD, h, walls[k++ % walls.Length]), p, site.Heading, new Vector3(hallW, h + 3f, hallD));
+                if (_scatter.Next() < 0.4f)
+                    Building("Brick Hall " + site.Id, MapProps.BrickHall(hallW, hallD, h), p, site.Heading, new Vector3(hallW, h + hallW * 0.32f + 1.3f, hallD));
+                else
+                    Building("Factory Hall " + site.Id, MapProps.FactoryHall(hallW, hallD, h, walls[k++ % walls.Length]), p, site.Heading, new Vector3(hallW, h + 3f, hallD));
             }
         }
         var chimneyAt = site.ToWorld(new Vector2(0f, half.Y - 8f));
@@ -211,6 +214,9 @@ public sealed partial class MapBuilder
             if (IsClear(p, 4f) && !IsRoadNear(p, 4f))
                 Building("Silo " + site.Id, MapProps.Silo(3f, 13f, MapProps.Rgb(200, 200, 196)), p, 0f, new Vector3(6f, 15f, 6f));
         }
+        var tower = site.ToWorld(new Vector2(half.X - 10f, half.Y - 10f));
+        if (IsClear(tower, 5f) && !IsRoadNear(tower, 5f))
+            Building("Water Tower " + site.Id, MapProps.WaterTower(18f), tower, site.Heading, new Vector3(5f, 25f, 5f));
         var pipe = site.ToWorld(new Vector2(-3f, 0f));
         if (!IsRoadNear(pipe, 2f))
             Place(_static, "Pipes " + site.Id, MapProps.PipeRun(site.Size[1] * 0.55f, 5f, 0.6f), new Vector3(pipe.X, FootHeight(pipe.X, pipe.Y, 4f), pipe.Y), site.Heading, _buildingsLayer);
@@ -313,6 +319,33 @@ public sealed partial class MapBuilder
                     if (IsClear(t, 3f) && !IsRoadNear(t, 3f))
                         Tree(t, broadleaf: true, scale: _scatter.Range(0.9f, 1.2f));
                 }
+            }
+        }
+        ParkedCars(site);
+    }
+
+    private static readonly Mesh[] CarMeshes = [.. new[] { MapProps.Rgb(190, 40, 36), MapProps.Rgb(230, 226, 214), MapProps.Rgb(40, 70, 130), MapProps.Rgb(60, 110, 70), MapProps.Rgb(200, 170, 60), MapProps.Rgb(110, 110, 116) }.Select(MapProps.Car)];
+
+    // Cars parked along a block's kerbs: loose bodies a tank can shove, heavier after every blast.
+    private void ParkedCars(MapSite site)
+    {
+        var half = SiteHalf(site);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var lz = -half.Y + 8f; lz < half.Y - 8f; lz += 7f)
+            {
+                if (_scatter.Next() > 0.3f)
+                    continue;
+                var p = site.ToWorld(new Vector2(side * (half.X - 4.5f), lz));
+                if (!IsClear(p, 3f) || NearTree(p, 3.5f) || IsRoadNear(p, 0.5f))
+                    continue;
+                var car = new SceneObject(_world, "Car", _props);
+                car.Transform.SetPositionAndRotation(new Vector3(p.X, GroundHeight(p.X, p.Y) + 0.02f, p.Y), Rotations.Euler(0f, site.Heading + (side < 0 ? 180f : 0f) + _scatter.Range(-4f, 4f), 0f));
+                car.AddComponent(new MeshFilter { Mesh = CarMeshes[(int)(_scatter.Next() * CarMeshes.Length) % CarMeshes.Length] });
+                car.AddComponent(new MeshRenderer { SharedMaterial = _scenery });
+                car.AddComponent(new BoxCollider { Size = new Vector3(1.75f, 1.6f, 4.1f), Center = new Vector3(0f, 0.8f, 0f) });
+                car.AddComponent(new Rigidbody { Mass = 1100f });
+                car.AddComponent<RigidbodyMultiplier>();
             }
         }
     }

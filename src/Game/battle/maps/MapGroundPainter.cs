@@ -21,7 +21,7 @@ public static class MapGroundPainter
             MapSurface.ForestFloor => Color.Lerp(C(62, 78, 44), C(78, 84, 52), s),
             MapSurface.Dirt => Color.Lerp(C(122, 104, 80), C(138, 118, 90), s),
             MapSurface.Gravel => Color.Lerp(C(132, 126, 114), C(146, 140, 128), s),
-            MapSurface.Concrete => Color.Lerp(C(142, 140, 134), C(156, 154, 148), s),
+            MapSurface.Concrete => Color.Lerp(C(124, 122, 116), C(142, 140, 132), s),
             MapSurface.Asphalt => shade == 255 ? C(214, 210, 196) : Color.Lerp(C(66, 68, 70), C(76, 78, 80), s),
             MapSurface.Pavement => Color.Lerp(C(160, 154, 144), C(170, 166, 156), s),
             MapSurface.RiverBed => C(92, 84, 66),
@@ -44,8 +44,16 @@ public static class MapGroundPainter
                 var sx = Math.Clamp((int)MathF.Round(x), 0, ground.Resolution - 1);
                 var sz = Math.Clamp((int)MathF.Round(z), 0, ground.Resolution - 1);
                 var i = sz * ground.Resolution + sx;
-                var c = Base(ground.Surface[i], map.Style, ground.Shade[i]);
-                c = Weather(ground, c, x, z, tx, ty, ground.Surface[i]);
+                var surface = ground.Surface[i];
+                var c = Base(surface, map.Style, ground.Shade[i]);
+                if (surface is MapSurface.Grass or MapSurface.Meadow && map.Style == MapStyle.Countryside)
+                {
+                    // Grass and meadow fade into each other along the noise that parted them.
+                    var patch = MapNoise.Fbm(map.Seed + 77, x / 60f, z / 60f, 3);
+                    var k = MapNoise.SmoothStep(0.52f, 0.64f, patch);
+                    c = Color.Lerp(Base(MapSurface.Grass, map.Style, ground.Shade[i]), Base(MapSurface.Meadow, map.Style, ground.Shade[i]), k);
+                }
+                c = Weather(ground, c, x, z, tx, ty, surface);
                 pixels[ty * size + tx] = c.ToColor32();
             }
         }

@@ -181,8 +181,8 @@ public static class MapProps
         }
         var teeth = Math.Max(2, (int)(d / 8f));
         var step = d / teeth;
-        var glass = Rgb(120, 140, 150);
-        var roof = Tone(wall, 0.75f);
+        var glass = Rgb(150, 172, 184);
+        var roof = Rgb(84, 86, 90);
         for (var i = 0; i < teeth; i++)
         {
             var z0 = -d * 0.5f + i * step;
@@ -194,6 +194,45 @@ public static class MapProps
             AddTriangle(b, new Vector3(hx, h, z0), new Vector3(hx, h + 3f, z1), new Vector3(hx, h, z1), roof, Vector3.UnitX);
         }
         return b.ToMesh("Factory Hall");
+    }
+
+    /// <summary>An old brick works hall: red brick walls, tall arched-looking windows, a steep slate roof with a lantern.</summary>
+    public static Mesh BrickHall(float w, float d, float h)
+    {
+        var b = new MeshBuilder();
+        var brick = Rgb(146, 76, 58);
+        AddOpenBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), brick);
+        AddOpenBox(b, new Vector3(0, 0.5f, 0), new Vector3(w + 0.2f, 1f, d + 0.2f), Rgb(110, 100, 92));
+        AddWindows(b, w, d, 0.8f, h, h * 0.9f, 4f, new Vector2(1.8f, h * 0.55f), ends: true);
+        AddGableRoof(b, w, d, h, w * 0.32f, Rgb(78, 80, 88), 0.3f);
+        AddOpenBox(b, new Vector3(0, h + w * 0.32f + 0.6f, 0), new Vector3(2.4f, 1.4f, d * 0.7f), Rgb(96, 98, 104));
+        return b.ToMesh("Brick Hall");
+    }
+
+    /// <summary>A small car along z: body, cabin with dark windows, wheels.</summary>
+    public static Mesh Car(Color32 paint)
+    {
+        var b = new MeshBuilder();
+        AddOpenBox(b, new Vector3(0, 0.65f, 0), new Vector3(1.75f, 0.7f, 4.1f), paint);
+        AddOpenBox(b, new Vector3(0, 1.28f, -0.2f), new Vector3(1.55f, 0.56f, 2.1f), Rgb(44, 52, 60));
+        AddOpenBox(b, new Vector3(0, 1.58f, -0.2f), new Vector3(1.5f, 0.06f, 2f), paint);
+        foreach (var (x, z) in new[] { (-0.8f, -1.3f), (0.8f, -1.3f), (-0.8f, 1.3f), (0.8f, 1.3f) })
+            AddOpenBox(b, new Vector3(x, 0.32f, z), new Vector3(0.3f, 0.64f, 0.64f), Rgb(30, 30, 32));
+        return b.ToMesh("Car");
+    }
+
+    /// <summary>A water tower: a steel tank on four legs with cross braces.</summary>
+    public static Mesh WaterTower(float height)
+    {
+        var b = new MeshBuilder();
+        var steel = Rgb(88, 96, 100);
+        foreach (var (x, z) in new[] { (-2.2f, -2.2f), (2.2f, -2.2f), (2.2f, 2.2f), (-2.2f, 2.2f) })
+            AddOpenBox(b, new Vector3(x, height * 0.5f, z), new Vector3(0.35f, height, 0.35f), steel);
+        AddOpenBox(b, new Vector3(0, height * 0.5f, -2.2f), new Vector3(4.4f, 0.25f, 0.25f), steel);
+        AddOpenBox(b, new Vector3(0, height * 0.5f, 2.2f), new Vector3(4.4f, 0.25f, 0.25f), steel);
+        MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, height + 2.5f, 0), 3.6f, 3.6f, 5f, 14, Rgb(120, 140, 150), caps: false);
+        MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, height + 5.6f, 0), 3.8f, 0.3f, 1.6f, 14, Rgb(90, 104, 112), caps: true);
+        return b.ToMesh("Water Tower");
     }
 
     /// <summary>A brick chimney, tapering, with red and white bands at the top.</summary>

@@ -17,7 +17,7 @@ public sealed class ChurchBell : Component
 
     public AudioSource? ASource { get; private set; }
 
-    /// <summary>Strokes so far (the game never reads it; it tells a listener how often the bell rang).</summary>
+    /// <summary>Strokes played so far (the game never reads it; it tells a listener how often the bell rang).</summary>
     public int Strokes { get; private set; }
 
     protected override void OnStart()
@@ -34,8 +34,10 @@ public sealed class ChurchBell : Component
     {
         yield return new WaitForSeconds(BellDelay);
         if (Sound is not null)
+        {
             ASource!.PlayOneShot(Sound, 2f);
-        Strokes++;
+            Strokes++;
+        }
         StartRoutine(PlayBell());
     }
 }
