@@ -202,12 +202,12 @@ public sealed class ExpertSystem : Component
         }
     }
 
-    private static Dictionary<string, T> NamesOf<T>() where T : struct, Enum =>
-        Enum.GetValues<T>().ToDictionary(value => value.ToString(), StringComparer.Ordinal);
-
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this))
             _instance = null;
     }
+
+    private static Dictionary<string, T> NamesOf<T>() where T : struct, Enum =>
+        Enum.GetValues<T>().ToDictionary(value => value.ToString(), StringComparer.Ordinal);
 }
