@@ -13,6 +13,9 @@ public static class GameLogCategories
 
     public const string Assets = "assets";
 
+    /// <summary>The bots: their facts, the rule engine and its rule table.</summary>
+    public const string BattleBots = "battle.bots";
+
     /// <summary>The unit catalogue and what units are built from.</summary>
     public const string BattleUnits = "battle.units";
 
