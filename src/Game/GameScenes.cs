@@ -16,6 +16,8 @@ public static class GameScenes
     {
         BattleLayers.Define();
         UnitNavAgents.Define();
+        Battle.Units.Effects.UnitEffectTemplates.Register(world);
+        Battle.Hud.HudTemplates.Register(world);
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UiGalleryScene.Register(world);

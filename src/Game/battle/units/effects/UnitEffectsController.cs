@@ -116,13 +116,13 @@ public sealed class UnitEffectsController : Component
     private static void Play(ParticleSystem? ps)
     {
         if (ps is not null && !ps.IsPlaying)
-            ps.Play(withChildren: false);
+            ps.Play(withChildren: true);
     }
 
     private static void Stop(ParticleSystem? ps)
     {
         if (ps is not null && ps.IsPlaying)
-            ps.Stop(withChildren: false);
+            ps.Stop(withChildren: true);
     }
 
     private static void Play(AudioSource? source)

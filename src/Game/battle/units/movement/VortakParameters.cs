@@ -20,6 +20,19 @@ public sealed class VortakParameters : UnitParameters, ICollisionEnterHandler, I
     public const float maxHeightDelta = 0.2f;
     public const float CollisionImpulse = 100000f;
 
+    /// <summary>
+    /// The hover height every Vortak template sets: the height a Vortak is spawned at
+    /// (<see cref="VortakController.GetHeightOverTerrain"/>), so a new Vortak neither sinks
+    /// nor climbs; the class default of 3 m would pull it down at once.
+    /// </summary>
+    public const float TemplateHeightFromGround = 12f;
+
+    /// <summary>The acceleration every Vortak template sets: a 50 km/h Vortak reaches top speed in 2.5 s.</summary>
+    public const float TemplateAccelerationSpeed = 20f;
+
+    /// <summary>The deceleration every Vortak template sets: without throttle it loses 10 km/h a second.</summary>
+    public const float TemplateDeccelerationSpeed = 20f;
+
     /// <summary>Speed gained per second at full throttle, km/h per second.</summary>
     public float AccelerationSpeed;
 
