@@ -20,6 +20,7 @@ public static class GameScenes
         Battle.Hud.HudTemplates.Register(world);
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
+        Testbench.UnitDriveScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);
