@@ -45,8 +45,6 @@ public static class StandInUnits
     public static SceneObject BuildTank(World world, Color paint)
     {
         var root = UnitRoot(world, "StandInTank", TankMass);
-        root.AddComponent(new TankController());
-        root.AddComponent(new TankParameters());
         var hullPaint = new Material(Shaders.Standard, "Hull Paint") { Color = paint };
         var running = new Material(Shaders.Standard, "Running Gear") { Color = Color.White };
 
@@ -106,6 +104,9 @@ public static class StandInUnits
         var shadow = new SceneObject(world, TankController.BlobShadowName, root);
         shadow.AddComponent(new BlobShadow { Size = new Vector2(4.6f, 8f), Opacity = 0.7f });
         UnitEffectTemplates.FillEffectsObject(new SceneObject(world, TankParameters.EffectsName, root));
+        // Last, so that a unit built outside a template build finds all its parts when it wakes.
+        root.AddComponent(new TankController());
+        root.AddComponent(new TankParameters());
         return root;
     }
 
@@ -113,13 +114,6 @@ public static class StandInUnits
     public static SceneObject BuildVortak(World world, Color paint)
     {
         var root = UnitRoot(world, "StandInVortak", 5000f);
-        root.AddComponent(new VortakController());
-        root.AddComponent(new VortakParameters
-        {
-            HeightFromGround = VortakParameters.TemplateHeightFromGround,
-            AccelerationSpeed = VortakParameters.TemplateAccelerationSpeed,
-            DeccelerationSpeed = VortakParameters.TemplateDeccelerationSpeed,
-        });
         var skin = new Material(Shaders.Standard, "Fuselage Paint") { Color = paint };
         var glass = new Material(Shaders.Standard, "Canopy") { Color = new Color(0.12f, 0.16f, 0.2f) };
         var model = new SceneObject(world, UnitController.ModelName, root);
@@ -165,6 +159,13 @@ public static class StandInUnits
         shadow.AddComponent(new BlobShadow { Size = new Vector2(6f, 8f), Opacity = 0.5f });
         UnitEffectTemplates.FillEffectsObject(new SceneObject(world, VortakParameters.EffectsName, root));
         root.AddComponent(new RotorSpinner());
+        root.AddComponent(new VortakController());
+        root.AddComponent(new VortakParameters
+        {
+            HeightFromGround = VortakParameters.TemplateHeightFromGround,
+            AccelerationSpeed = VortakParameters.TemplateAccelerationSpeed,
+            DeccelerationSpeed = VortakParameters.TemplateDeccelerationSpeed,
+        });
         return root;
     }
 
