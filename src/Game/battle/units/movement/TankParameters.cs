@@ -419,33 +419,44 @@ public partial class TankParameters : UnitParameters
         }
     }
 
-    /// <summary>The standing turn: every wheel set tangentially to the turn and driven gently.</summary>
+    /// <summary>
+    /// The standing turn: every wheel set tangentially to the turn and driven gently. Each collider
+    /// takes the tangent for its own place under the hull (the front formula ahead of the centre,
+    /// the rear one behind it); one angle for a whole pair of colliders set the inner ones askew,
+    /// and their side grip held the hull almost still.
+    /// </summary>
     public void ApplyRotateSteer(float steer)
     {
-        var ca = _correctAngle * 1.1f;
-        float lf, rf, lr, rr;
-        if (steer < 0f)
-        {
-            lf = (ca + 90f) * steer;
-            rf = (90f - ca) * steer;
-            lr = (270f - ca) * steer;
-            rr = (ca + 270f) * steer;
-        }
-        else
-        {
-            var s = -steer;
-            lf = (ca + 270f) * s;
-            rf = (270f - ca) * s;
-            lr = (90f - ca) * s;
-            rr = (ca + 90f) * s;
-        }
-        SetSteer(_leftWheelColliders, lf, lr);
-        SetSteer(_rightWheelColliders, rf, rr);
+        SetRotateSteer(_leftWheelColliders, steer, left: true);
+        SetRotateSteer(_rightWheelColliders, steer, left: false);
         if (steer == 0f)
             return;
         ApplyBrake(0f);
         var spin = unitController?.GetSqrAngularVelocity() ?? 0f;
         SetAccel(spin > steeringTorqueOnStop / 10f ? 0.000001f : 0.5f);
+    }
+
+    /// <summary>The standing-turn angle of a collider whose place makes <paramref name="angle"/> degrees with the forward axis.</summary>
+    public static float RotateSteerAngle(float angle, float steer, bool left, bool front)
+    {
+        var ca = angle * 1.1f;
+        if (steer < 0f)
+            return front ? (left ? ca + 90f : 90f - ca) * steer : (left ? 270f - ca : ca + 270f) * steer;
+        var s = -steer;
+        return front ? (left ? ca + 270f : 270f - ca) * s : (left ? 90f - ca : ca + 90f) * s;
+    }
+
+    private void SetRotateSteer(WheelCollider[] side, float steer, bool left)
+    {
+        for (var i = 0; i < side.Length; i++)
+        {
+            var p = side[i].Transform.LocalPosition;
+            var front = i < side.Length / 2;
+            // The angle to the nearer end of the forward axis, as the first collider's angle is measured.
+            var flat = new Vector2(p.X, p.Z);
+            var angle = flat == Vector2.Zero ? 0f : MathF.Acos(Math.Clamp(MathF.Abs(flat.Y) / flat.Length(), 0f, 1f)) * (180f / MathF.PI);
+            side[i].SteerAngle = RotateSteerAngle(angle, steer, left, front);
+        }
     }
 
     public void ApplySteer(float steer)
