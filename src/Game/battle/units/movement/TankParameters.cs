@@ -108,6 +108,8 @@ public partial class TankParameters : UnitParameters
 
     public IReadOnlyList<float> LeftWheelRadii => _leftWhellsRadius;
 
+    public IReadOnlyList<float> LeftUpWheelRadii => _leftUpWhellsRadius;
+
     public IReadOnlyList<Transform> LeftWheelMarkers => _leftWhellsPosition;
 
     public Renderer? LeftTrackRenderer => _leftTrackMesh;
