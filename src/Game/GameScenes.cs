@@ -16,8 +16,11 @@ public static class GameScenes
     {
         BattleLayers.Define();
         UnitNavAgents.Define();
+        Battle.Units.Effects.UnitEffectTemplates.Register(world);
+        Battle.Hud.HudTemplates.Register(world);
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
+        Testbench.UnitDriveScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);

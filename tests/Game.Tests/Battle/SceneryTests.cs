@@ -199,7 +199,13 @@ public sealed class SceneryTests
         o.AddComponent(new BoxCollider { Size = new Vector3(2f, 1.5f, 3f) });
         var body = o.AddComponent(new Rigidbody { Mass = 20000f, UseGravity = false });
         if (unit)
+        {
+            // A bare body, not a unit template: the unit logs the parts it does not find.
+            game.Log.AllowError("Not find");
+            game.Log.AllowError("Dont find");
+            game.Log.AllowError("cannot load");
             o.AddComponent(new UnitController { isMine = mine });
+        }
         game.StepFrame();
         body.Velocity = velocity;
         return body;

@@ -1,17 +1,81 @@
 using Engine;
 using Game.Battle.Units;
+using Game.Core;
 
 namespace Game.Battle.Match;
 
 /// <summary>
-/// The battle manager. The map scenery asks it which unit an object belongs to; those questions
-/// depend on nothing but the scene graph, so they work before a battle runs.
+/// The battle manager as far as the units need it: the battle state, the registry of live and
+/// destroyed units rebuilt from the objects tagged "Unit", and the local player's own unit. The
+/// clock, bonuses, artillery and result upload come with the battle management work.
 /// </summary>
 public sealed class GameManager : Component
 {
+    /// <summary>The scene object that carries the battle manager.</summary>
+    public const string ObjectName = "GameManagers";
+
+    /// <summary>The tag every battle unit's object carries.</summary>
+    public const string UnitTag = "Unit";
+
+    private static GameManager? _instance;
+    private UnitController? _myUnit;
+
+    /// <summary>The battle's state; game over stops every unit.</summary>
+    public static GameState gameState { get; set; } = GameState.GameNotStarted;
+
+    /// <summary>The battle manager of the scene: the component on "GameManagers", or none (logged) outside a battle.</summary>
+    public static GameManager? Instance
+    {
+        get
+        {
+            if (Exists(_instance))
+                return _instance;
+            _instance = World.Current?.Find(ObjectName)?.GetComponent<GameManager>();
+            if (_instance is null)
+                Log.Error(GameLogCategories.BattleUnits, "Not find " + ObjectName);
+            return _instance;
+        }
+    }
+
+    /// <summary>The live units: tagged "Unit", carrying a unit, neither wreck nor destroyed.</summary>
+    public List<UnitController> unitControllerList { get; } = [];
+
+    /// <summary>Wrecks and units without hit points.</summary>
+    public List<UnitController> destroyedUnitList { get; } = [];
+
+    /// <summary>Rebuilds both lists from the objects tagged "Unit", in the order the scene yields them.</summary>
+    public void UpdateUnitList()
+    {
+        unitControllerList.Clear();
+        destroyedUnitList.Clear();
+        foreach (var obj in World.FindAllWithTag(UnitTag))
+        {
+            var unit = obj.GetComponent<UnitController>();
+            if (unit is null)
+                continue;
+            if (unit.IsWreck || unit.IsDestroyed)
+                destroyedUnitList.Add(unit);
+            else
+                unitControllerList.Add(unit);
+        }
+    }
+
+    /// <summary>The local player's live unit, cached once found; none while the player has none.</summary>
+    public UnitController? GetMyUnitController()
+    {
+        if (Exists(_myUnit) && !_myUnit!.IsDestroyed)
+            return _myUnit;
+        UpdateUnitList();
+        _myUnit = unitControllerList.Find(u => u.isMine);
+        return _myUnit;
+    }
+
+    /// <summary>Forgets the cached own unit (its death).</summary>
+    public void ResetMyUnitController() => _myUnit = null;
+
     /// <summary>
-    /// The unit an object is part of: walking up from it, a level with a shield ends the walk with
-    /// none, the first level with a unit gives that unit, the top gives none.
+    /// The unit a scene node belongs to, walking up through its parents: none as soon as a node
+    /// carries a shield (shield colliders belong to no unit), the first unit found otherwise.
     /// </summary>
     public static UnitController? ResolveUnitTransformByChild(SceneObject? child)
     {
@@ -25,6 +89,19 @@ public sealed class GameManager : Component
         return null;
     }
 
-    /// <summary>Whether <see cref="ResolveUnitTransformByChild"/> finds a unit.</summary>
+    /// <summary>True when the node or an ancestor carries a unit, up to the first shield.</summary>
     public static bool IsTransformPartOfUnit(SceneObject? child) => ResolveUnitTransformByChild(child) is not null;
+
+    protected override void OnAwake()
+    {
+        if (Exists(_instance) && !ReferenceEquals(_instance, this))
+            Log.Warn(GameLogCategories.BattleUnits, "second GameManager");
+        _instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
@@ -8,70 +7,105 @@ using Game.Core.Scene;
 namespace Game.Battle.Units.Effects;
 
 /// <summary>
-/// A one-shot or lasting effect of particle systems and a sound (gun flashes, wreck smoke,
-/// explosions, falling trees and fences): starts them and switches itself off after a given time.
+/// A particle-and-sound effect on a scene object: gun flashes, wreck smoke, the death explosion,
+/// map-bonus effects. <see cref="StartEffect(float)"/> plays it and switches it off after a time
+/// (<see cref="Endless"/> runs it until stopped); <see cref="StopEffect"/> deactivates it.
 /// </summary>
 public class EffectController : Component
 {
-    /// <summary>The time that means "no timed stop".</summary>
+    /// <summary>The start time that means "no timed stop".</summary>
     public const float Endless = 999f;
 
-    /// <summary>Enables the explosion's spin step.</summary>
-    public bool isActiveEffect { get; set; }
+    private RoutineHandle? _timedStop;
+    private float _stopAt = float.NegativeInfinity;
 
-    /// <summary>Keeps the effect upright whatever its parent does.</summary>
-    public bool isUp { get; set; }
+    /// <summary>Template setting: the explosion's spin step runs (see <see cref="Explosion"/>).</summary>
+    public bool isActiveEffect;
 
-    /// <summary>The particle systems to play; filled by set-up when none is known.</summary>
-    public ParticleSystem[]? particlesList { get; set; }
+    /// <summary>Template setting: the effect stays upright whatever its parent does.</summary>
+    public bool isUp;
 
-    /// <summary>The sound to play; found by set-up when none is known.</summary>
-    public AudioSource? audioExplo { get; set; }
+    /// <summary>The particle systems to play; found by <see cref="Setup"/> when none are given.</summary>
+    public ParticleSystem[]? particlesList;
 
-    /// <summary>Takes the object's sound source and its particle systems, where none are known.</summary>
+    /// <summary>The sound to play; found by <see cref="Setup"/> when none is given.</summary>
+    public AudioSource? audioExplo;
+
+    /// <summary>Finds the sound on the effect's own object and every particle system below it, in hierarchy order.</summary>
     public virtual void Setup()
     {
         audioExplo ??= GetComponent<AudioSource>();
         particlesList ??= [.. Owner.GetComponentsInChildren<ParticleSystem>(includeInactive: true)];
     }
 
-    /// <summary>Starts now and stops after <paramref name="time"/> seconds; <see cref="Endless"/> never stops by itself.</summary>
+    /// <summary>
+    /// Starts now and stops after <paramref name="time"/> seconds (999: never by itself). A restart
+    /// while a timed stop is pending keeps the later deadline, so a flash restarted late is not cut
+    /// short by the stop of its earlier start.
+    /// </summary>
     public virtual void StartEffect(float time)
     {
         if (audioExplo is null)
             Setup();
         Owner.SetActive(true);
-        foreach (var ps in particlesList ?? [])
-            ps.Play(withChildren: false);
+        if (particlesList is not null)
+        {
+            foreach (var ps in particlesList)
+                ps?.Play(withChildren: false);
+        }
         audioExplo?.Play();
-        // An earlier timed stop is left running on purpose: a restarted effect ends at the first deadline.
-        if (time != Endless)
-            StartRoutine(StopAfter(time));
+        var now = World.Time.Time;
+        if (time == Endless)
+        {
+            StopRoutine(_timedStop);
+            _timedStop = null;
+            _stopAt = float.PositiveInfinity;
+            return;
+        }
+        var at = now + time;
+        if (_timedStop is not null && _timedStop.IsRunning && _stopAt >= at)
+            return;
+        StopRoutine(_timedStop);
+        _stopAt = at;
+        // A routine belongs to an active object, so it starts after the activation above.
+        _timedStop = StartRoutine(StopAfter(time));
     }
 
     /// <summary>Starts for as long as the effect's own particles last.</summary>
     public virtual void StartEffect(bool withExplosion) => StartEffect(TemplateUtils.GetParticleDuration(Owner));
 
     /// <summary>Deactivates the effect's object.</summary>
-    public virtual void StopEffect() => Owner.SetActive(false);
+    public virtual void StopEffect()
+    {
+        _timedStop = null;
+        _stopAt = float.NegativeInfinity;
+        Owner.SetActive(false);
+    }
 
-    /// <summary>Stops the particles and the sound without deactivating the object.</summary>
+    /// <summary>Stops every particle system and the sound, leaving the object active.</summary>
     public void PauseEffect()
     {
-        foreach (var ps in particlesList ?? [])
-            ps.Stop(withChildren: false);
+        if (particlesList is not null)
+        {
+            foreach (var ps in particlesList)
+                ps?.Stop(withChildren: false);
+        }
         audioExplo?.Stop();
     }
+
+    /// <summary>Game time at which the pending timed stop falls; infinite without one.</summary>
+    public float StopAt => _timedStop is { IsRunning: true } ? _stopAt : float.PositiveInfinity;
 
     protected override void OnUpdate()
     {
         if (isUp)
-            Transform.Rotation = Quaternion.Identity;
+            Transform.Rotation = System.Numerics.Quaternion.Identity;
     }
 
     private IEnumerator StopAfter(float time)
     {
         yield return new WaitForSeconds(time);
+        _timedStop = null;
         StopEffect();
     }
 }

@@ -1,35 +1,33 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.Core.Scene;
 using Game.Battle.Units.Scenery;
 using Game.Core.Utils;
 
 namespace Game.Battle.Units.Effects;
 
-/// <summary>An effect that can also push the rigid bodies around it, and spin them a moment later.</summary>
+/// <summary>
+/// An effect that can also push nearby rigid bodies (shell hits, a Vortak wreck's crash): an
+/// explosion force on every body in its radius, and a few physics steps later a random spin, once
+/// per start, so that parts freed by the blast tumble.
+/// </summary>
 public class Explosion : EffectController
 {
-    private const int StepsBeforeSpin = 2;
+    /// <summary>Physics steps waited before the spin, so joints broken by the push are gone.</summary>
+    public const int StepsBeforeSpin = 2;
 
-    private readonly List<Collider> _caught = [];
+    private readonly List<Collider> _overlaps = [];
 
-    /// <summary>Radius of the push, metres.</summary>
-    public float explosionRadius { get; set; } = 6f;
-
-    /// <summary>Force of the push.</summary>
-    public float explosionPower { get; set; } = 200000f;
-
-    /// <summary>Upward lift of the push.</summary>
-    public float explosionUpwardsModifier { get; set; } = 2f;
-
-    /// <summary>Scale of the random spin given to pushed bodies.</summary>
-    public float explosionTorque { get; set; } = 1000f;
+    public float explosionRadius = 6f;
+    public float explosionPower = 200000f;
+    public float explosionUpwardsModifier = 2f;
+    public float explosionTorque = 1000f;
 
     /// <summary>Bodies pushed by the last start, waiting for their spin.</summary>
-    public List<Rigidbody>? bodyListToAddTorque { get; set; }
+    public List<Rigidbody>? bodyListToAddTorque;
 
-    /// <summary>Physics steps left before the spin, so joints broken by the push are gone first.</summary>
-    public int waitFewFramesTillJointIsBroken { get; set; } = StepsBeforeSpin;
+    public int waitFewFramesTillJointIsBroken = StepsBeforeSpin;
 
     public override void Setup()
     {
@@ -37,22 +35,24 @@ public class Explosion : EffectController
         bodyListToAddTorque ??= [];
     }
 
+    /// <summary>Plays for the particles' duration; with <paramref name="withExplosion"/> also pushes every body in the radius.</summary>
     public override void StartEffect(bool withExplosion)
     {
-        StartEffect(Core.Scene.TemplateUtils.GetParticleDuration(Owner));
+        StartEffect(TemplateUtils.GetParticleDuration(Owner));
         if (!withExplosion)
             return;
         bodyListToAddTorque ??= [];
-        var centre = Transform.Position;
-        _caught.Clear();
-        Engine.Physics.Physics.OverlapSphere(centre, explosionRadius, _caught);
-        foreach (var collider in _caught)
+        var at = Transform.Position;
+        _overlaps.Clear();
+        Physics.OverlapSphere(at, explosionRadius, _overlaps);
+        foreach (var collider in _overlaps)
         {
-            if (collider.Owner.GetComponent<Rigidbody>() is not { } body)
+            var body = collider.Owner.GetComponent<Rigidbody>();
+            if (body is null)
                 continue;
-            if (collider.Owner.GetComponent<RigidbodyMultiplier>() is { } heavier)
-                body.Mass *= heavier.Multiplier;
-            body.AddExplosionForce(explosionPower, centre, explosionRadius, explosionUpwardsModifier);
+            if (collider.Owner.GetComponent<RigidbodyMultiplier>() is { } multiplier)
+                body.Mass *= multiplier.Multiplier;
+            body.AddExplosionForce(explosionPower, at, explosionRadius, explosionUpwardsModifier);
             bodyListToAddTorque.Add(body);
         }
     }
@@ -76,7 +76,7 @@ public class Explosion : EffectController
         foreach (var body in bodyListToAddTorque)
         {
             var v = MathUtils.RandomVector3(explosionTorque / 10f, explosionTorque);
-            if (body.IsAlive)
+            if (Component.Exists(body))
                 body.AddRelativeTorque(new Vector3(v.X, v.Y / 10f, v.Z), ForceMode.Acceleration);
         }
         bodyListToAddTorque.Clear();

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Game.Battle.Hud;
+using Game.Battle.Units.Effects;
+using Game.Core;
+using Game.Core.Scene;
+
+namespace Game.Battle.Units;
+
+/// <summary>
+/// The Vortak kind of battle unit: it holds its height instead of driving on wheels
+/// (<see cref="Movement.VortakParameters"/>), fires from its weapon joints in turn and aims its guns
+/// only within a fixed angle to each side. Its turret, gun, muzzle and sight joints are one object.
+/// </summary>
+public sealed class VortakController : UnitController
+{
+    /// <summary>The weapon joints are found as "joint_weapon01", "joint_weapon02", … at any depth.</summary>
+    public const string WeaponJointPrefix = "joint_weapon";
+
+    /// <summary>Linear drag of a flying Vortak: the movement component, not the physics, moves it.</summary>
+    public const float FlyingDrag = 100f;
+
+    /// <summary>How far, in degrees, the guns aim to either side.</summary>
+    public float fixedSideAimAngle = 45f;
+
+    /// <summary>The weapon joints, fired in turn.</summary>
+    public Transform[] jointsWeapon = [];
+
+    /// <summary>Parts switched off when the wreck meets the ground.</summary>
+    public SceneObject[] objectToDisable = [];
+
+    /// <summary>One muzzle flash per weapon joint, same order.</summary>
+    public EffectController?[] gunShotEffects = [];
+
+    /// <summary>The weapon joint of the next shot.</summary>
+    public int lastFirePointIndex;
+
+    public override string JointTurretName => VirtualGunName;
+
+    public override string JointGunBarrelName => VirtualGunName;
+
+    public override string JointGunmMuzzleName => VirtualGunName;
+
+    public override UnitType Type => UnitType.VorTak;
+
+    public override float GetHeightOverTerrain() => 12f;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        if (jointsWeapon.Length == 0)
+            jointsWeapon = FindWeaponJoints();
+    }
+
+    protected override void FirstFrameSetup()
+    {
+        if (Body is not null)
+        {
+            Body.UseGravity = false;
+            Body.Drag = FlyingDrag;
+            Body.AngularDrag = FlyingDrag;
+        }
+        gunElevationAngleUp = AppConstant.GunElevationAngleUpVortak;
+        gunElevationAngleDown = AppConstant.GunElevationAngleDownVortak;
+        base.FirstFrameSetup();
+    }
+
+    /// <summary>A bot: nothing; the own Vortak without steering turns to the camera whatever the throttle; otherwise the raw input.</summary>
+    public override void UpdateRaceByUserCamera(float accel, float steer)
+    {
+        if (IsAI)
+            return;
+        if (isMine && steer == 0f)
+            base.UpdateRaceByUserCamera(accel, steer);
+        else
+            unitParameters?.UpdateRace(accel, steer, false);
+    }
+
+    protected override void SetupObjectToDisable()
+    {
+        shadow = unitParameters?.blobShadow?.Owner;
+        base.SetupObjectToDisable();
+    }
+
+    protected override void EnableFireButton()
+    {
+        if (GameUiManager.IsPresent)
+            GameUiManager.Instance?.EnableFireVortakButton();
+    }
+
+    /// <summary>One muzzle flash per weapon joint, then the death explosion and the wreck smoke; each made once per unit.</summary>
+    protected override void SetupEffects()
+    {
+        if (gunShotEffects.Length != jointsWeapon.Length)
+            gunShotEffects = new EffectController?[jointsWeapon.Length];
+        for (var i = 0; i < jointsWeapon.Length; i++)
+        {
+            if (Exists(gunShotEffects[i]))
+                continue;
+            if (!CreateEffect(jointsWeapon[i].Owner, AppConstant.vortakGunShotEffectPath, out gunShotEffects[i]))
+                return;
+        }
+        SetupDeathEffects();
+    }
+
+    /// <summary>The sight joint's pitch toward the point within its limits, at most 40° a second.</summary>
+    public void ElevateGunAccordingToHitPoint(Vector3 gunSightHitPoint)
+    {
+        if (virtualGun is null)
+            return;
+        var d = Vectors.NormalizeSafe(gunSightHitPoint - virtualGun.Position);
+        if (d == Vector3.Zero)
+            return;
+        var look = Rotations.ToEuler(Rotations.LookRotation(d)).X;
+        if (look > 180f)
+            look -= 360f;
+        var pitch = Math.Clamp(look, virtualGunElevationAngleUp, virtualGunElevationAngleDown);
+        IsLimitElevate = MathF.Abs(pitch - virtualGunElevationAngleUp) <= 1f || MathF.Abs(pitch - virtualGunElevationAngleDown) <= 1f;
+        var euler = virtualGun.LocalEulerAngles;
+        virtualGun.LocalRotation = Rotations.RotateTowards(virtualGun.LocalRotation, Rotations.Euler(pitch, euler.Y, euler.Z), World.Time.DeltaTime * TankController.ElevationRate);
+    }
+
+    private Transform[] FindWeaponJoints()
+    {
+        var list = new List<Transform>();
+        for (var i = 1; ; i++)
+        {
+            var node = SceneObjectUtils.FindDeepChild(Owner, WeaponJointPrefix + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+            if (node is null)
+                break;
+            list.Add(node.Transform);
+        }
+        return [.. list];
+    }
+}
