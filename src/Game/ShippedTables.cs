@@ -1,5 +1,7 @@
 using Game.Battle.Maps;
+using Game.Battle.Match.Bots;
 using Game.Battle.Units;
+using Game.Battle.Units.Effects;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Content;
@@ -36,6 +38,8 @@ public static class ShippedTables
         Table<VIPRewardSettings>(VIPRewardSettings.File),
         Table<LeagueSettingsScript>(LeagueSettingsScript.File),
         Table<DailyOrderSettings>(DailyOrderSettings.File),
+        new(UnitEffectsTable.File, () => UnitEffectsTable.LoadShipped()),
+        new(ExpertSystem.ShippedFile, () => ExpertSystem.LoadShippedTable()),
         .. AppConstant.SceneGames.Select(map => new ShippedTable(BattleMapScenes.FileOf(map), () => BattleMapScenes.Load(map))),
         .. Languages.Select(code => Table<LocalizationFile>(LocalizationPath(code))),
     ];
