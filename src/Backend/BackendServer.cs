@@ -204,9 +204,11 @@ public static class BackendServer
         IEnumerable<EndpointDefinition> endpoints =
         [
             .. new AccountEndpoints(services).Definitions,
-            .. new BattleEndpoints(services).Definitions,
+            .. new BattleEndpoints(services, EconomyTables.Shipped).Definitions,
             .. new SocialEndpoints(services).Definitions,
             .. new PurchaseEndpoints(services, PurchaseCatalogues.Shipped).Definitions,
+            .. new UpgradeEndpoints(services, EconomyTables.Shipped).Definitions,
+            .. new DailyOrderEndpoints(services, EconomyTables.Shipped).Definitions,
             .. EconomyEndpoints.Definitions,
         ];
         foreach (var endpoint in endpoints)

@@ -142,7 +142,7 @@ public sealed class RefusalTests
             case Fault.UppercaseDigest:
                 return (await client.PostFormAsync("SaveGameResult", Form(client.Name, validEnvelope[..24] + validEnvelope[24..88].ToUpperInvariant() + validEnvelope[88..]))).Status;
             case Fault.WrongKey:
-                var wrong = new BackendManager.PostParams(client.Name, new Encryptor("x" + client.Password[1..], TestBackend.GameSettings.DefaultKeyText), 10, 5000);
+                var wrong = new BackendManager.PostParams(client.Name, new Encryptor((client.Password[0] == 'x' ? "y" : "x") + client.Password[1..], TestBackend.GameSettings.DefaultKeyText), 10, 5000);
                 wrong.Add("gameRes", result);
                 wrong.Add("unitId", "1");
                 return (await client.PostFormAsync("SaveGameResult", wrong.GetEncodedForm())).Status;

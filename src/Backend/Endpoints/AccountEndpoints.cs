@@ -100,6 +100,7 @@ internal sealed class AccountEndpoints(BackendServices services)
             // proof of anything, so it never hands over another account.
             if (socialId.Length > 0 && account.SocialId is null && !session.IsSocialIdTaken(socialId))
                 account.SocialId = socialId;
+            DailyOrderDesk.RenewIfDue(account, now, EconomyTables.Shipped.Orders);
             var login = LoginAnswer(session, account, now);
             session.UpdateAccount(account);
             return login;
@@ -111,6 +112,7 @@ internal sealed class AccountEndpoints(BackendServices services)
         || (country.Length > 0 && country != account.Country)
         || (socialId.Length > 0 && account.SocialId is null && !session.IsSocialIdTaken(socialId))
         || account.PendingPosition != -1
+        || DailyOrderDesk.NeedsRenewal(account, now)
         || (account.TournamentWeek is { } week && week < BackendDates.StartOfWeek(now));
 
     // Tells a settled tournament once; the caller stores the account afterwards when it holds the write lock.

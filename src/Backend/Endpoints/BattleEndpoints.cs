@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Backend.Protocol;
 using Backend.Rules;
 using Backend.Storage;
+using Game.Battle.Match;
 using Game.Core.Backend;
 
 namespace Backend.Endpoints;
@@ -11,7 +12,7 @@ namespace Backend.Endpoints;
 /// the same battle (the client sends a freshly built text after a lost answer) gets the first answer
 /// again and changes nothing.
 /// </summary>
-internal sealed class BattleEndpoints(BackendServices services)
+internal sealed class BattleEndpoints(BackendServices services, EconomyTables tables)
 {
     public IEnumerable<EndpointDefinition> Definitions =>
     [
@@ -54,7 +55,10 @@ internal sealed class BattleEndpoints(BackendServices services)
             throw RequestRefusedException.Forbidden($"a battle costs {rules.Fuel.PerBattle} fuel and the tank holds {fuelNow}");
         var occupied = session.GetCrates(account.Id).Select(c => c.Slot).ToHashSet();
         var freeSlot = Enumerable.Range(1, rules.Crates.FreeSlots).FirstOrDefault(s => !occupied.Contains(s));
-        var earnings = BattleEarnings.Compute(result, account.LeagueStep, freeSlot != 0, rules);
+        var earnings = BattleEarnings.Compute(result, account.LeagueStep, freeSlot != 0, rules, tables, account.PremiumFree, account.VipCredit);
+        DailyOrderDesk.RenewIfDue(account, now, tables.Orders);
+        var (battle, sticker, camo) = DailyOrderBattle(result, account.Name, earnings, rules);
+        DailyOrderDesk.AdvanceFromBattle(account, tables.Orders, battle, sticker, camo);
 
         account.Xp = Saturating.Add(account.Xp, earnings.Xp);
         account.Silver = Saturating.Add(account.Silver, earnings.Silver);
@@ -102,6 +106,41 @@ internal sealed class BattleEndpoints(BackendServices services)
             AnswerJson = answer,
         });
         return answer;
+    }
+
+    // The battle as the daily orders read it: the scoreboard for the place, the server's own reading
+    // of the local figures, the shells and power-ups used, and whether a sticker or camouflage was on.
+    private static (GameStat Battle, bool Sticker, bool Camo) DailyOrderBattle(BattleResult result, string ownName, BattleEarnings earnings, BackendRules rules)
+    {
+        var f = result.Local;
+        int Used(Func<string, bool> match) => (int)Math.Min(result.UsedItems.Where(i => match(i.ItemId)).Sum(i => (long)i.Count), int.MaxValue);
+        var me = new PlayerStat
+        {
+            isMine = true,
+            isTeamA = f.IsTeamA,
+            tanksKilled = f.TanksKilled,
+            vortaksKilled = f.VortaksKilled,
+            bonuses = f.Bonuses,
+            silver = Saturating.Add(0, (long)f.SilverBonuses * rules.Battle.SilverPerSilverBonus),
+            gold = earnings.Gold,
+            xp = earnings.Xp,
+            score = result.LocalScore,
+            usedAmmoA0 = Used(id => id == "a0"),
+            usedAmmoA1 = Used(id => id == "a1"),
+            usedAmmoA2 = Used(id => id == "a2"),
+            usedBoosters = Used(id => id.StartsWith('b')),
+            doubleKills = f.DoubleKills,
+            tripleKills = f.TripleKills,
+            damage = f.Damage,
+            xpBonuses = f.XpBonuses,
+        };
+        var battle = new GameStat { gameType = result.GameType, scoreTeamA = result.ScoreTeamA, scoreTeamB = result.ScoreTeamB };
+        var own = result.Participants.ToList().FindIndex(p => string.Equals(p.Name, ownName, StringComparison.OrdinalIgnoreCase));
+        for (var i = 0; i < result.Participants.Count; i++)
+            battle.Players.Add(i == own ? me : new PlayerStat { score = result.Participants[i].Score, isTeamA = result.Participants[i].IsTeamA });
+        if (own < 0)
+            battle.Players.Add(me);
+        return (battle, result.UsedItems.Any(i => i.ItemId.StartsWith('s')), result.UsedItems.Any(i => i.ItemId.StartsWith('c')));
     }
 
     // The scoreboard for the battle history; the player's own line is marked so that it shows under

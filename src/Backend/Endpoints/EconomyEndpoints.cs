@@ -12,8 +12,7 @@ internal static class EconomyEndpoints
 {
     public static readonly IReadOnlyList<string> Names =
     [
-        "BuyUpgrade", "GetUpgrade", "BuyPowerUpsPack", "GetNewFreeShop",
-        "BuyFreeShop", "CrateStateUpdate", "GetFuel", "ActivateFuel", "SaveRewardedGold", "DailyOrders",
+        "BuyPowerUpsPack", "GetNewFreeShop", "BuyFreeShop", "CrateStateUpdate", "GetFuel", "ActivateFuel", "SaveRewardedGold",
     ];
 
     public static IEnumerable<EndpointDefinition> Definitions =>

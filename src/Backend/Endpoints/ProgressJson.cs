@@ -117,7 +117,8 @@ internal static class ProgressJson
         return json;
     }
 
-    private static JsonObject DailyOrders(AccountRecord a) => new()
+    /// <summary>The stored daily orders as the client reads them (login and the "newOrders" answer).</summary>
+    public static JsonObject DailyOrders(AccountRecord a) => new()
     {
         ["do1"] = a.OrderIds[0],
         ["c1"] = a.OrderProgress[0],

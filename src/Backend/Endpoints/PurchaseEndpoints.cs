@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Backend.Protocol;
 using Backend.Rules;
 using Backend.Storage;
-using Game.Core.Backend;
 using Game.Progression;
 using Game.Shop;
 
@@ -20,9 +19,6 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
 {
     /// <summary>Most units one request may buy or use.</summary>
     public const int MaxCountPerRequest = 1000;
-
-    // A replay comes within moments; answers are kept a day so the table stays small.
-    private static readonly TimeSpan _answerKept = TimeSpan.FromDays(1);
 
     public IEnumerable<EndpointDefinition> Definitions =>
     [
@@ -135,36 +131,6 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
         return item with { Count = item.Count - consume };
     }
 
-    // Runs a purchase once per envelope: a replay is answered as the first time and changes nothing.
-    private async Task<JsonObject> OnceAsync(BackendRequest request, CancellationToken cancellation, Func<IStoreSession, AccountRecord, JsonObject> purchase)
-    {
-        var answer = await services.Store.WriteAsync(session =>
-        {
-            var earlier = session.FindRequestAnswer(request.AccountId, request.RequestKey);
-            if (earlier is not null)
-                return earlier;
-            var account = AccountLoader.Load(session, request, services, settleTournament: false);
-            var text = purchase(session, account).ToJsonString(BackendJson.WriteOptions);
-            var now = services.Now;
-            session.InsertRequestAnswer(account.Id, request.RequestKey, request.Endpoint, text, now, now - _answerKept);
-            return text;
-        }, cancellation).ConfigureAwait(false);
-        return JsonNode.Parse(answer)!.AsObject();
-    }
-
-    private static void Charge(AccountRecord account, CurrencyType type, long price)
-    {
-        if (price <= 0)
-            return;
-        var balance = type == CurrencyType.Gold ? account.Gold : account.Silver;
-        if (balance < price)
-            throw RequestRefusedException.Conflict($"not enough {type.ToString().ToLowerInvariant()}: the price is {price}, the balance {balance}");
-        if (type == CurrencyType.Gold)
-            account.Gold = (int)(balance - price);
-        else
-            account.Silver = (int)(balance - price);
-    }
-
     private static int Count(BackendRequest request, string member)
     {
         var value = request.Fields.RequiredInt(member);
@@ -173,5 +139,10 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
         return value;
     }
 
-    private static JsonObject Ok() => new() { ["result"] = "ok" };
+    private Task<JsonObject> OnceAsync(BackendRequest request, CancellationToken cancellation, Func<IStoreSession, AccountRecord, JsonObject> purchase) =>
+        PurchaseSteps.OnceAsync(services, request, cancellation, purchase);
+
+    private static void Charge(AccountRecord account, CurrencyType type, long price) => PurchaseSteps.Charge(account, type, price);
+
+    private static JsonObject Ok() => PurchaseSteps.Ok();
 }

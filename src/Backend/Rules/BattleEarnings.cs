@@ -13,12 +13,27 @@ public sealed record BattleEarnings(int Xp, int Silver, int Gold, int FuelBonus,
     /// The server's reading of a result: each figure the client claims is taken at most up to what
     /// the battle's own counters allow (see the backend README for the rules).
     /// </summary>
-    public static BattleEarnings Compute(BattleResult result, int leagueStep, bool crateSlotFree, BackendRules rules)
+    /// <param name="result">The battle as the client reported it.</param>
+    /// <param name="leagueStep">The account's league step; its sub-league's silver comes from the game's league table.</param>
+    /// <param name="crateSlotFree">A crate can be dropped.</param>
+    /// <param name="rules">The backend's rules.</param>
+    /// <param name="tables">The game's economy tables for the VIP bonus (the shipped ones by default).</param>
+    /// <param name="premium">A premium account: bonus and league silver each get the VIP battle bonus.</param>
+    /// <param name="vipCredits">The account's VIP credits, which set its VIP level.</param>
+    public static BattleEarnings Compute(BattleResult result, int leagueStep, bool crateSlotFree, BackendRules rules,
+        EconomyTables? tables = null, bool premium = false, int vipCredits = 0)
     {
+        var economy = tables ?? EconomyTables.Shipped;
         var f = result.Local;
         var xp = (int)Math.Min(Math.Min(f.Xp, result.LocalScore), BattleScoring.MaxScore(f));
         var leagueReward = rules.Battle.LeagueRewards[Math.Clamp(leagueStep, 1, LeagueLadder.Steps) - 1];
-        var silverCap = (long)f.SilverBonuses * rules.Battle.SilverPerSilverBonus + leagueReward;
+        var bonusSilver = (int)Math.Min((long)f.SilverBonuses * rules.Battle.SilverPerSilverBonus, int.MaxValue / 4);
+        if (premium)
+        {
+            bonusSilver = economy.Vip.GetVIPBattleProfit(bonusSilver, vipCredits);
+            leagueReward = economy.Vip.GetVIPBattleProfit(leagueReward, vipCredits);
+        }
+        var silverCap = (long)bonusSilver + leagueReward;
         var silver = (int)Math.Min(f.Profit, silverCap);
         var gold = (int)Math.Min(f.Gold, (long)f.GoldBonuses * rules.Battle.GoldPerGoldBonus);
         var fuel = Math.Min(f.Fuel, f.Bonuses);
