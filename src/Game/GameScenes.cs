@@ -25,5 +25,6 @@ public static class GameScenes
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);
         Testbench.MapViewScene.Register(world);
+        Testbench.PaintShowroomScene.Register(world);
     }
 }
