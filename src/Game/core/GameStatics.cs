@@ -56,6 +56,8 @@ public static class GameStatics
         TrackTrailRenderer.ResetInstance();
         UnitUpgrades.ResetTables();
         DailyOrderManager.ResetSettings();
+        RankManager.ResetInstance();
+        StickerManager.ResetInstance();
     }
 
     /// <summary>The statics that are not at their start value, by name; empty right after <see cref="Reset"/>.</summary>
@@ -94,6 +96,8 @@ public static class GameStatics
         Check(TutorialPoints.InstanceIsEmpty && TrackTrailRenderer.InstanceIsEmpty, "battle scene singletons");
         Check(UnitUpgrades.TablesAreShipped, "UnitUpgrades tables");
         Check(DailyOrderManager.SettingsAreShipped, "DailyOrderManager settings");
+        Check(RankManager.InstanceIsEmpty, "RankManager.Instance");
+        Check(StickerManager.InstanceIsEmpty, "StickerManager.Instance");
         return left;
     }
 }
