@@ -108,7 +108,8 @@ public sealed class EncryptorTests(ITestOutputHelper output) : IDisposable
             { ok[..88] + "@@@@", "Pri dekodovani" }, // bad Base64 in the cipher text
             { ok[..24] + ok[24..88].ToUpperInvariant() + ok[88..], "Incorrect hash" },
             { array, "Pri dekodovani" }, // plaintext is an array, not an object
-            { new Encryptor("another-key", DefaultKey).EncryptFull("""{"result":"ok"}"""), "Pri dekodovani" },
+            // A wrong key's garbage unpads about once in 256 (random IV); then the digest refuses it instead.
+            { new Encryptor("another-key", DefaultKey).EncryptFull("""{"result":"ok"}"""), "Pri dekodovani|Incorrect hash" },
         };
     }
 
@@ -116,13 +117,15 @@ public sealed class EncryptorTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(BadEnvelopes))]
     public void Decrypt_Failures_AreErrorWithLoggedLines(string envelope, string logged)
     {
-        _state.Log.AllowError(logged);
+        var lines = logged.Split('|');
+        foreach (var line in lines)
+            _state.Log.AllowError(line);
         _state.Log.AllowError("Text k dekodovani:");
         var d = new Encryptor("pw123456", DefaultKey).DecryptFull(envelope);
         Assert.Equal(ResultDecrypt.Error, d.result);
         Assert.Null(d.jsonDict);
         Assert.Null(d.answer);
-        Assert.Contains(_state.Log.Errors, e => e.Message.Contains(logged, StringComparison.Ordinal));
+        Assert.Contains(_state.Log.Errors, e => lines.Any(line => e.Message.Contains(line, StringComparison.Ordinal)));
     }
 
     [Fact]
