@@ -15,7 +15,8 @@ public sealed class TimePadTicker : Component
 
     private bool stopped;
     private bool started;
-    private bool visible = true;
+    // Starts in the hidden phase, so the first qualifying second shows the digits with a tick.
+    private bool visible;
     private float lastChange = float.MinValue;
     private int prevSeconds = (int)Core.AppConstant.TimeGameInSec;
 
