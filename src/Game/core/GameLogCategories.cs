@@ -18,6 +18,7 @@ public static class GameLogCategories
 
     /// <summary>The unit catalogue and what units are built from.</summary>
     public const string BattleUnits = "battle.units";
+    public const string BattleHud = "battle.hud";
 
     /// <summary>The backend client's lines (the <see cref="DebugA"/> backend log among them).</summary>
     public const string Backend = "backend";

@@ -23,6 +23,9 @@ public sealed class GameManager : Component
     /// <summary>The battle's state; game over stops every unit.</summary>
     public static GameState gameState { get; set; } = GameState.GameNotStarted;
 
+    /// <summary>The battle runs or is paused.</summary>
+    public static bool IsInGame => gameState is GameState.GameStarted or GameState.GamePaused;
+
     /// <summary>The battle manager of the scene: the component on "GameManagers", or none (logged) outside a battle.</summary>
     public static GameManager? Instance
     {

@@ -225,7 +225,7 @@ public partial class UnitController : Component
             SetupOtm();
         UnitHalfSize = GetSize() * 0.5f;
         if (!TestDebugger.Test && GameUiManager.IsPresent)
-            GameUiManager.Instance?.minimap.AddMinimapUnit(this);
+            GameUiManager.Instance?.minimap?.AddMinimapUnit(this);
         SetupUnitParameters();
         SetupObjectToDisable();
         if (!TestDebugger.Test)
