@@ -40,6 +40,7 @@ public static class ShippedTables
         Table<DailyOrderSettings>(DailyOrderSettings.File),
         new(UnitEffectsTable.File, () => UnitEffectsTable.LoadShipped()),
         new(ExpertSystem.ShippedFile, () => ExpertSystem.LoadShippedTable()),
+        Table<Names.NameLists>(Names.NameLists.File),
         .. AppConstant.SceneGames.Select(map => new ShippedTable(BattleMapScenes.FileOf(map), () => BattleMapScenes.Load(map))),
         .. Languages.Select(code => Table<LocalizationFile>(LocalizationPath(code))),
     ];

@@ -101,6 +101,7 @@ public sealed class AccountTests
         Assert.Equal(HttpStatusCode.Conflict, (await second.CallAsync("ChangeNick", ("NewNick", TestBackend.GameSettings.ServiceAccountName))).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await second.CallAsync("ChangeNick", ("NewNick", "Robert'); DROP TABLE accounts;--"))).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await second.CallAsync("ChangeNick", ("NewNick", "tab\there"))).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await second.CallAsync("ChangeNick", ("NewNick", "line\nbreak"))).Status);
 
         await second.CallOkAsync("ChangeNick", ("NewNick", "Second"));
         second.Name = "Second";

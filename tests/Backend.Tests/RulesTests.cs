@@ -89,6 +89,11 @@ public sealed class RulesTests
     [InlineData("a b", false)]
     [InlineData("x'; DROP TABLE accounts;--", false)]
     [InlineData("bell\u0007", false)]
+    [InlineData("trailing\n", false)]
+    [InlineData("two\nlines", false)]
+    [InlineData("a.%$%.b", false)]
+    [InlineData("a#&#b", false)]
+    [InlineData("a$#$b", false)]
     public void Nicknames_AreOneToFifteenWordCharacters(string nick, bool valid) =>
         Assert.Equal(valid, TextRules.IsValidNick(nick));
 

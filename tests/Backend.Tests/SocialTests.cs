@@ -25,6 +25,24 @@ public sealed class SocialTests
     }
 
     [Fact]
+    public async Task GetName_DrawsDistinctFirstNamesOfTheNameTables_WithTheListedCountries()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+        var firstNames = Game.Names.JsonNames.boys.Concat(Game.Names.JsonNames.girls).ToHashSet();
+        var rules = Backend.Rules.BackendContent.LoadShipped().Bots;
+        var fields = (await client.CallOkAsync("GetName"))["jm"]!.GetValue<string>().Split("$#$").Select(e => e.Split("#*#")).ToList();
+        Assert.Equal(rules.Count, fields.Count);
+        Assert.Equal(fields.Count, fields.Select(f => f[0]).Distinct().Count());
+        Assert.All(fields, f =>
+        {
+            Assert.Contains(f[0], firstNames);
+            Assert.Contains(f[1], rules.Countries);
+            Assert.InRange(int.Parse(f[2], CultureInfo.InvariantCulture), 0, rules.MaxRank);
+        });
+    }
+
+    [Fact]
     public async Task Leaderboard_RanksByExperience_WorldAndCountry()
     {
         await using var backend = await TestBackend.StartAsync();

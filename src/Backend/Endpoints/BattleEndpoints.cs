@@ -134,12 +134,12 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
             damage = f.Damage,
             xpBonuses = f.XpBonuses,
         };
-        var battle = new GameStat { gameType = result.GameType, scoreTeamA = result.ScoreTeamA, scoreTeamB = result.ScoreTeamB };
+        var battle = new GameStat((GameType)result.GameType) { RecordedTeamScores = (result.ScoreTeamA, result.ScoreTeamB) };
         var own = result.Participants.ToList().FindIndex(p => string.Equals(p.Name, ownName, StringComparison.OrdinalIgnoreCase));
         for (var i = 0; i < result.Participants.Count; i++)
-            battle.Players.Add(i == own ? me : new PlayerStat { score = result.Participants[i].Score, isTeamA = result.Participants[i].IsTeamA });
+            battle.playerStats.Add(i == own ? me : new PlayerStat { score = result.Participants[i].Score, isTeamA = result.Participants[i].IsTeamA });
         if (own < 0)
-            battle.Players.Add(me);
+            battle.playerStats.Add(me);
         return (battle, result.UsedItems.Any(i => i.ItemId.StartsWith('s')), result.UsedItems.Any(i => i.ItemId.StartsWith('c')));
     }
 

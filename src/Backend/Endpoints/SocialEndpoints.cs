@@ -25,12 +25,19 @@ internal sealed class SocialEndpoints(BackendServices services)
         new("Chat", EndpointCaller.Account, ChatAsync),
     ];
 
-    // Bot identities, "name#*#country#*#rank" joined by "$#$", shuffled so lobbies do not all see the same bots.
+    // Bot identities, "name#*#country#*#rank" joined by "$#$": distinct names drawn from the game's
+    // name tables, so lobbies do not all see the same bots, each with a random country and rank.
     private Task<JsonObject> GetNameAsync(BackendRequest request, CancellationToken cancellation)
     {
+        var bots = services.Content.Bots;
         var names = services.Content.BotNames.ToArray();
         Random.Shared.Shuffle(names);
-        var list = string.Join("$#$", names.Select(n => string.Create(CultureInfo.InvariantCulture, $"{BackendText.Escape(n.Name)}#*#{n.Country}#*#{n.Rank}")));
+        var list = string.Join("$#$", names.Take(bots.Count).Select(name =>
+        {
+            var country = bots.Countries[Random.Shared.Next(bots.Countries.Count)];
+            var rank = Random.Shared.Next(bots.MaxRank + 1);
+            return string.Create(CultureInfo.InvariantCulture, $"{BackendText.Escape(name)}#*#{country}#*#{rank}");
+        }));
         return Task.FromResult(new JsonObject { ["result"] = "ok", ["jm"] = list });
     }
 

@@ -39,9 +39,11 @@ public static partial class TextRules
         return true;
     }
 
-    [GeneratedRegex(@"^\w{1,15}$", RegexOptions.CultureInvariant)]
+    // "\z", not "$": "$" also matches before a final line feed, which would let "name\n" through
+    // into the starting list and result texts that are split at line feeds.
+    [GeneratedRegex(@"^\w{1,15}\z", RegexOptions.CultureInvariant)]
     private static partial Regex NickPattern();
 
-    [GeneratedRegex("^[A-Za-z0-9_-]*$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[A-Za-z0-9_-]*\z", RegexOptions.CultureInvariant)]
     private static partial Regex CodePattern();
 }

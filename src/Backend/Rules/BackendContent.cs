@@ -4,13 +4,15 @@ using System.Text.Json.Serialization;
 using Backend.Protocol;
 using Game;
 using Game.Core.Rules;
+using Game.Names;
 using Game.Shop;
 
 namespace Backend.Rules;
 
 /// <summary>
-/// The backend's data: its own rules and the bot name list (built into the backend), and the figures
-/// it shares with the game, read from the game's tables in the content folder of its output.
+/// The backend's data: its own rules and the bots' identity rules (built into the backend), and the
+/// figures it shares with the game, read from the game's tables in the content folder of its
+/// output: the shared rules and the name tables the bots are named from.
 /// </summary>
 public sealed class BackendContent
 {
@@ -23,30 +25,38 @@ public sealed class BackendContent
 
     private const string RulesFile = "rules.json";
 
-    private BackendContent(BackendRules rules, IReadOnlyList<BotName> botNames)
+    private BackendContent(BackendRules rules, BotIdentityRules bots, IReadOnlyList<string> botNames)
     {
         Rules = rules;
+        Bots = bots;
         BotNames = botNames;
     }
 
     public BackendRules Rules { get; }
 
-    public IReadOnlyList<BotName> BotNames { get; }
+    /// <summary>How many bot identities a lobby gets, their countries and ranks.</summary>
+    public BotIdentityRules Bots { get; }
+
+    /// <summary>The names bots are drawn from: the game's male and female first names, each once.</summary>
+    public IReadOnlyList<string> BotNames { get; }
 
     /// <summary>Loads and checks the shipped files; a broken file stops the start with the file and field named.</summary>
     public static BackendContent LoadShipped()
     {
         var rules = ComposeRules(Read<JsonObject>(RulesFile), SharedRules.Load());
         rules.Validate();
-        var names = Read<List<BotName>>("bot-names.json");
-        if (names.Count == 0)
-            throw new InvalidDataException("bot-names.json: the list is empty");
-        foreach (var bot in names)
+        var tables = JsonNames.Lists;
+        var names = tables.Boys.Concat(tables.Girls).Distinct(StringComparer.Ordinal).ToArray();
+        // The name tables' shape already keeps every name a valid nickname; checked here so a
+        // changed table cannot hand lobbies a name they refuse.
+        foreach (var name in names)
         {
-            if (!TextRules.IsValidNick(bot.Name) || !TextRules.IsValidCode(bot.Country, 8) || bot.Rank < 0)
-                throw new InvalidDataException($"bot-names.json: entry \"{bot.Name}\" needs a nickname, a country code and a rank from 0");
+            if (!TextRules.IsValidNick(name))
+                throw new InvalidDataException($"{NameLists.File}: \"{name}\" is no valid nickname for a bot");
         }
-        return new BackendContent(rules, names);
+        var bots = Read<BotIdentityRules>("bot-identities.json");
+        bots.Validate(names.Length);
+        return new BackendContent(rules, bots, names);
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ public static class GameLogCategories
     public const string BattleUnits = "battle.units";
     public const string BattleHud = "battle.hud";
 
+    /// <summary>Matchmaking, the hand-over into a battle and the battle's scoreboard.</summary>
+    public const string BattleMatch = "battle.match";
+
     /// <summary>The backend client's lines (the <see cref="DebugA"/> backend log among them).</summary>
     public const string Backend = "backend";
 

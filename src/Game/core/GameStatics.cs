@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Game.Battle.Hud;
+using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core.Assets;
 using Game.Core.Backend;
@@ -58,6 +59,14 @@ public static class GameStatics
         DailyOrderManager.ResetSettings();
         RankManager.ResetInstance();
         StickerManager.ResetInstance();
+        GameConfig.State = new GameConfigState();
+        GameNetwork.Reset();
+        LobbyManager.gameType = GameType.FreeForAll;
+        LobbyManager.selectedScene = -1;
+        LobbyMenu.Resolver = null;
+        BattleRewardSettings.LeagueReward = null;
+        BattleRewardSettings.VipBattleProfit = null;
+        UnitRegistry.Lookup = null;
     }
 
     /// <summary>The statics that are not at their start value, by name; empty right after <see cref="Reset"/>.</summary>
@@ -98,6 +107,12 @@ public static class GameStatics
         Check(DailyOrderManager.SettingsAreShipped, "DailyOrderManager settings");
         Check(RankManager.InstanceIsEmpty, "RankManager.Instance");
         Check(StickerManager.InstanceIsEmpty, "StickerManager.Instance");
+        Check(GameConfig.State.IsEmpty, "GameConfig hand-over");
+        Check(GameNetwork.IsAtStart, "GameNetwork offline flag and endpoint");
+        Check(LobbyManager.gameType == GameType.FreeForAll && LobbyManager.selectedScene == -1, "LobbyManager mode and map");
+        Check(LobbyMenu.Resolver is null, "LobbyMenu.Resolver");
+        Check(BattleRewardSettings.LeagueReward is null && BattleRewardSettings.VipBattleProfit is null, "battle screen sockets");
+        Check(UnitRegistry.Lookup is null, "UnitRegistry.Lookup");
         return left;
     }
 }

@@ -40,7 +40,7 @@ public static class DailyOrderRules
     {
         ArgumentNullException.ThrowIfNull(gameResult);
         var me = gameResult.GetMyPlayerStat() ?? new PlayerStat { isMine = true };
-        var mode = gameResult.gameType;
+        var mode = (int)gameResult.gameType;
         var won = gameResult.IsWon();
         var place = gameResult.GetMyPosition();
         var tanks = me.tanksKilled;

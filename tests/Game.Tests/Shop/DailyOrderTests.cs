@@ -50,11 +50,11 @@ public sealed class DailyOrderTests : IDisposable
     // A sample battle: the local player third of four by score, 2 tanks and 2 Vortaks destroyed.
     private static GameStat Battle(int mode = 1, int scoreA = 0, int scoreB = 0, int myScore = 50, int silver = 0, int he = 0)
     {
-        var stat = new GameStat { gameType = mode, scoreTeamA = scoreA, scoreTeamB = scoreB };
-        stat.Players.Add(new PlayerStat { score = 90 });
-        stat.Players.Add(new PlayerStat { score = 70 });
-        stat.Players.Add(new PlayerStat { isMine = true, isTeamA = true, score = myScore, tanksKilled = 2, vortaksKilled = 2, silver = silver, usedAmmoA0 = he });
-        stat.Players.Add(new PlayerStat { score = 10 });
+        var stat = new GameStat((GameType)mode) { RecordedTeamScores = (scoreA, scoreB) };
+        stat.playerStats.Add(new PlayerStat { score = 90 });
+        stat.playerStats.Add(new PlayerStat { score = 70 });
+        stat.playerStats.Add(new PlayerStat { isMine = true, isTeamA = true, score = myScore, tanksKilled = 2, vortaksKilled = 2, silver = silver, usedAmmoA0 = he });
+        stat.playerStats.Add(new PlayerStat { score = 10 });
         return stat;
     }
 
@@ -84,7 +84,7 @@ public sealed class DailyOrderTests : IDisposable
     {
         Give("third", 0);
         var stat = Battle();
-        stat.Players.RemoveAll(p => p.isMine);
+        stat.playerStats.RemoveAll(p => p.isMine);
         Assert.Equal(GameStat.MissingPosition, stat.GetMyPosition());
         DailyOrderManager.UpdateDailyOrders(stat);
         Assert.Equal(0, DailyOrderManager.Order1Value);

@@ -1,6 +1,6 @@
 namespace Game.Battle.Match;
 
-/// <summary>The battle mode chosen in the lobby.</summary>
+/// <summary>The battle mode; its number travels in the room property "gameType".</summary>
 public enum GameType
 {
     FreeForAll = 1,

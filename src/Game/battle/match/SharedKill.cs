@@ -1,41 +1,44 @@
 namespace Game.Battle.Match;
 
 /// <summary>
-/// The hitters of one unit, for sharing a kill: a kill is shared when exactly one other player hit
-/// the unit before someone else destroyed it.
+/// One unit's record of who hit it before it was destroyed, deciding whether its kill is shared:
+/// exactly one other player damaged it and the destroyer had not hit it before the destroying hit.
 /// </summary>
 public sealed class SharedKill
 {
-    private readonly List<int> _hitters = [];
+    private readonly List<int> _hitterIDs = [];
 
-    public SharedKill(int playerId) => PlayerId = playerId;
+    public SharedKill(int playerID) => this.playerID = playerID;
 
-    /// <summary>The player whose unit this record belongs to.</summary>
-    public int PlayerId { get; }
+    /// <summary>The unit's player id.</summary>
+    public int playerID { get; }
 
-    /// <summary>The destroyer's player id, 0 until <see cref="Destroy"/>.</summary>
-    public int DestroyerId { get; private set; }
+    /// <summary>Distinct player ids that hit the unit without destroying it.</summary>
+    public IReadOnlyList<int> hitterIDs => _hitterIDs;
 
-    public bool IsDestroyed { get; private set; }
+    /// <summary>Player id of the destroying hitter; 0 until destroyed.</summary>
+    public int DestroyerID { get; private set; }
 
-    /// <summary>Records a hitter once.</summary>
-    public void AddHitter(int hitterId)
+    public bool Destroyed { get; private set; }
+
+    public void AddHitter(int hitterID)
     {
-        if (!_hitters.Contains(hitterId))
-            _hitters.Add(hitterId);
+        if (!_hitterIDs.Contains(hitterID))
+            _hitterIDs.Add(hitterID);
     }
 
-    public void Destroy(int destroyerId)
+    public void Destroy(int destroyerID)
     {
-        DestroyerId = destroyerId;
-        IsDestroyed = true;
+        DestroyerID = destroyerID;
+        Destroyed = true;
     }
 
-    /// <summary>The single recorded hitter when it is not the destroyer, else 0.</summary>
-    public int GetSharedKiller() => IsShared ? _hitters[0] : 0;
+    /// <summary>One hitter, other than the destroyer, and neither id 0.</summary>
+    public bool Shared => _hitterIDs.Count == 1 && _hitterIDs[0] != DestroyerID && _hitterIDs[0] != 0 && DestroyerID != 0;
 
-    /// <summary>The destroyer when the kill is shared (one hitter, not the destroyer), else 0.</summary>
-    public int GetDestroyer() => IsShared ? DestroyerId : 0;
+    /// <summary>The single other hitter; 0 when there is not exactly one or it is the destroyer.</summary>
+    public int GetSharedKiller() => _hitterIDs.Count == 1 && _hitterIDs[0] != DestroyerID ? _hitterIDs[0] : 0;
 
-    private bool IsShared => _hitters.Count == 1 && _hitters[0] != DestroyerId;
+    /// <summary>The destroyer under the same condition; else 0.</summary>
+    public int GetDestroyer() => _hitterIDs.Count == 1 && _hitterIDs[0] != DestroyerID ? DestroyerID : 0;
 }
