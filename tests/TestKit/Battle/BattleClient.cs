@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Game.Battle.Match;
 using Game.Core.Net;
 using Rooms.Client;
 
@@ -35,6 +36,9 @@ public sealed class BattleClient : IDisposable
     /// <summary>Where the fixture's room server listens, with the transport run inside each poll.</summary>
     public RoomAppSettings Settings { get; }
 
+    /// <summary>This client's own battle hand-over; the fixture swaps it in before each of the client's frames.</summary>
+    public GameConfigState HandOver { get; } = new();
+
     /// <summary>Makes a root object in this client's world.</summary>
     public SceneObject Create(string name = "obj") => new(World, name);
 
@@ -44,6 +48,18 @@ public sealed class BattleClient : IDisposable
 
     /// <summary>This client's copy of the object with the view id, or null.</summary>
     public SceneObject? ObjectOf(int viewId) => NetworkObjectPool.ObjectOf(Room.GetView(viewId)?.NetworkObject);
+
+    /// <summary>
+    /// Makes this client the one whose game code runs: its world current, its hand-over and its
+    /// room settings installed in the game's statics. The fixture does this before each of its frames;
+    /// a test does it before calling game code of this client between ticks.
+    /// </summary>
+    public void Enter()
+    {
+        World.MakeCurrent();
+        GameConfig.State = HandOver;
+        GameNetwork.ConnectionSettings = () => Settings;
+    }
 
     internal void Frame() => Host.StepFrame();
 

@@ -110,9 +110,14 @@ public sealed class BattleFixture : IAsyncDisposable
     /// </summary>
     public void Tick()
     {
+        // The sink pushed when the fixture was made stays inside StartAsync's async flow (an async
+        // method's scope never flows back to its caller), so each tick scopes it again: every line
+        // of the server and the clients reaches the fixture's log, and an error fails the test.
+        using var capture = Engine.Log.PushScopedSink(Log);
         Server.Poll();
         foreach (var client in _clients)
         {
+            client.Enter();
             BeforeClientFrame?.Invoke(client);
             client.Frame();
         }

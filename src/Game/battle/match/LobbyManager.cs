@@ -452,8 +452,9 @@ public sealed class LobbyManager : RoomCallbacksComponent
     {
         if (ChatShown)
             return;
-        // Waiting in a room goes on until the time is over; a search that never reached a room ends now.
-        if (State is LobbyState.Connecting or LobbyState.Joining)
+        // Waiting in a room goes on until the time is over; a search that never reached a room ends
+        // now. This client's own disconnect (a give-up, perhaps right before a new search) is no failure.
+        if (cause != DisconnectCause.ClientDisconnect && State is LobbyState.Connecting or LobbyState.Joining)
             GoBackToMenu("the room service could not be reached (" + cause + ")");
     }
 

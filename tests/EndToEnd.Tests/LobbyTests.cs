@@ -1,0 +1,203 @@
+using Engine;
+using Game.Battle.Match;
+using Game.Core.Backend;
+using Game.Core.Profile;
+using TestKit.Battle;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The lobby against the real room server and backend in one process: every client signs in under
+/// one account (two clients may share a nickname), fetches its bot names from the backend, and
+/// searches with the lobby component until the battle scene "02_Europe" replaces its menu.
+/// </summary>
+[Collection(ProfileCollection.Name)]
+public sealed class LobbyTests(ITestOutputHelper output)
+{
+    private const string Battle = "02_Europe";
+
+    [Fact]
+    public async Task One_client_alone_fills_its_room_with_nine_bots_and_loads_the_battle()
+    {
+        await using var battle = await StartAsync(1);
+        var lobby = battle[0].World.Find("Lobby")!.GetComponent<LobbyManager>()!;
+        Assert.Equal(0, GameNetwork.RoomPlayerCount());
+
+        battle.RunUntil(() => Step(battle[0], () => lobby.StartGame()), "the search starts");
+        battle.RunUntil(() => lobby.State == LobbyState.Starting, "the room fills and the master starts", limit: 4000);
+        Assert.Equal(LobbyManager.maxAi, lobby.currentAi);
+        battle.RunUntil(() => InBattle(battle[0]), "the battle scene loads");
+
+        var handOver = battle[0].HandOver;
+        Assert.Equal(Battle, handOver.GameSceneName);
+        Assert.Equal(10, handOver.startingList!.Count);
+        Assert.Equal(9, handOver.AiPlayers.Count);
+        var places = handOver.AiPlayers.Select(b => b.ID).Append(handOver.Player.ID).Order();
+        Assert.Equal(Enumerable.Range(1, 10), places);
+        Assert.All(handOver.AiPlayers.Append(handOver.Player), p =>
+        {
+            Assert.Equal(StartingList.IsPlayerInTeamA(p.ID), p.IsTeamA);
+            Assert.Equal(StartingList.GetPlayerOrderInTeam(p.ID), p.OrderInTeam);
+            Assert.False(string.IsNullOrEmpty(p.NickName));
+        });
+        Assert.Contains(handOver.AiPlayers, b => b.Boosters.Camo.Length > 0);
+    }
+
+    [Fact]
+    public async Task Two_clients_meet_in_one_room_fill_it_together_and_hand_over_the_same_starting_list()
+    {
+        await using var battle = await StartAsync(2);
+        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
+        battle.RunUntil(() => Step(battle[0], () => first.StartGame()), "the first search starts");
+        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
+        battle.RunUntil(() => Step(battle[1], () => second.StartGame()), "the second search starts");
+        battle.RunUntil(() => second.State == LobbyState.Waiting, "the second client joins");
+        Assert.Equal(battle[0].Room.CurrentRoom!.Name, battle[1].Room.CurrentRoom!.Name);
+
+        battle.RunUntil(() => InBattle(battle[0]) && InBattle(battle[1]), "both clients load the battle", limit: 4000);
+        var (a, b) = (battle[0].HandOver, battle[1].HandOver);
+        Assert.Equal(a.startingList!.Serialize(), b.startingList!.Serialize());
+        Assert.Equal(a.JoinedRoomName, b.JoinedRoomName);
+        var places = a.AiPlayers.Concat(b.AiPlayers).Select(p => p.ID).Append(a.Player.ID).Append(b.Player.ID).Order();
+        Assert.Equal(Enumerable.Range(1, 10), places);
+        Assert.True(a.AiPlayers.Count + b.AiPlayers.Count == 8);
+    }
+
+    [Fact]
+    public async Task A_client_slower_than_the_master_holds_the_masters_scene_load_until_its_own_hand_over()
+    {
+        await using var battle = await StartAsync(2);
+        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
+        battle.RunUntil(() => Step(battle[0], () => first.StartGame()), "the first search starts");
+        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
+        battle.RunUntil(() => Step(battle[1], () => second.StartGame()), "the second search starts");
+        battle.RunUntil(() => second.State == LobbyState.Waiting, "the second client joins");
+
+        // The second client's game time now runs ten times slower: its 2 s wait before the hand-over
+        // outlasts the master's hand-over and scene load by far.
+        battle[1].Host.FrameDelta = battle.FrameDelta / 10f;
+        battle.RunUntil(() => InBattle(battle[0]), "the master loads the battle", limit: 4000);
+        Assert.False(InBattle(battle[1]));
+        Assert.Null(battle[1].HandOver.GameSceneName);
+        battle.RunUntil(() => InBattle(battle[1]), "the slow client loads the battle after its hand-over", limit: 4000);
+        Assert.Equal(Battle, battle[1].HandOver.GameSceneName);
+        Assert.NotEqual(0, battle[1].HandOver.Player.ID);
+        Assert.True(battle.Log.Contains(LogLevel.Info, "waits for this client's hand-over"));
+    }
+
+    [Fact]
+    public async Task Two_clients_claiming_one_bot_slot_at_once_leave_one_bot_and_the_loser_keeps_its_budget()
+    {
+        await using var battle = await StartAsync(2);
+        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
+        first.seedTime = second.seedTime = 1000f;
+        battle.RunUntil(() => Step(battle[0], () => first.StartGame()), "the first search starts");
+        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
+        battle.RunUntil(() => Step(battle[1], () => second.StartGame()), "the second search starts");
+        battle.RunUntil(() => second.State == LobbyState.Waiting && battle[0].Room.CurrentRoom!.PlayerCount == 2, "both in the room");
+
+        Step(battle[0], first.AddLobbyAiPlayer);
+        Step(battle[1], second.AddLobbyAiPlayer);
+        Assert.Equal((1, 1), (first.currentAi, second.currentAi));
+        battle.RunUntil(() => first.currentAi + second.currentAi == 1, "the slot race is decided");
+        battle.StepTicks(10);
+        Step(battle[0], () => Assert.Single(GameNetwork.LobbyAiPlayers()));
+        var (winner, loser) = first.currentAi == 1 ? (first, second) : (second, first);
+        Assert.Equal(winner.aiPlayers[0].name, LobbyName(battle[0]));
+        Assert.Empty(loser.aiPlayers);
+    }
+
+    [Fact]
+    public async Task Without_bot_names_a_lone_client_gives_up_hides_the_cover_and_can_search_again()
+    {
+        await using var battle = await BattleFixture.StartAsync(1, output);
+        battle.Log.AllowError("Unauthorized");
+        battle.Log.AllowError("401");
+        var menu = new RecordingMenu();
+        Game.Menu.LobbyMenu.Resolver = () => menu;
+        try
+        {
+            battle[0].Create("Manager").AddComponent<BackendManager>();
+            Step(battle[0], () => battle[0].Create("Lobby").AddComponent<LobbyManager>());
+            var lobby = Lobby(battle[0]);
+            battle.RunUntil(() => lobby.AiNamesAnswered, "the bot name request fails (no account)");
+            Assert.Empty(lobby.aiNames);
+
+            UserSettings.Instance.PlayerName = "Loner";
+            Step(battle[0], lobby.StartGame);
+            battle.RunUntil(() => lobby.State == LobbyState.Waiting, "the client waits alone");
+            battle.RunUntil(() => lobby.State == LobbyState.Idle, "the lobby gives up", limit: 2000);
+            Assert.True(lobby.GetTimeElapsed() > LobbyManager.StayInLobbyMaxTime);
+            Assert.Equal(0, lobby.currentAi);
+            Assert.False(battle[0].Room.IsConnected);
+            Assert.Equal(["show", "hide"], menu.Calls.Distinct());
+            Assert.Equal("hide", menu.Calls[^1]);
+            Assert.True(battle.Log.Contains(LogLevel.Warning, "lobby gave up: the time in the lobby is over"));
+
+            Step(battle[0], lobby.StartGame);
+            Assert.True(lobby.GetTimeElapsed() < 1f);
+            battle.RunUntil(() => lobby.State == LobbyState.Waiting, "a new search reaches a room");
+        }
+        finally
+        {
+            Game.Menu.LobbyMenu.Resolver = null;
+        }
+    }
+
+    private static string LobbyName(BattleClient client)
+    {
+        client.Enter();
+        return GameNetwork.LobbyAiPlayers()[0];
+    }
+
+    private sealed class RecordingMenu : Game.Menu.ILobbyMenu
+    {
+        public List<string> Calls { get; } = [];
+
+        public bool ChatPanelShown => false;
+
+        public void ShowBattleStart(int mapId) => Calls.Add("show");
+
+        public void HideBattleStart() => Calls.Add("hide");
+    }
+
+    private async Task<BattleFixture> StartAsync(int clients)
+    {
+        var battle = await BattleFixture.StartAsync(clients, output);
+        LobbyManager.selectedScene = 0;
+        foreach (var client in battle.Clients)
+        {
+            client.World.Scenes.Register(Battle, world => new SceneObject(world, "BattleRoot"));
+            client.Create("Manager").AddComponent<BackendManager>();
+        }
+        var created = false;
+        var ok = false;
+        Step(battle[0], () => battle[0].Create("caller").AddComponent<RoutineRunner>().StartRoutine(
+            BackendManager.Instance!.CreateAccount(success => (created, ok) = (true, success))));
+        battle.RunUntil(() => created, "the account is created");
+        Assert.True(ok);
+        Assert.False(string.IsNullOrEmpty(UserSettings.Instance.PlayerName));
+        foreach (var client in battle.Clients)
+            Step(client, () => client.Create("Lobby").AddComponent<LobbyManager>());
+        battle.RunUntil(() => battle.Clients.All(c => Lobby(c).AiNamesAnswered), "every lobby has its bot names");
+        Assert.All(battle.Clients, c => Assert.True(Lobby(c).aiNames.Count >= LobbyManager.maxAi));
+        return battle;
+    }
+
+    private static LobbyManager Lobby(BattleClient client) => client.World.Find("Lobby")!.GetComponent<LobbyManager>()!;
+
+    private static bool InBattle(BattleClient client) => client.World.Scenes.ActiveSceneName == Battle;
+
+    // Game code that reads the current world or the hand-over runs as inside the client's frame.
+    private static bool Step(BattleClient client, Action action)
+    {
+        client.Enter();
+        action();
+        return true;
+    }
+
+    private sealed class RoutineRunner : Component
+    {
+    }
+}
