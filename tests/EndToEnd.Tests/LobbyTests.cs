@@ -48,11 +48,7 @@ public sealed class LobbyTests(ITestOutputHelper output)
     public async Task Two_clients_meet_in_one_room_fill_it_together_and_hand_over_the_same_starting_list()
     {
         await using var battle = await StartAsync(2);
-        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
-        battle.RunUntil(() => Step(battle[0], () => first.StartGame()), "the first search starts");
-        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
-        battle.RunUntil(() => Step(battle[1], () => second.StartGame()), "the second search starts");
-        battle.RunUntil(() => second.State == LobbyState.Waiting, "the second client joins");
+        var (first, second) = MeetInOneRoom(battle);
         Assert.Equal(battle[0].Room.CurrentRoom!.Name, battle[1].Room.CurrentRoom!.Name);
 
         battle.RunUntil(() => InBattle(battle[0]) && InBattle(battle[1]), "both clients load the battle", limit: 4000);
@@ -68,11 +64,7 @@ public sealed class LobbyTests(ITestOutputHelper output)
     public async Task A_client_slower_than_the_master_holds_the_masters_scene_load_until_its_own_hand_over()
     {
         await using var battle = await StartAsync(2);
-        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
-        battle.RunUntil(() => Step(battle[0], () => first.StartGame()), "the first search starts");
-        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
-        battle.RunUntil(() => Step(battle[1], () => second.StartGame()), "the second search starts");
-        battle.RunUntil(() => second.State == LobbyState.Waiting, "the second client joins");
+        var (first, second) = MeetInOneRoom(battle);
 
         // The second client's game time now runs ten times slower: its 2 s wait before the hand-over
         // outlasts the master's hand-over and scene load by far.
@@ -90,12 +82,8 @@ public sealed class LobbyTests(ITestOutputHelper output)
     public async Task Two_clients_claiming_one_bot_slot_at_once_leave_one_bot_and_the_loser_keeps_its_budget()
     {
         await using var battle = await StartAsync(2);
-        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
-        first.seedTime = second.seedTime = 1000f;
-        battle.RunUntil(() => Step(battle[0], () => first.StartGame()), "the first search starts");
-        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
-        battle.RunUntil(() => Step(battle[1], () => second.StartGame()), "the second search starts");
-        battle.RunUntil(() => second.State == LobbyState.Waiting && battle[0].Room.CurrentRoom!.PlayerCount == 2, "both in the room");
+        // Neither lobby adds a bot of its own accord: the test makes both claim one in the same tick.
+        var (first, second) = MeetInOneRoom(battle, beforeSearch: lobby => lobby.seedTime = 1000f);
 
         Step(battle[0], first.AddLobbyAiPlayer);
         Step(battle[1], second.AddLobbyAiPlayer);
@@ -183,6 +171,19 @@ public sealed class LobbyTests(ITestOutputHelper output)
         battle.RunUntil(() => battle.Clients.All(c => Lobby(c).AiNamesAnswered), "every lobby has its bot names");
         Assert.All(battle.Clients, c => Assert.True(Lobby(c).aiNames.Count >= LobbyManager.maxAi));
         return battle;
+    }
+
+    // The first client searches alone and waits in its new room; then the second searches and joins it.
+    private static (LobbyManager First, LobbyManager Second) MeetInOneRoom(BattleFixture battle, Action<LobbyManager>? beforeSearch = null)
+    {
+        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
+        beforeSearch?.Invoke(first);
+        beforeSearch?.Invoke(second);
+        battle.RunUntil(() => Step(battle[0], first.StartGame), "the first search starts");
+        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
+        battle.RunUntil(() => Step(battle[1], second.StartGame), "the second search starts");
+        battle.RunUntil(() => second.State == LobbyState.Waiting && battle[0].Room.CurrentRoom!.PlayerCount == 2, "the second client joins");
+        return (first, second);
     }
 
     private static LobbyManager Lobby(BattleClient client) => client.World.Find("Lobby")!.GetComponent<LobbyManager>()!;

@@ -1,7 +1,6 @@
 using Engine;
 using Game.Battle.Hud;
 using Game.Battle.Match;
-using Game.Core.Net;
 using Game.Tests.Core;
 using Rooms.Client;
 using TestKit;
@@ -13,15 +12,14 @@ namespace Game.Tests.Battle.Match;
 [Collection(CoreStateCollection.Name)]
 public sealed class GameNetworkTests : IDisposable
 {
+    private readonly OfflineRoomState _state;
     private readonly CoreState _core;
-    private readonly RoomClient _client = new(RoomLog.Write) { OfflineMode = true };
+    private readonly RoomClient _client;
 
     public GameNetworkTests(ITestOutputHelper output)
     {
-        _core = new CoreState(output, world: true);
-        RoomPump.Create(_core.Game!.World, _client);
-        _client.ConnectUsingSettings(new RoomAppSettings(), "QX20180918");
-        _core.Game.StepFrame();
+        _state = new OfflineRoomState(output);
+        (_core, _client) = (_state.Core, _state.Client);
     }
 
     public void Dispose()
@@ -29,8 +27,7 @@ public sealed class GameNetworkTests : IDisposable
         LobbyManager.selectedScene = -1;
         InGameTutorialManager.IsTutorial = false;
         GameNetwork.IsOfflineGame = true;
-        _client.Dispose();
-        _core.Dispose();
+        _state.Dispose();
     }
 
     [Fact]

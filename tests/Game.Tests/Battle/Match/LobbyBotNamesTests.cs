@@ -1,8 +1,6 @@
 using Engine;
 using Game.Battle.Match;
-using Game.Core.Net;
 using Game.Tests.Core;
-using Rooms.Client;
 using TestKit;
 using Xunit.Abstractions;
 
@@ -12,23 +10,19 @@ namespace Game.Tests.Battle.Match;
 [Collection(CoreStateCollection.Name)]
 public sealed class LobbyBotNamesTests : IDisposable
 {
+    private readonly OfflineRoomState _state;
     private readonly CoreState _core;
-    private readonly RoomClient _client = new(RoomLog.Write) { OfflineMode = true };
     private readonly LobbyManager _lobby;
 
     public LobbyBotNamesTests(ITestOutputHelper output)
     {
-        _core = new CoreState(output, world: true);
+        _state = new OfflineRoomState(output);
+        _core = _state.Core;
         _core.Log.AllowError("BackendManager"); // no backend component in this scene: no request goes out
-        RoomPump.Create(_core.Game!.World, _client);
-        _lobby = _core.Game.CreateWith<LobbyManager>("Lobby");
+        _lobby = _core.Game!.CreateWith<LobbyManager>("Lobby");
     }
 
-    public void Dispose()
-    {
-        _client.Dispose();
-        _core.Dispose();
-    }
+    public void Dispose() => _state.Dispose();
 
     [Fact]
     public void Records_AreNameCountryRank_RankCountedFromZero_BadRanksGiveOne()
