@@ -150,8 +150,9 @@ public sealed class TankMessage
     }
 
     /// <summary>
-    /// The message in <paramref name="data"/>; null when it cannot be read (empty, or not exactly as
-    /// long as its flag word says), so the receiver keeps the copy's last state.
+    /// The message in <paramref name="data"/>; null when it cannot be read (empty, not exactly as
+    /// long as its flag word says, or a position that is no finite number), so the receiver keeps
+    /// the copy's last state.
     /// </summary>
     public static TankMessage? Deserialize(ReadOnlySpan<byte> data)
     {
@@ -165,6 +166,8 @@ public sealed class TankMessage
         if (Has(flags, OptionalPosition))
         {
             msg.Position = ReadVector3(data, ref at);
+            if (!float.IsFinite(msg.Position.X) || !float.IsFinite(msg.Position.Y) || !float.IsFinite(msg.Position.Z))
+                return null;
             msg.IsPosition = true;
         }
         if (Has(flags, OptionalRotation))

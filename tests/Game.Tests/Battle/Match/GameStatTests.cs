@@ -142,12 +142,16 @@ public sealed class GameStatTests : IDisposable
     [InlineData(GameType.TeamDeathmatch, true, 10, 0, BattleState.Victory)]
     [InlineData(GameType.TeamDeathmatch, false, 10, 0, BattleState.Defeat)]
     [InlineData(GameType.TeamDeathmatch, false, 5, 5, BattleState.Draw)]
-    public void Outcome_FollowsTheTeamScores(GameType type, bool mineInA, int scoreA, int scoreB, BattleState expected)
+    public void TeamScores_AreSummedOutsideFreeForAll_AndDecideTheOutcome(GameType type, bool mineInA, int scoreA, int scoreB, BattleState expected)
     {
         var stat = new GameStat(type);
         stat.AddPlayerStat(new PlayerStat { playerId = 1, isMine = true, isTeamA = mineInA, score = mineInA ? scoreA : scoreB });
         stat.AddPlayerStat(new PlayerStat { playerId = 2, isTeamA = !mineInA, score = mineInA ? scoreB : scoreA });
+        stat.AddPlayerStat(new PlayerStat { playerId = 3, isTeamA = true });
+        var summed = type != GameType.FreeForAll;
+        Assert.Equal((summed ? scoreA : 0, summed ? scoreB : 0), (stat.scoreTeamA, stat.scoreTeamB));
         Assert.Equal(expected, stat.GetMyBattleState());
+        Assert.Equal(expected == BattleState.Victory, stat.IsWon());
     }
 
     [Fact]

@@ -78,6 +78,17 @@ public sealed class TankMessageTests
         Assert.Null(TankMessage.Deserialize(longer));
     }
 
+    // A peer's position that is no number would throw the copy out of the world.
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFinitePosition_IsRefused(float y)
+    {
+        var data = new TankMessage { Position = new Vector3(1f, y, 3f) }.Serialize(new TankMessage());
+        Assert.Null(TankMessage.Deserialize(data));
+    }
+
     [Fact]
     public void UnusedFlagBits_AreIgnored()
     {
