@@ -79,6 +79,25 @@ public sealed class LobbyTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public async Task When_the_master_leaves_before_its_scene_load_the_client_it_left_loads_the_battle_as_the_new_master()
+    {
+        await using var battle = await StartAsync(2);
+        MeetInOneRoom(battle);
+        var second = Lobby(battle[1]);
+
+        // The master's game time runs ten times slower from here: the second client hands over and
+        // reaches its own load point long before the master would load; then the master leaves.
+        battle[0].Host.FrameDelta = battle.FrameDelta / 10f;
+        battle.RunUntil(() => second.State == LobbyState.Loading, "the second client hands over", limit: 4000);
+        battle.StepTicks(60);
+        Assert.False(InBattle(battle[1]));
+        battle[0].Room.Disconnect();
+        battle.RunUntil(() => InBattle(battle[1]), "the second client loads the battle as the new master");
+        Assert.True(battle[1].Room.IsMasterClient);
+        Assert.Equal(Battle, battle[1].Room.CurrentRoom!.Level);
+    }
+
+    [Fact]
     public async Task Two_clients_claiming_one_bot_slot_at_once_leave_one_bot_and_the_loser_keeps_its_budget()
     {
         await using var battle = await StartAsync(2);

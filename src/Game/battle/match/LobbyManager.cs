@@ -62,6 +62,7 @@ public sealed class LobbyManager : RoomCallbacksComponent
     private string? _heldLevel;
     private bool _loadReleased;
     private bool _warnedNoSlot;
+    private string? _handedOverScene;
 
     /// <summary>The battle mode of the next search; the pre-battle panel sets it.</summary>
     public static GameType gameType { get; set; } = GameType.FreeForAll;
@@ -357,6 +358,7 @@ public sealed class LobbyManager : RoomCallbacksComponent
         }
         GameConfig.PrepareGameSceneForLoading(scene);
         State = LobbyState.Loading;
+        _handedOverScene = scene;
         Run(LoadGameSceneAdditiveAsync(scene));
     }
 
@@ -487,6 +489,20 @@ public sealed class LobbyManager : RoomCallbacksComponent
         if (LobbyMenu.Current is { } menu && room.TryGetProperty(GameNetwork.RoomParam_MapId, out var map))
             menu.ShowBattleStart(map.AsInt);
         timeToAddAi = Time.CurrentTime + seedTime;
+    }
+
+    /// <summary>
+    /// The master left between this client's hand-over and its scene load, so the load would never
+    /// come: this client, now the master, loads the battle scene for whoever is left.
+    /// </summary>
+    public override void OnMasterClientSwitched(RoomPlayer newMaster)
+    {
+        if (ChatShown || State != LobbyState.Loading || !_loadReleased || _holdingPump is null || !newMaster.IsLocal)
+            return;
+        if (GameNetwork.Client is not { } client || _handedOverScene is not { } scene)
+            return;
+        Log.Warn(Category, $"the master left before it loaded the battle; this client loads '{scene}' for the room");
+        client.LoadLevel(UserSettings.AssetBundles ? InstallTimeBundleManager.GetScenePath(scene) : scene);
     }
 
     public override void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms)
