@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Game.Battle.Maps;
+using Game.Battle.Match;
+using Game.Battle.Units;
+using Game.Battle.Units.Effects;
+using Game.Testbench;
+
+namespace Bench;
+
+/// <summary>
+/// Ten battle units, five tanks and five Vortaks, on the first battle map, each bot-driven along
+/// its own scripted route (full throttle, steering towards the next of four way points round the
+/// spawn area), stepped headless at 50 Hz for 180 simulated seconds: movement, wheel physics,
+/// running-gear animation, engine sounds and effects. Headline: simulated seconds per wall second
+/// (target at least 50).
+/// </summary>
+public sealed class UnitsBenchmark : IBenchmark
+{
+    private const float Step = 0.02f;
+    private const string Map = "02_Europe";
+
+    public string Name => "units";
+
+    public string Description => "5 tanks + 5 Vortaks on scripted routes over a battle map, 180 s at 50 Hz headless (x real time, target >= 50)";
+
+    public int Run(string[] args)
+    {
+        var seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 180f;
+        using var host = new HeadlessHost(randomSeed: 7, frameDelta: Step);
+        var world = host.World;
+        world.MakeCurrent();
+        BattleLayers.Define();
+        UnitNavAgents.Define();
+        UnitEffectTemplates.Register(world);
+        GameNetwork.IsOfflineGame = true;
+        GameManager.gameState = GameState.GameStarted;
+        if (BattleMapScenes.BuildScene(world, Map) is not { } map)
+        {
+            BenchOutput.Note("units: the map could not be built");
+            return 1;
+        }
+        new SceneObject(world, GameManager.ObjectName).AddComponent<GameManager>();
+        // Headless: nothing draws, so the map's camera would only spend the frame culling renderers.
+        Engine.Rendering.Camera.Main?.Owner.SetActive(false);
+        var ids = UnitManager.Instance.GetUnitIDList();
+        var tanks = ids.Where(id => UnitManager.Instance.GetUnitType(id) == UnitType.Tank).Take(5).ToList();
+        var vortaks = ids.Where(id => UnitManager.Instance.GetUnitType(id) == UnitType.VorTak).Take(5).ToList();
+        var centre = MapDefinition.Point(map.Definition.Spawn.Center);
+        var units = new List<UnitController>();
+        foreach (var (id, i) in tanks.Concat(vortaks).Select((id, i) => (id, i)))
+        {
+            var angle = i * MathF.Tau / 10f;
+            // Each unit circles its own patch of ground, so the routes do not cross.
+            var own = new Vector3(centre.X + MathF.Cos(angle) * 60f, 0f, centre.Y + MathF.Sin(angle) * 60f);
+            var at = own + new Vector3(18f, 0f, 0f);
+            at.Y = map.Terrain.SampleHeight(at);
+            var unit = TestUnits.Spawn(world, id, at, 90f, isMine: false, paint: i);
+            unit.Owner.AddComponent<AIController>();
+            unit.Owner.AddComponent(new Route { Centre = own, Radius = 18f, Phase = 0 });
+            units.Add(unit);
+        }
+
+        var frames = (int)MathF.Round(seconds / Step);
+        host.StepFrames(50);
+        var start = units.Select(u => u.Transform.Position).ToList();
+
+        var sw = Stopwatch.StartNew();
+        host.StepFrames(frames);
+        sw.Stop();
+        var ratio = seconds / sw.Elapsed.TotalSeconds;
+        var travelled = units.Select((u, i) => Vector3.Distance(Flat(start[i]), Flat(u.Transform.Position))).ToList();
+        BenchOutput.Note(string.Create(CultureInfo.InvariantCulture,
+            $"units: {units.Count} units, {seconds:0} s in {sw.Elapsed.TotalSeconds:0.00} s wall; tanks at {string.Join(", ", units.Take(5).Select(u => $"{MathF.Abs(u.SignedVelocity):0.0}"))} m/s, Vortaks at {string.Join(", ", units.Skip(5).Select(u => $"{u.GetActualSpeed():0}"))} km/h; moved {travelled.DefaultIfEmpty().Min():0} to {travelled.DefaultIfEmpty().Max():0} m from start"));
+        BenchOutput.Report("units_realtime_ratio", ratio, "x");
+        GameNetwork.IsOfflineGame = false;
+        GameManager.gameState = GameState.GameNotStarted;
+        return 0;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Drives its bot round four way points on a circle: full throttle, steering towards the next point.</summary>
+    private sealed class Route : Component
+    {
+        private UnitController? _unit;
+        private int _next;
+
+        public Vector3 Centre { get; init; }
+
+        public float Radius { get; init; }
+
+        public int Phase { get; init; }
+
+        protected internal override void OnStart()
+        {
+            _unit = GetComponent<UnitController>();
+            _next = Phase % 4;
+        }
+
+        protected internal override void OnUpdate()
+        {
+            if (_unit is null || !_unit.IsStarted)
+                return;
+            var angle = _next * MathF.PI / 2f;
+            var point = Centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Radius;
+            var to = point - _unit.Transform.Position;
+            to.Y = 0f;
+            if (to.Length() < 12f)
+                _next = (_next + 1) % 4;
+            var heading = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+            var d = MathX.DeltaAngle(_unit.Transform.EulerAngles.Y, heading);
+            var steer = Math.Clamp(d / 20f, -1f, 1f);
+            _unit.UpdateRaceByAi(MathF.Abs(d) > 60f ? 0.3f : 1f, steer);
+        }
+    }
+}
