@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Engine.Navigation;
 using Game.Battle.Maps;
 using Game.Battle.Match;
 using Game.Battle.Units;
@@ -13,8 +14,8 @@ namespace Bench;
 
 /// <summary>
 /// Ten battle units, five tanks and five Vortaks, on the first battle map, each bot-driven along
-/// its own scripted route (full throttle, steering towards the next of four way points round the
-/// spawn area), stepped headless at 50 Hz for 180 simulated seconds: movement, wheel physics,
+/// its own scripted route (the map's bot way points in turn, by the navigation grid's paths),
+/// stepped headless at 50 Hz for 180 simulated seconds: movement, wheel physics,
 /// running-gear animation, engine sounds and effects. Headline: simulated seconds per wall second
 /// (target at least 50).
 /// </summary>
@@ -51,16 +52,15 @@ public sealed class UnitsBenchmark : IBenchmark
         var vortaks = ids.Where(id => UnitManager.Instance.GetUnitType(id) == UnitType.VorTak).Take(5).ToList();
         var centre = MapDefinition.Point(map.Definition.Spawn.Center);
         var units = new List<UnitController>();
+        var wayPoints = map.Definition.NavPoints.Select(p => new Vector3(p[0], map.Terrain.SampleHeight(new Vector3(p[0], 0f, p[1])), p[1])).ToList();
         foreach (var (id, i) in tanks.Concat(vortaks).Select((id, i) => (id, i)))
         {
             var angle = i * MathF.Tau / 10f;
-            // Each unit circles its own patch of ground, so the routes do not cross.
-            var own = new Vector3(centre.X + MathF.Cos(angle) * 60f, 0f, centre.Y + MathF.Sin(angle) * 60f);
-            var at = own + new Vector3(18f, 0f, 0f);
+            var at = new Vector3(centre.X + MathF.Cos(angle) * 20f, 0f, centre.Y + MathF.Sin(angle) * 20f);
             at.Y = map.Terrain.SampleHeight(at);
             var unit = TestUnits.Spawn(world, id, at, 90f, isMine: false, paint: i);
             unit.Owner.AddComponent<AIController>();
-            unit.Owner.AddComponent(new Route { Centre = own, Radius = 18f, Phase = 0 });
+            unit.Owner.AddComponent(new Route { WayPoints = wayPoints, Next = i * 3 });
             units.Add(unit);
         }
 
@@ -83,38 +83,50 @@ public sealed class UnitsBenchmark : IBenchmark
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>Drives its bot round four way points on a circle: full throttle, steering towards the next point.</summary>
+    /// <summary>
+    /// Drives its bot from way point to way point of the map's bot way points, along paths the
+    /// map's navigation grid gives for its kind: full throttle towards the next corner, turning on
+    /// the spot when that corner lies far off the heading.
+    /// </summary>
     private sealed class Route : Component
     {
+        private readonly NavPath _path = new();
         private UnitController? _unit;
-        private int _next;
+        private int _corner;
 
-        public Vector3 Centre { get; init; }
+        public IReadOnlyList<Vector3> WayPoints { get; init; } = [];
 
-        public float Radius { get; init; }
+        public int Next { get; set; }
 
-        public int Phase { get; init; }
-
-        protected internal override void OnStart()
-        {
-            _unit = GetComponent<UnitController>();
-            _next = Phase % 4;
-        }
+        protected internal override void OnStart() => _unit = GetComponent<UnitController>();
 
         protected internal override void OnUpdate()
         {
-            if (_unit is null || !_unit.IsStarted)
+            if (_unit is null || !_unit.IsStarted || WayPoints.Count == 0)
                 return;
-            var angle = _next * MathF.PI / 2f;
-            var point = Centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Radius;
-            var to = point - _unit.Transform.Position;
+            if (_corner >= _path.CornerCount)
+                PlanNext();
+            var target = _corner < _path.CornerCount ? _path.Corners[_corner] : WayPoints[Next];
+            var to = target - _unit.Transform.Position;
             to.Y = 0f;
-            if (to.Length() < 12f)
-                _next = (_next + 1) % 4;
+            if (to.Length() < 8f)
+            {
+                _corner++;
+                return;
+            }
             var heading = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
             var d = MathX.DeltaAngle(_unit.Transform.EulerAngles.Y, heading);
             var steer = Math.Clamp(d / 20f, -1f, 1f);
-            _unit.UpdateRaceByAi(MathF.Abs(d) > 60f ? 0.3f : 1f, steer);
+            _unit.UpdateRaceByAi(_unit.Type == UnitType.Tank && MathF.Abs(d) > 60f ? 0f : 1f, steer);
+        }
+
+        private void PlanNext()
+        {
+            Next = (Next + 1) % WayPoints.Count;
+            _corner = 0;
+            var agent = NavMesh.GetAgentTypeId(_unit!.Type == UnitType.Tank ? BattleMap.TankAgent : BattleMap.VortakAgent);
+            if (!NavMesh.CalculatePath(_unit.Transform.Position, WayPoints[Next], new NavQueryFilter(agent), _path))
+                _path.ClearCorners();
         }
     }
 }

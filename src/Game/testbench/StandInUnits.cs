@@ -94,9 +94,11 @@ public static class StandInUnits
             track.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         }
 
+        // The hull reaches below the wheel centres: a tank whose springs bottom out over a crest
+        // then rests on its hull with the wheels' rays still starting above the ground, not in it.
         var collider = new SceneObject(world, UnitController.ColliderName, root);
-        collider.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
-        collider.AddComponent(new BoxCollider { Size = new Vector3(3.0f, 1.0f, 6.4f) });
+        collider.Transform.LocalPosition = new Vector3(0, 1.075f, 0);
+        collider.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.45f, 6.0f) });
         new SceneObject(world, TankParameters.MassCenterName, root).Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         AddSight(world, root, new Vector3(0, 2.2f, 0.4f));
         new SceneObject(world, UnitController.CameraTargetName, root).Transform.LocalPosition = new Vector3(0, 2.4f, 0);
