@@ -41,6 +41,7 @@ public static class ShippedTables
         new(UnitEffectsTable.File, () => UnitEffectsTable.LoadShipped()),
         new(ExpertSystem.ShippedFile, () => ExpertSystem.LoadShippedTable()),
         Table<Names.NameLists>(Names.NameLists.File),
+        Table<UnitLooks>(UnitLooks.File),
         .. AppConstant.SceneGames.Select(map => new ShippedTable(BattleMapScenes.FileOf(map), () => BattleMapScenes.Load(map))),
         .. Languages.Select(code => Table<LocalizationFile>(LocalizationPath(code))),
     ];

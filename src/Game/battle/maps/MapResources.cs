@@ -9,8 +9,9 @@ namespace Game.Battle.Maps;
 
 /// <summary>
 /// The effect templates and sounds the map scenery loads by resource path: the dust and leaves of a
-/// falling tree, the splinters of a fence, the bell's stroke and the border's hum. The game has no
-/// art files, so they are made here from the particle presets and synthesised sound.
+/// falling tree, the splinters of a fence, the bell's stroke and the border's hum, and the units'
+/// shield bubble and artillery strike. The game has no art files, so they are made here from the
+/// particle presets and synthesised sound.
 /// </summary>
 public static class MapResources
 {
@@ -34,6 +35,7 @@ public static class MapResources
             resources.RegisterTemplate(FenceBlastPath, w => Effect(w, "FenceBlast_effect", ParticleEffects.Explosion(w, 0.45f)));
         if (!resources.Contains(ChurchBell.ClipPath))
             resources.Register(ChurchBell.ClipPath, () => BellClip);
+        UnitLookResources.Register(world);
     }
 
     private static SceneObject Effect(World world, string name, SceneObject particles)
