@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -116,12 +117,12 @@ public sealed class ArtyBarrageController : Component
             if (distance < radius)
             {
                 var shooter = Shooter();
-                Log.Error(LogCategory, $"{name} has been damaged by Arty barrage: {DamagePercents}, radius = {radius}");
+                Log.Error(LogCategory, string.Create(CultureInfo.InvariantCulture, $"{name} has been damaged by Arty barrage: {DamagePercents}, radius = {radius}"));
                 (shooter as IArtyBarrageUnit)?.HitUnit(target, string.Empty, DamagePercents, radius);
             }
             else
             {
-                Log.Error(LogCategory, $"{name} has not been damaged by Arty barrage, because distance is {distance} and radius is {radius}");
+                Log.Error(LogCategory, string.Create(CultureInfo.InvariantCulture, $"{name} has not been damaged by Arty barrage, because distance is {distance} and radius is {radius}"));
             }
         }
     }
