@@ -26,5 +26,6 @@ public static class GameScenes
         Battle.Maps.BattleMapScenes.Register(world);
         Testbench.MapViewScene.Register(world);
         Testbench.PaintShowroomScene.Register(world);
+        Testbench.UnitLooksScene.Register(world);
     }
 }

@@ -16,8 +16,8 @@ public sealed partial class TrackTrailRenderer : Component
     /// <summary>Name of the holder object on every map.</summary>
     public const string HolderName = "TrackTrailRenderer";
 
-    /// <summary>Child renderers made on a holder that brings none: room for every unit of a full battle and a few wrecks.</summary>
-    public const int DefaultChildCount = 14;
+    /// <summary>Child renderers made on a holder that brings none: every unit of a full battle and, while it stands, its wreck.</summary>
+    public const int DefaultChildCount = 20;
 
     private const string LogCategory = GameLogCategories.BattleUnits;
     private static readonly SceneSingleton<TrackTrailRenderer> _instance = new(LogCategory);
@@ -79,7 +79,7 @@ public sealed partial class TrackTrailRenderer : Component
     public static Material MarksMaterial => _marksMaterial ??= new Material(Shaders.GroundMarks, "Track Marks")
     {
         MainTexture = ProceduralTextures.TrackTread(),
-        Color = new Engine.Rendering.Color(0.55f, 0.5f, 0.45f, 0.7f),
+        Color = new Engine.Rendering.Color(0.55f, 0.5f, 0.45f, 0.6f),
     };
 
     protected override void OnAwake()
