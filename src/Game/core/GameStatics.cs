@@ -2,6 +2,7 @@ using Engine.Platform;
 using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Units;
+using Game.Battle.Units.Strikes;
 using Game.Core.Assets;
 using Game.Core.Backend;
 using Game.Core.Content;
@@ -55,6 +56,7 @@ public static class GameStatics
         BattleStatistics.ConsumeBooster = null;
         TutorialPoints.ResetInstance();
         TrackTrailRenderer.ResetInstance();
+        ArtyBarrageController.BattleScreenSound = null;
         UnitUpgrades.ResetTables();
         DailyOrderManager.ResetSettings();
         RankManager.ResetInstance();
@@ -103,6 +105,7 @@ public static class GameStatics
         Check(!TestDebugger.Test && !InGameTutorialManager.IsTutorial, "test and tutorial flags");
         Check(BattleStatistics.ConsumeBooster is null, "BattleStatistics.ConsumeBooster");
         Check(TutorialPoints.InstanceIsEmpty && TrackTrailRenderer.InstanceIsEmpty, "battle scene singletons");
+        Check(ArtyBarrageController.BattleScreenSound is null, "ArtyBarrageController.BattleScreenSound");
         Check(UnitUpgrades.TablesAreShipped, "UnitUpgrades tables");
         Check(DailyOrderManager.SettingsAreShipped, "DailyOrderManager settings");
         Check(RankManager.InstanceIsEmpty, "RankManager.Instance");
