@@ -75,7 +75,7 @@ public static class UnitLooksScene
         var tank = ShowcaseTank.Build(world, root, new Material(Shaders.Standard, name + " Paint") { Color = paint },
             new Material(Shaders.Standard, "Running Gear") { Color = new Color(0.5f, 0.5f, 0.48f) });
         tank.Name = name;
-        tank.AddComponent<UnitController>();
+        tank.AddComponent<LookUnit>();
         return tank;
     }
 
@@ -84,6 +84,16 @@ public static class UnitLooksScene
         var node = new SceneObject(world, "ForceField", tank);
         var field = node.AddComponent(new ForceField3Y3 { CorrectPosition = new Vector3(0f, 0.4f, 0f), CorrectScale = new Vector3(8.5f) });
         field.SetEffectOn(boostered);
+    }
+
+    // The tanks here are shown, not fought with: a unit without the battle set-up, keeping its trails.
+    private sealed class LookUnit : UnitController, ITrackTrailOwner
+    {
+        public List<TrackTrail> trackTrails { get; } = [];
+
+        protected override void FirstFrameSetup()
+        {
+        }
     }
 
     // A strike on the hill every few seconds, for the look only.

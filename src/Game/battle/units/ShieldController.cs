@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Game.Battle.Units.Effects;
 
 namespace Game.Battle.Units;
 
@@ -11,14 +12,14 @@ namespace Game.Battle.Units;
 public class ShieldController : Component
 {
     /// <summary>Seconds a hit flash lasts.</summary>
-    public const float HitDelay = 0.1f;
+    public const float HitDelay = UnitHitMaterialIndicator.HIT_DELAY;
 
     /// <summary>The brightness property of the bubble's materials.</summary>
     public const string BrightnessProperty = "_Brightness";
 
     private Material? _respawnCopy;
     private Material? _shieldCopy;
-    private Material? _hitCopy;
+    private UnitHitMaterialIndicator? _hitFlash;
     private bool _hit;
     private float _hitStart;
     private float _progress;
@@ -30,9 +31,6 @@ public class ShieldController : Component
 
     /// <summary>The power-up look.</summary>
     public Material? Shield { get; set; }
-
-    /// <summary>The flash laid over the bubble for a moment when a shell hits it.</summary>
-    public Material? HitMaterial { get; set; }
 
     /// <summary>The bubble's renderer.</summary>
     public Renderer? ShieldRenderer { get; set; }
@@ -80,11 +78,7 @@ public class ShieldController : Component
     /// <summary>Flashes the bubble for just over <see cref="HitDelay"/> seconds.</summary>
     public void Hit()
     {
-        if (ShieldRenderer is { } r && HitMaterial is { } hit && !_hit)
-        {
-            _hitCopy ??= new Material(hit) { Name = hit.Name };
-            r.AppendMaterial(_hitCopy);
-        }
+        _hitFlash?.ShowHit();
         _hitStart = World.Time.Time;
         _hit = true;
     }
@@ -110,8 +104,7 @@ public class ShieldController : Component
     {
         if (_hit && World.Time.Time - _hitStart > HitDelay)
         {
-            if (ShieldRenderer is { } r && _hitCopy is not null)
-                r.RemoveMaterials(_hitCopy.Name);
+            _hitFlash?.HideHit();
             _hit = false;
         }
         if (_rampIn)
@@ -139,6 +132,7 @@ public class ShieldController : Component
             AddMaterial(copy);
         }
         StartShield();
-        _hit = false;
+        if (_hitFlash is null && ShieldRenderer is not null)
+            _hitFlash = new UnitHitMaterialIndicator([ShieldRenderer]);
     }
 }

@@ -123,23 +123,16 @@ public sealed class ArtyBarrageTests(ITestOutputHelper output)
         return barrage;
     }
 
-    private static StrikeUnit Unit(UnitEffectsGame fx, string name, Vector3 at, bool mine = false)
+    private static BareUnit Unit(UnitEffectsGame fx, string name, Vector3 at, bool mine = false)
     {
         var o = fx.Game.Create(name);
         o.Transform.Position = at;
-        var unit = o.AddComponent<StrikeUnit>();
+        var unit = o.AddComponent<BareUnit>();
         unit.isMine = mine;
+        unit.NickName = name;
         return unit;
     }
 
-    private sealed class StrikeUnit : UnitController, IArtyBarrageUnit
-    {
-        public List<(UnitController Target, string Ammo, float Percent, float Radius)> Hits { get; } = [];
-
-        public string NickName => Name;
-
-        public void HitUnit(UnitController uc, string ammoID, float percentDamage, float radius) => Hits.Add((uc, ammoID, percentDamage, radius));
-    }
 
     private sealed class Directory(int netId, UnitController? unit) : IArtyBarrageManager
     {

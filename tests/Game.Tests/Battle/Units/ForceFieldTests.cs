@@ -86,7 +86,7 @@ public sealed class ForceFieldTests(ITestOutputHelper output)
         look.Hit();
         look.Hit();
         Assert.Equal(2, look.ShieldRenderer!.SharedMaterials.Length);
-        Assert.Equal("Hit", look.ShieldRenderer.SharedMaterials[1]!.Name);
+        Assert.Equal("Hit (Instance)", look.ShieldRenderer.SharedMaterials[1]!.Name);
         fx.Game.StepSeconds(0.1f);
         Assert.True(look.IsHitShowing);
         fx.Game.StepSeconds(0.05f);

@@ -159,11 +159,11 @@ public sealed class TrackTrailTests(ITestOutputHelper output)
         }
     }
 
-    private static (TrailUnit Unit, TrackTrail Trail) Unit(UnitEffectsGame fx, Vector3 at)
+    private static (BareUnit Unit, TrackTrail Trail) Unit(UnitEffectsGame fx, Vector3 at)
     {
         var o = fx.Game.Create("Unit");
         o.Transform.Position = at;
-        var unit = o.AddComponent<TrailUnit>();
+        var unit = o.AddComponent<BareUnit>();
         var trail = fx.Game.Create("Track", o).AddComponent<TrackTrail>();
         return (unit, trail);
     }
@@ -175,8 +175,4 @@ public sealed class TrackTrailTests(ITestOutputHelper output)
         return ((v[4 * k] + v[4 * k + 1]) / 2f, (v[4 * k + 2] + v[4 * k + 3]) / 2f);
     }
 
-    private sealed class TrailUnit : UnitController, ITrackTrailOwner
-    {
-        public List<TrackTrail> trackTrails { get; } = [];
-    }
 }

@@ -23,7 +23,10 @@ internal sealed class UnitEffectsGame : IDisposable
         Game = new HeadlessGame(output);
         Game.World.EnablePhysics();
         if (registerLooks)
+        {
+            UnitEffectTemplates.Register(Game.World);
             UnitLookResources.Register(Game.World);
+        }
     }
 
     public HeadlessGame Game { get; }

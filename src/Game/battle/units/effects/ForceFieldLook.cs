@@ -16,11 +16,7 @@ public sealed record ForceFieldLook
 
     public required float[] ShieldColor { get; init; }
 
-    public required float[] HitColor { get; init; }
-
     public required float RimPower { get; init; }
-
-    public required float HitBrightness { get; init; }
 
     public required float Delay { get; init; }
 
@@ -43,9 +39,7 @@ public sealed record ForceFieldLook
         check.That(RimDepth >= 0f && RimDepth < 1f, "forceField.rimDepth", "must lie from 0 up to (not including) 1");
         UnitLooks.CheckColor(check, "forceField.respawnColor", RespawnColor);
         UnitLooks.CheckColor(check, "forceField.shieldColor", ShieldColor);
-        UnitLooks.CheckColor(check, "forceField.hitColor", HitColor);
         check.That(RimPower > 0f, "forceField.rimPower", "must be above 0");
-        check.That(HitBrightness > 0f, "forceField.hitBrightness", "must be above 0");
         check.That(Delay > 0f, "forceField.delay", "must be above 0");
         check.That(MinValue >= 0f && MinValue < MaxValue, "forceField.minValue", "must be at least 0 and below maxValue");
         check.That(PatternCells >= 1 && PatternCells <= 64, "forceField.patternCells", "must lie between 1 and 64");

@@ -25,8 +25,6 @@ public static class ForceFieldTemplate
         var pattern = Lattice(128, l.PatternCells);
         var respawn = Look("ForceField Respawn", UnitLooks.ToColor(l.RespawnColor), pattern, l.RimPower);
         var shield = Look("ForceField Shield", UnitLooks.ToColor(l.ShieldColor), pattern, l.RimPower);
-        var hit = Look("Hit", UnitLooks.ToColor(l.HitColor), pattern, l.RimPower * 0.6f);
-        hit.SetFloat(ShieldController.BrightnessProperty, l.HitBrightness);
         var hum = Hum(l.HumHz, l.HumSeconds);
         world.Resources.RegisterTemplate(path, w =>
         {
@@ -42,7 +40,6 @@ public static class ForceFieldTemplate
             {
                 Respawn = respawn,
                 Shield = shield,
-                HitMaterial = hit,
                 ShieldRenderer = renderer,
                 Delay = l.Delay,
                 MinValue = l.MinValue,

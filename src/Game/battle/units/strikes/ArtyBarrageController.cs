@@ -113,7 +113,7 @@ public sealed class ArtyBarrageController : Component
                 continue;
             var p = target.Transform.Position;
             var distance = MathF.Sqrt((p.X - centre.X) * (p.X - centre.X) + (p.Z - centre.Z) * (p.Z - centre.Z));
-            var name = (target as IArtyBarrageUnit)?.NickName ?? target.Name;
+            var name = target.NickName;
             if (distance < radius)
             {
                 var shooter = Shooter();
