@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Units;
+using Game.Battle.Units.Models;
 
 namespace Game;
 
@@ -27,5 +28,7 @@ public static class GameScenes
         Testbench.MapViewScene.Register(world);
         Testbench.PaintShowroomScene.Register(world);
         Testbench.UnitLooksScene.Register(world);
+        Testbench.GarageScene.Register(world);
+        VehicleModels.Register(world);
     }
 }

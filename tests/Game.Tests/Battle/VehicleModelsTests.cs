@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Battle.Units;
+using Game.Battle.Units.Models;
+using Game.Core.Content;
+using TestKit;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Battle;
+
+/// <summary>
+/// The 30 vehicle models: every catalogue unit's templates build with the nodes the unit code finds
+/// by name, in the counts its wheel, roller and bone sequences expect; the tracks bend with their
+/// bones; and a faulty vehicle file is refused with its file and member.
+/// </summary>
+public sealed class VehicleModelsTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> UnitIds => [.. UnitCatalogue.Shipped.Ids];
+
+    [Theory]
+    [MemberData(nameof(UnitIds))]
+    public void EveryUnit_BuildsWithEveryNodeItsCodeLooksUp(int unitId)
+    {
+        using var game = new HeadlessGame(output);
+        var unit = UnitCatalogue.Shipped.GetUnit(unitId);
+        var data = VehicleModels.Load(unit);
+        VehicleModels.Register(game.World, unit, data);
+
+        var root = game.World.Resources.Instantiate(unit.TemplatePath)!;
+        Assert.Equal(UnitCatalogue.TemplateNameOf(unit.TemplatePath) + ResourceRegistry.CloneSuffix, root.Name);
+        Assert.Equal("Unit", root.Tag);
+        Assert.NotNull(root.GetComponent<Rigidbody>());
+        Assert.Equal(data.Mass, root.GetComponent<Rigidbody>()!.Mass);
+        Assert.NotNull(root.FindChild("model"));
+        var points = root.FindChild("RaycastPoints");
+        Assert.NotNull(points);
+        Assert.True(points.ChildCount >= 4);
+        Assert.NotNull(root.FindDeep("CameraTarget"));
+        Assert.NotNull(root.FindDeep("PowerUp Fist"));
+
+        if (unit.TypeOfUnit == UnitType.Tank)
+            CheckTank(root, data.Tank!);
+        else
+            CheckVortak(root, data.Vortak!);
+
+        var icon = game.World.Resources.Instantiate(unit.TemplateIconPath)!;
+        Assert.Equal(UnitCatalogue.TemplateNameOf(unit.TemplatePath) + Unit.TemplateIconSuffix + ResourceRegistry.CloneSuffix, icon.Name);
+        Assert.NotNull(icon.FindChild("model"));
+        Assert.Null(icon.GetComponent<Rigidbody>());
+        Assert.Empty(icon.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.Empty(game.Log.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void ShippedFiles_AllRegister_AndTheirLooksDiffer()
+    {
+        using var game = new HeadlessGame(output);
+        Assert.Equal(30, VehicleModels.Register(game.World));
+        foreach (var unit in UnitCatalogue.Shipped.Rows)
+        {
+            Assert.True(game.World.Resources.Contains(unit.TemplatePath), unit.TemplatePath);
+            Assert.True(game.World.Resources.Contains(unit.TemplateIconPath), unit.TemplateIconPath);
+        }
+        // A premium vehicle never wears the paint of its plain namesake.
+        var files = UnitCatalogue.Shipped.Rows.ToDictionary(u => u.UnitId, VehicleModels.Load);
+        foreach (var premium in UnitCatalogue.Shipped.Rows.Where(u => u.IsPremiumUnit))
+        {
+            var plain = UnitCatalogue.Shipped.Rows.First(u => !u.IsPremiumUnit && premium.UnitName.StartsWith(u.UnitName + " ", StringComparison.Ordinal));
+            Assert.NotEqual(files[plain.UnitId].Paint, files[premium.UnitId].Paint);
+        }
+        Assert.Equal(30, files.Values.Select(d => d.Paint).Distinct().Count());
+    }
+
+    [Fact]
+    public void Track_FollowsItsBones_OnTheLowerRunOnly()
+    {
+        using var game = new HeadlessGame(output);
+        var unit = UnitCatalogue.Shipped.GetUnit(1);
+        var data = VehicleModels.Load(unit);
+        VehicleModels.Register(game.World, unit, data);
+        var root = game.World.Resources.Instantiate(unit.TemplatePath)!;
+        var strip = root.FindDeep("track_L")!.GetComponent<TrackStrip>()!;
+        var mesh = strip.Mesh!;
+        var rest = (Vector3[])mesh.Vertices.Clone();
+        Assert.False(strip.Follow());
+
+        var bone = root.FindDeep("tbone_L02")!.Transform;
+        var wheelZ = bone.LocalPosition.Z;
+        bone.LocalPosition -= new Vector3(0f, 0.1f, 0f);
+        var version = mesh.VertexVersion;
+        Assert.True(strip.Follow());
+        Assert.NotEqual(version, mesh.VertexVersion);
+
+        var lowest = rest.Min(v => v.Y);
+        var highest = rest.Max(v => v.Y);
+        for (var i = 0; i < rest.Length; i++)
+        {
+            var drop = rest[i].Y - mesh.Vertices[i].Y;
+            if (rest[i].Y < lowest + 0.05f && MathF.Abs(rest[i].Z - wheelZ) < 0.05f)
+                Assert.InRange(drop, 0.09f, 0.101f);
+            if (rest[i].Y > highest - 0.05f)
+                Assert.Equal(0f, drop, 5);
+        }
+        // Wheel and bone share their height: the bone stands where its wheel does.
+        Assert.Equal(root.FindDeep("wheel_L02")!.Transform.LocalPosition.Z, wheelZ);
+    }
+
+    public static TheoryData<string, string, string> BadFiles => new()
+    {
+        // A misspelt member, values out of range, an unknown shape, a colour, the wrong section for the kind.
+        { "tank.hull.lenght", "5", "tank.hull.lenght" },
+        { "tank.running.roadWheels", "12", "tank.running.roadWheels" },
+        { "tank.running.wheelRadius", "0.7", "tank.running.roadWheels" },
+        { "tank.turret.shape", "\"Round\"", "tank.turret.shape" },
+        { "paint", "\"green\"", "paint" },
+        { "mass", "-1", "mass" },
+        { "kind", "\"VorTak\"", "vortak" },
+        { "vortak", """{"fuselage": null}""", "vortak.fuselage" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void BadVehicleFile_IsRefused_NamingFileAndMember(string member, string value, string reported)
+    {
+        const string file = "vehicles/Marten.json";
+        var json = JsonNode.Parse(File.ReadAllText(GameContent.PathOf(file)))!.AsObject();
+        var path = member.Split('.');
+        var node = json;
+        foreach (var step in path[..^1])
+            node = node[step]!.AsObject();
+        node[path[^1]] = JsonNode.Parse(value);
+        var e = Assert.Throws<ContentException>(() => ContentTables.Parse<VehicleModelData>(json.ToJsonString(), file));
+        Assert.Equal(file, e.File);
+        Assert.Equal(reported, e.Member);
+        Assert.Contains(file, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(2, "unitId")]
+    [InlineData(11, "kind")]
+    public void FileOfAnotherUnit_IsRefused(int otherUnit, string member)
+    {
+        var other = VehicleModels.Load(UnitCatalogue.Shipped.GetUnit(otherUnit));
+        var marten = UnitCatalogue.Shipped.GetUnit(1);
+        var data = member == "unitId" ? other : other with { UnitId = 1 };
+        var e = Assert.Throws<ContentException>(() => VehicleModels.CheckBelongs(data, marten, VehicleModels.FileOf(marten)));
+        Assert.Equal(("vehicles/Marten.json", member), (e.File, e.Member));
+    }
+
+    [Fact]
+    public void BadFile_LeavesOnlyItsVehicleOut()
+    {
+        using var game = new HeadlessGame(output);
+        game.Log.AllowError("Marten.json");
+        var count = VehicleModels.Register(game.World, UnitCatalogue.Shipped, unit => unit.UnitId == 1
+            ? throw new ContentException("vehicles/Marten.json", null, "mass", "must be a number from 500 to 200000")
+            : VehicleModels.Load(unit));
+        Assert.Equal(29, count);
+        Assert.False(game.World.Resources.Contains(UnitCatalogue.Shipped.GetUnit(1).TemplatePath));
+        Assert.True(game.World.Resources.Contains(UnitCatalogue.Shipped.GetUnit(2).TemplatePath));
+        Assert.Contains(game.Log.Errors, e => e.Message.Contains("vehicles/Marten.json", StringComparison.Ordinal) && e.Message.Contains("mass", StringComparison.Ordinal));
+    }
+
+    private static void CheckTank(SceneObject root, TankModelData tank)
+    {
+        Assert.NotNull(root.FindChild("BlobShadow")?.GetComponent<BlobShadow>());
+        Assert.NotNull(root.FindChild("TankEffects"));
+        Assert.NotNull(root.FindDeep("masscenter"));
+        var turret = root.FindDeep("joint_turret")!;
+        var mantlet = turret.FindDeep("joint_gunmantlet")!;
+        Assert.NotNull(mantlet.FindDeep("joint_gunmuzzle"));
+        Assert.NotNull(root.FindChild("TrackTrail_L"));
+        Assert.NotNull(root.FindChild("TrackTrail_R"));
+
+        foreach (var side in new[] { "L", "R" })
+        {
+            var wheels = Sequence(root, "wheel_" + side);
+            var rollers = Sequence(root, "wheel_" + side + "u");
+            var bones = Sequence(root, "tbone_" + side);
+            Assert.Equal(tank.Running.RoadWheels, wheels.Count);
+            Assert.Equal(tank.Running.ReturnRollers, rollers.Count);
+            Assert.Equal(wheels.Count, bones.Count);
+            for (var i = 0; i < wheels.Count; i++)
+            {
+                // The unit code reads a wheel's radius from its renderer, and lets it ride its radius
+                // plus 0.025 above the ground: built that way, a wheel on flat ground stays put.
+                var bounds = wheels[i].GetComponent<MeshRenderer>()!.Bounds;
+                Assert.Equal(tank.Running.WheelRadius, bounds.Size.Y * 0.5f, 3);
+                Assert.Equal(tank.Running.WheelRadius + 0.025f, wheels[i].Transform.LocalPosition.Y, 4);
+                Assert.Equal(wheels[i].Transform.LocalPosition, bones[i].Transform.LocalPosition);
+                Assert.Same(wheels[i].Parent, root.FindChild("model"));
+            }
+            Assert.All(rollers, r => Assert.Equal(tank.Running.RollerRadius, r.GetComponent<MeshRenderer>()!.Bounds.Size.Y * 0.5f, 3));
+            var track = root.FindDeep("track_" + side)!;
+            Assert.NotNull(track.GetComponent<MeshRenderer>());
+            Assert.Equal(bones.Count, track.GetComponent<TrackStrip>()!.Bones.Count);
+        }
+        Assert.NotEmpty(root.GetComponentsInChildren<BoxCollider>());
+    }
+
+    private static void CheckVortak(SceneObject root, VortakModelData vortak)
+    {
+        var body = root.GetComponent<Rigidbody>()!;
+        Assert.False(body.UseGravity);
+        Assert.NotNull(root.FindChild("vortak_blob"));
+        Assert.NotNull(root.FindChild("VortakEffects"));
+        var hull = root.Find("model/colliders_hull")!;
+        Assert.NotNull(hull.GetComponent<CapsuleCollider>());
+        var contacts = hull.GetComponentsInChildren<Collider>().Where(c => c.Owner.Name == "Collider").ToList();
+        Assert.True(contacts.Count >= 2);
+        Assert.Contains(contacts, c => c is BoxCollider);
+        Assert.NotNull(root.FindDeep("mainrotor_plane")?.GetComponent<MeshRenderer>());
+        Assert.NotNull(root.FindDeep("tailrotor_plane")?.GetComponent<MeshRenderer>());
+        var joints = Sequence(root, "joint_weapon");
+        Assert.Equal(vortak.Wings.Stores.Count * 2, joints.Count);
+        // Shots alternate sides: odd joints on the left wing, even on the right.
+        for (var i = 0; i < joints.Count; i++)
+            Assert.Equal(i % 2 == 0 ? -1f : 1f, MathF.Sign(joints[i].Transform.LocalPosition.X));
+        Assert.Equal(joints.Select(j => j.Transform), root.GetComponent<VehicleModelParts>()!.Muzzles);
+    }
+
+    // A numbered sequence as the unit code collects it: "01" to "09", then "10" on, up to the first gap.
+    private static List<SceneObject> Sequence(SceneObject root, string prefix)
+    {
+        var found = new List<SceneObject>();
+        for (var n = 1; ; n++)
+        {
+            var name = prefix + n.ToString(n < 10 ? "00" : "0", CultureInfo.InvariantCulture);
+            var node = root.FindDeep(name);
+            if (node is null)
+                return found;
+            found.Add(node);
+        }
+    }
+}
