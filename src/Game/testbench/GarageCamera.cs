@@ -59,9 +59,9 @@ internal sealed class GarageCamera : Component
         else
         {
             var stop = _stops[_current];
-            var radius = stop.Size * 1.2f + 2.5f;
-            look = stop.Vehicle.Position + new Vector3(0f, stop.Size * 0.2f, 0f);
-            eye = look + new Vector3(sin * radius, stop.Size * 0.3f + 1.2f, cos * radius);
+            var radius = stop.Size * 1.9f + 2f;
+            look = stop.Vehicle.Position + new Vector3(0f, 1.2f + stop.Size * 0.08f, 0f);
+            eye = look + new Vector3(sin * radius, stop.Size * 0.45f + 1.5f, cos * radius);
         }
         if (!_placed)
         {

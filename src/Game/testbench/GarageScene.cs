@@ -83,10 +83,22 @@ public static class GarageScene
                 continue;
             if (vehicle.GetComponent<Rigidbody>() is { } body)
                 body.IsKinematic = true;
-            var size = unit.TypeOfUnit == UnitType.Tank ? 6f : 9f;
+            var size = SizeOf(vehicle);
             stops.Add(new GarageStop(vehicle.Transform, $"{unit.UnitName}  ·  tier {unit.Tier} {(unit.TypeOfUnit == UnitType.Tank ? "tank" : "Vortak")}{(unit.IsPremiumUnit ? "  ·  premium" : "")}", size));
             Bay(world, holder, at, spacing * 0.82f, unit.IsPremiumUnit);
         }
+    }
+
+    // How far the vehicle reaches from its middle, rotors and guns included.
+    private static float SizeOf(SceneObject vehicle)
+    {
+        var renderers = vehicle.GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Count == 0)
+            return 5f;
+        var bounds = renderers[0].Bounds;
+        foreach (var r in renderers)
+            bounds = bounds.Encapsulate(r.Bounds);
+        return MathF.Max(bounds.Size.X, bounds.Size.Z) * 0.5f;
     }
 
     // A painted parking bay under each vehicle.

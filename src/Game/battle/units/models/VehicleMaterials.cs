@@ -55,7 +55,7 @@ internal sealed class VehicleMaterials
         {
             if (_rotorDisc is null)
             {
-                _rotorDisc = new Material(Shaders.Transparent, "Rotor Disc") { Color = new Color(0.14f, 0.15f, 0.14f, 0.2f) };
+                _rotorDisc = new Material(Shaders.Transparent, "Rotor Disc") { Color = new Color(0.3f, 0.31f, 0.3f, 0.12f) };
             }
             return _rotorDisc;
         }

@@ -139,8 +139,8 @@ internal sealed class VortakGeometry
         }
         // Nose sensor turret.
         var sensor = new Vector3(0f, CentreY - h * (tandem ? 0.35f : 0.45f), l * 0.5f - 0.05f);
-        Lathe(b, Place(sensor), [new(0.001f, -0.2f), new(0.2f, -0.1f), new(0.22f, 0.05f), new(0.12f, 0.18f), new(0.001f, 0.2f)], 14, Shade);
-        Annulus(b, Place(sensor), 0.2f, 0f, 0.08f, 10, Dark, 1f);
+        Lathe(b, Place(sensor), [new(0.001f, -0.2f), new(0.2f, -0.1f), new(0.22f, 0.05f), new(0.16f, 0.16f), new(0.001f, 0.18f)], 14, _metal);
+        ChamferBox(b, Matrix4x4.Identity, sensor + new Vector3(0f, 0f, 0.17f), new Vector3(0.26f, 0.14f, 0.05f), 0.015f, Dark);
         if (f.Skids)
             AddSkids(b, f);
         else
