@@ -2,6 +2,7 @@ using Game.Battle.Maps;
 using Game.Battle.Match.Bots;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;
+using Game.Battle.Units.Models;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Content;
@@ -43,6 +44,7 @@ public static class ShippedTables
         Table<Names.NameLists>(Names.NameLists.File),
         Table<UnitLooks>(UnitLooks.File),
         .. AppConstant.SceneGames.Select(map => new ShippedTable(BattleMapScenes.FileOf(map), () => BattleMapScenes.Load(map))),
+        .. UnitCatalogue.Shipped.Rows.Select(unit => new ShippedTable(VehicleModels.FileOf(unit), () => VehicleModels.Load(unit))),
         .. Languages.Select(code => Table<LocalizationFile>(LocalizationPath(code))),
     ];
 

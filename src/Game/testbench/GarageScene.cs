@@ -13,7 +13,8 @@ namespace Game.Testbench;
 /// "Garage": the 30 battle templates on an airfield apron under a low sun, in three rows (tanks,
 /// Vortaks, premium vehicles), with a camera that circles the whole apron. The arrow keys (or
 /// space) step the camera to each vehicle in turn and circle it up close; Escape goes back to the
-/// whole apron. The units are the real battle templates, their bodies held still.
+/// whole apron. The vehicles are the showroom models: the battle units' looks without their
+/// physics and battle code.
 /// </summary>
 public static class GarageScene
 {
@@ -78,11 +79,9 @@ public static class GarageScene
         {
             var unit = units[i];
             var at = new Vector3((i - (units.Count - 1) * 0.5f) * spacing, 0f, z);
-            var vehicle = world.Resources.Instantiate(unit.TemplatePath, at, Rotations.Euler(0f, 200f, 0f), holder);
+            var vehicle = world.Resources.Instantiate(unit.TemplateIconPath, at, Rotations.Euler(0f, 200f, 0f), holder);
             if (vehicle is null)
                 continue;
-            if (vehicle.GetComponent<Rigidbody>() is { } body)
-                body.IsKinematic = true;
             var size = SizeOf(vehicle);
             stops.Add(new GarageStop(vehicle.Transform, $"{unit.UnitName}  ·  tier {unit.Tier} {(unit.TypeOfUnit == UnitType.Tank ? "tank" : "Vortak")}{(unit.IsPremiumUnit ? "  ·  premium" : "")}", size));
             Bay(world, holder, at, spacing * 0.82f, unit.IsPremiumUnit);

@@ -6,7 +6,12 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle.Units;
 using Game.Battle.Units.Models;
+using Game.Battle.Match;
+using Game.Battle.Units.Movement;
 using Game.Core.Content;
+using Game.Core.Net;
+using Game.Testbench;
+using Game.Tests.Battle.Units;
 using TestKit;
 using Xunit.Abstractions;
 
@@ -25,12 +30,16 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
     [MemberData(nameof(UnitIds))]
     public void EveryUnit_BuildsWithEveryNodeItsCodeLooksUp(int unitId)
     {
-        using var game = new HeadlessGame(output);
+        using var game = new UnitWorld(output);
         var unit = UnitCatalogue.Shipped.GetUnit(unitId);
         var data = VehicleModels.Load(unit);
         VehicleModels.Register(game.World, unit, data);
 
         var root = game.World.Resources.Instantiate(unit.TemplatePath)!;
+        Assert.Equal(unit.TypeOfUnit, root.GetComponent<UnitController>()!.Type);
+        Assert.NotNull(root.GetComponent<UnitParameters>());
+        Assert.NotNull(root.GetComponent<TankNetwork>());
+        Assert.NotNull(root.GetComponent<NetView>());
         Assert.Equal(UnitCatalogue.TemplateNameOf(unit.TemplatePath) + ResourceRegistry.CloneSuffix, root.Name);
         Assert.Equal("Unit", root.Tag);
         Assert.NotNull(root.GetComponent<Rigidbody>());
@@ -51,6 +60,7 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         Assert.Equal(UnitCatalogue.TemplateNameOf(unit.TemplatePath) + Unit.TemplateIconSuffix + ResourceRegistry.CloneSuffix, icon.Name);
         Assert.NotNull(icon.FindChild("model"));
         Assert.Null(icon.GetComponent<Rigidbody>());
+        Assert.Null(icon.GetComponent<UnitController>());
         Assert.Empty(icon.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.Empty(game.Log.UnexpectedErrors);
     }
@@ -75,10 +85,54 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         Assert.Equal(30, files.Values.Select(d => d.Paint).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(30)]
+    public void ATankModel_StandsOnItsWheelColliders_AndDrives(int unitId)
+    {
+        using var w = new UnitWorld(output);
+        var row = UnitCatalogue.Shipped.GetUnit(unitId);
+        VehicleModels.Register(w.World, row, VehicleModels.Load(row));
+        var tank = TestUnits.Spawn(w.World, unitId, new Vector3(300f, 0f, 300f), 0f, isMine: true);
+        w.StepSeconds(2f);
+        var body = tank.Owner.GetComponent<Rigidbody>()!;
+        Assert.InRange(tank.Transform.Position.Y, -0.2f, 0.6f);
+        Assert.True(tank.Transform.Up.Y > 0.99f, $"tilted: {tank.Transform.Up}");
+        Assert.Equal(8, tank.Owner.GetComponentsInChildren<WheelCollider>().Count);
+        var start = tank.Transform.Position;
+        w.Drive(tank, 1f, 0f, 4f);
+        var travelled = Vector3.Dot(tank.Transform.Position - start, tank.Transform.Forward);
+        Assert.True(travelled > 10f, $"only {travelled} m forward");
+        Assert.True(tank.Transform.Up.Y > 0.98f, $"tilted: {tank.Transform.Up}");
+        Assert.True(body.Velocity.Length() > 3f);
+        // The visible wheels sit on the ground under a driving tank, and the track bones with them.
+        var wheel = tank.Owner.FindDeep("wheel_L02")!.Transform;
+        Assert.Equal(wheel.LocalPosition.Y, tank.Owner.FindDeep("tbone_L02")!.Transform.LocalPosition.Y, 4);
+        Assert.InRange(wheel.Position.Y, row.UnitId == 1 ? 0.2f : 0.15f, 0.8f);
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(28)]
+    public void AVortakModel_HoldsItsSpawnHeight_AndFlies(int unitId)
+    {
+        using var w = new UnitWorld(output);
+        var row = UnitCatalogue.Shipped.GetUnit(unitId);
+        VehicleModels.Register(w.World, row, VehicleModels.Load(row));
+        var vortak = TestUnits.Spawn(w.World, unitId, new Vector3(300f, 0f, 300f), 0f, isMine: true);
+        w.StepSeconds(1f);
+        Assert.InRange(vortak.Transform.Position.Y, 11.5f, 12.5f);
+        var start = vortak.Transform.Position;
+        w.Drive(vortak, 1f, 0f, 4f);
+        Assert.True(Vector3.Distance(vortak.Transform.Position with { Y = 0f }, start with { Y = 0f }) > 5f);
+        Assert.InRange(vortak.Transform.Position.Y, 11f, 13f);
+    }
+
     [Fact]
     public void Track_FollowsItsBones_OnTheLowerRunOnly()
     {
-        using var game = new HeadlessGame(output);
+        using var game = new UnitWorld(output);
         var unit = UnitCatalogue.Shipped.GetUnit(1);
         var data = VehicleModels.Load(unit);
         VehicleModels.Register(game.World, unit, data);

@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Battle.Match;
+using Game.Battle.Units.Effects;
+using Game.Battle.Units.Movement;
+using Game.Core.Net;
 using static Game.Battle.Units.Models.ModelNodes;
 
 namespace Game.Battle.Units.Models;
@@ -69,8 +73,7 @@ internal static class TankModelBuilder
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = data.Mass;
-        body.Drag = 0.05f;
-        body.AngularDrag = 0.5f;
+        body.AngularDrag = 0.05f;
         var halfLength = tank.Hull.Length * 0.5f;
         // The hull box stops short of the ground and of the wheels: the wheel colliders carry the tank.
         var box = hull.Owner.AddComponent<BoxCollider>();
@@ -105,6 +108,12 @@ internal static class TankModelBuilder
             Node(world, VehicleModels.TrackTrailRight, root, new Vector3(at.TrackX, 0.1f, -halfLength * 0.55f)).Transform,
         ];
         parts.Exhausts = [effects.Transform];
+        UnitEffectTemplates.FillEffectsObject(effects);
+        // The unit's own components last, so they find every part when they wake.
+        root.AddComponent<NetView>();
+        root.AddComponent<TankNetwork>();
+        root.AddComponent<TankController>();
+        root.AddComponent<TankParameters>();
         return root;
     }
 }

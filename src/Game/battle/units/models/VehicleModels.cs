@@ -16,25 +16,25 @@ public static class VehicleModels
     /// <summary>Folder of the vehicle files inside the content folder.</summary>
     public const string Folder = "vehicles/";
 
-    public const string UnitTag = "Unit";
+    public const string UnitTag = Match.GameManager.UnitTag;
     public const string OutlineTag = "MeshToOutline";
-    public const string ModelName = "model";
-    public const string RaycastPoints = "RaycastPoints";
-    public const string CameraTarget = "CameraTarget";
-    public const string PowerUpFist = "PowerUp Fist";
-    public const string BlobShadowName = "BlobShadow";
+    public const string ModelName = UnitController.ModelName;
+    public const string RaycastPoints = UnitController.VirtualGunName;
+    public const string CameraTarget = UnitController.CameraTargetName;
+    public const string PowerUpFist = UnitController.PowerUpFistName;
+    public const string BlobShadowName = TankController.BlobShadowName;
     public const string JointTurret = "joint_turret";
     public const string JointGunMantlet = "joint_gunmantlet";
     public const string JointGunMuzzle = "joint_gunmuzzle";
     public const string TrackLeft = "track_L";
     public const string TrackRight = "track_R";
-    public const string MassCenter = "masscenter";
-    public const string TankEffects = "TankEffects";
+    public const string MassCenter = Movement.TankParameters.MassCenterName;
+    public const string TankEffects = Movement.TankParameters.EffectsName;
     public const string TrackTrailLeft = "TrackTrail_L";
     public const string TrackTrailRight = "TrackTrail_R";
-    public const string VortakBlob = "vortak_blob";
-    public const string VortakEffects = "VortakEffects";
-    public const string ColliderName = "Collider";
+    public const string VortakBlob = Movement.VortakParameters.ShadowName;
+    public const string VortakEffects = Movement.VortakParameters.EffectsName;
+    public const string ColliderName = UnitController.ColliderName;
     public const string CollidersHull = "colliders_hull";
     public const string MainRotor = "mainrotor";
     public const string TailRotor = "tailrotor";
@@ -42,7 +42,7 @@ public static class VehicleModels
     public const string TailRotorPlane = "tailrotor_plane";
 
     /// <summary>Weapon joints are "joint_weapon01", "joint_weapon02"…, in firing order.</summary>
-    public const string WeaponJointPrefix = "joint_weapon";
+    public const string WeaponJointPrefix = VortakController.WeaponJointPrefix;
 
     private const string LogCategory = UnitCatalogue.LogCategory;
 
@@ -118,8 +118,9 @@ public static class VehicleModels
     }
 
     /// <summary>
-    /// Builds one vehicle: the battle unit, or with <paramref name="showroom"/> the showroom model
-    /// (root named after the icon template, no rigid body, colliders or unit nodes).
+    /// Builds one vehicle: the battle unit with its unit, movement and replication components, or
+    /// with <paramref name="showroom"/> the showroom model (root named after the icon template, no
+    /// components of a unit, no rigid body, colliders or unit nodes).
     /// </summary>
     public static SceneObject Build(World world, Unit unit, VehicleModelData data, bool showroom)
     {

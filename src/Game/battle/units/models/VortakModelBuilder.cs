@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Battle.Match;
+using Game.Battle.Units.Effects;
+using Game.Battle.Units.Movement;
+using Game.Core.Net;
 using static Game.Battle.Units.Models.ModelNodes;
 
 namespace Game.Battle.Units.Models;
@@ -94,6 +98,17 @@ internal static class VortakModelBuilder
         shadow.AddComponent(new BlobShadow { Size = new Vector2(MathF.Max(f.Width + 2f * v.Wings.Span, radius * 1.1f), f.Length + boomLength + 1f), Opacity = 0.5f });
         shadow.AddComponent<GroundShadow>();
         parts.Exhausts = [effects.Transform];
+        UnitEffectTemplates.FillEffectsObject(effects);
+        // The unit's own components last, so they find every part when they wake.
+        root.AddComponent<NetView>();
+        root.AddComponent<TankNetwork>();
+        root.AddComponent(new VortakController { jointsWeapon = joints, objectToDisable = parts.ObjectsToDisable });
+        root.AddComponent(new VortakParameters
+        {
+            HeightFromGround = VortakParameters.TemplateHeightFromGround,
+            AccelerationSpeed = VortakParameters.TemplateAccelerationSpeed,
+            DeccelerationSpeed = VortakParameters.TemplateDeccelerationSpeed,
+        });
         return root;
     }
 }
