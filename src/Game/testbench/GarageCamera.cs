@@ -11,8 +11,8 @@ namespace Game.Testbench;
 /// </summary>
 internal sealed class GarageCamera : Component
 {
-    private const float OverviewRadius = 118f;
-    private const float OverviewHeight = 54f;
+    private const float OverviewRadius = 100f;
+    private const float OverviewHeight = 44f;
     private const float DegreesPerSecond = 7f;
     private const string OverviewHint = "Arrow keys or space: next vehicle   ·   Escape: the whole apron";
 
