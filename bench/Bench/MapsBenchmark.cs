@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Desktop;
 using Engine.Rendering;
 using Game;
 using Game.Battle.Maps;
@@ -18,7 +17,6 @@ namespace Bench;
 public sealed class MapsBenchmark : IBenchmark
 {
     private const int Frames = 600;
-    private const int WarmUp = 60;
 
     public string Name => "maps";
 
@@ -43,34 +41,14 @@ public sealed class MapsBenchmark : IBenchmark
         using var world = new World(16);
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
-        var timer = world.AddSystem(new WindowFrameTimer(WarmUp));
-        using var host = new DesktopHost(world, new DesktopOptions
+        var code = WindowRun.Draw(world, "maps", frames, screenshot, antialiasing: true, (w, timer) =>
         {
-            Width = 1280,
-            Height = 720,
-            Frames = frames + WarmUp,
-            TargetFps = 0,
-            FixedFrameDelta = 1f / 60f,
-            ScreenshotPath = screenshot,
-        });
-        if (!host.Open())
-        {
-            BenchOutput.Note("maps: no window could be opened (run under xvfb-run)");
-            return 3;
-        }
-        var layer = DesktopRendering.Install(host, audio: false);
-        timer.Layer = layer;
-        world.Scenes.Load(name);
-        timer.OnSecondFrame = () => Camera.Main?.Owner.AddComponent<BattleViewCamera>();
-        var code = host.Run();
+            w.Scenes.Load(name);
+            timer.OnSecondFrame = () => Camera.Main?.Owner.AddComponent<BattleViewCamera>();
+        }, out var frameTimer, out var layer);
         if (code != 0)
             return code;
-        var stats = layer.LastFrame;
-        var key = name.ToLowerInvariant();
-        BenchOutput.Report($"maps_{key}_draw_calls", stats.DrawCalls, "calls");
-        BenchOutput.Report($"maps_{key}_triangles", stats.Triangles, "triangles");
-        BenchOutput.Report($"maps_{key}_frame_ms", 1000.0 / timer.FramesPerSecond, "ms");
-        BenchOutput.Report($"maps_{key}_fps", timer.FramesPerSecond, "fps");
+        WindowRun.Report("maps_" + name.ToLowerInvariant(), layer!, frameTimer);
         return 0;
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Desktop;
 using Engine.Rendering;
 using Game.Battle.Units;
 using Game.Battle.Units.Models;
@@ -17,7 +16,6 @@ namespace Bench;
 public sealed class ModelsBenchmark : IBenchmark
 {
     private const int Frames = 600;
-    private const int WarmUp = 60;
 
     public string Name => "models";
 
@@ -31,31 +29,10 @@ public sealed class ModelsBenchmark : IBenchmark
         using var world = new World(2024);
         world.MakeCurrent();
         BuildScene(world);
-        var timer = world.AddSystem(new WindowFrameTimer(WarmUp));
-        using var host = new DesktopHost(world, new DesktopOptions
-        {
-            Width = 1280,
-            Height = 720,
-            Frames = frames + WarmUp,
-            TargetFps = 0,
-            FixedFrameDelta = 1f / 60f,
-            ScreenshotPath = screenshot,
-        });
-        if (!host.Open())
-        {
-            BenchOutput.Note("models: no window could be opened (run under xvfb-run)");
-            return 3;
-        }
-        var layer = DesktopRendering.Install(host, audio: false);
-        timer.Layer = layer;
-        var code = host.Run();
+        var code = WindowRun.Draw(world, Name, frames, screenshot, antialiasing: true, null, out var timer, out var layer);
         if (code != 0)
             return code;
-        var stats = layer.LastFrame;
-        BenchOutput.Report("models_draw_calls", stats.DrawCalls, "calls");
-        BenchOutput.Report("models_triangles", stats.Triangles, "triangles");
-        BenchOutput.Report("models_frame_ms", 1000.0 / timer.FramesPerSecond, "ms");
-        BenchOutput.Report("models_fps", timer.FramesPerSecond, "fps");
+        WindowRun.Report("models", layer!, timer);
         return 0;
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Desktop;
 using Engine.Rendering;
 using Game.Battle.Units;
 
@@ -16,7 +15,6 @@ namespace Bench;
 public sealed class RenderBenchmark : IBenchmark
 {
     private const int Frames = 600;
-    private const int WarmUp = 60;
     private const int Units = 10;
     private const int Buildings = 60;
     private const int Trees = 200;
@@ -35,34 +33,12 @@ public sealed class RenderBenchmark : IBenchmark
         using var world = new World(2024);
         world.MakeCurrent();
         BuildScene(world);
-        var timer = world.AddSystem(new WindowFrameTimer(WarmUp));
-        using var host = new DesktopHost(world, new DesktopOptions
-        {
-            Width = 1280,
-            Height = 720,
-            Frames = frames + WarmUp,
-            TargetFps = 0,
-            FixedFrameDelta = 1f / 60f,
-            ScreenshotPath = screenshot,
-            Antialiasing = antialiasing,
-        });
-        if (!host.Open())
-        {
-            BenchOutput.Note("render: no window could be opened (run under xvfb-run)");
-            return 3;
-        }
-        var layer = DesktopRendering.Install(host, audio: false);
-        timer.Layer = layer;
-        var code = host.Run();
+        var code = WindowRun.Draw(world, Name, frames, screenshot, antialiasing, null, out var timer, out var layer);
         if (code != 0)
             return code;
-        var stats = layer.LastFrame;
         BenchOutput.Report("render_submit_ms", timer.AverageSubmitMilliseconds, "ms");
-        BenchOutput.Report("render_draw_calls", stats.DrawCalls, "calls");
-        BenchOutput.Report("render_triangles", stats.Triangles, "triangles");
-        BenchOutput.Report("render_static_batches", stats.StaticBatchesDrawn, "batches");
-        BenchOutput.Report("render_frame_ms", 1000.0 / timer.FramesPerSecond, "ms");
-        BenchOutput.Report("render_fps", timer.FramesPerSecond, "fps");
+        BenchOutput.Report("render_static_batches", layer!.LastFrame.StaticBatchesDrawn, "batches");
+        WindowRun.Report("render", layer, timer);
         return 0;
     }
 
