@@ -14,4 +14,7 @@ internal static class ModelColours
     public static readonly Color32 Rubber = new(31, 31, 29, 255);
     public static readonly Color32 Dark = new(24, 24, 22, 255);
     public static readonly Color32 Lens = new(200, 215, 208, 255);
+
+    /// <summary>Canopy glass: its tint sits in the vertices, so a paint laid over the whole airframe leaves it glass.</summary>
+    public static readonly Color32 Glass = new(82, 108, 124, 255);
 }

@@ -43,10 +43,7 @@ internal sealed class VehicleMaterials
         }
     }
 
-    public Material Glass => _glass ??= new Material(Shaders.Standard, "Canopy Glass")
-    {
-        Color = new Color(0.32f, 0.42f, 0.48f),
-    };
+    public Material Glass => _glass ??= new Material(Shaders.Standard, "Canopy Glass") { Color = Color.White };
 
     /// <summary>The blur disc of a turning rotor; invisibility fades it through the colour's alpha.</summary>
     public Material RotorDisc

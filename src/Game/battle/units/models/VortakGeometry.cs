@@ -178,7 +178,7 @@ internal sealed class VortakGeometry
         var sections = new List<Section>();
         foreach (var (t, s) in stations)
             sections.Add(new Section(front - length * t, Superellipse(rx * s, ry * s, 2.2f, 18, 0f), new Vector2(0f, baseY)));
-        Loft(b, Matrix4x4.Identity, sections, White, smooth: true);
+        Loft(b, Matrix4x4.Identity, sections, Glass, smooth: true);
     }
 
     private void AddFin(MeshBuilder b, FuselageData f)
