@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.Battle.Hud;
+using Game.Battle.Units;
+using Game.Core;
+using Game.Tests.Battle.Units;
+using Game.Tests.Core;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Battle.Hud;
+
+[Collection(CoreStateCollection.Name)]
+public sealed class PlayerCameraTests(ITestOutputHelper output)
+{
+    private static readonly Vector3 At = new(300f, 0f, 300f);
+
+    private static PlayerCamera Camera(UnitWorld w, UnitController own)
+    {
+        var obj = new SceneObject(w.World, "Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        obj.AddComponent<Camera>();
+        var camera = obj.AddComponent<PlayerCamera>();
+        camera.SetTarget(own.GetCameraTarget());
+        w.StepFrames(1);
+        camera.SetupCameraDistance(own);
+        return camera;
+    }
+
+    [Fact]
+    public void A_tank_player_starts_14_behind_the_tank_and_a_vortak_player_24()
+    {
+        using var w = new UnitWorld(output);
+        var tank = w.Tank(At, yaw: 90f);
+        var camera = Camera(w, tank);
+        w.StepFrames(60);
+
+        Assert.Equal(PlayerCamera.TankDistance, camera.optimalDistance);
+        Assert.Equal(14f, Vector3.Distance(camera.Transform.Position, tank.GetCameraTarget().Position), 2);
+        Assert.Equal(90f, camera.y, 2);
+        Assert.Equal(camera.AngleForTank, camera.x, 2);
+        Assert.Equal(AppConstant.PlayerCameraFOV, camera.ViewCamera!.FieldOfView, 3);
+        // Behind: the camera lies opposite the tank's forward.
+        Assert.True(Vector3.Dot(camera.Transform.Position - tank.Transform.Position, tank.Transform.Forward) < 0f);
+
+        using var v = new UnitWorld(output);
+        var vortak = v.Vortak(At);
+        Assert.Equal(PlayerCamera.VortakDistance, Camera(v, vortak).optimalDistance);
+    }
+
+    // A wall 5 behind the anchor: the camera snaps to it at once; with the wall gone it eases back
+    // out, closing frame time x 8 of the gap each frame, and snaps within 0.01.
+    [Fact]
+    public void A_wall_pulls_the_camera_in_at_once_and_the_camera_eases_back_out_when_it_goes()
+    {
+        using var w = new UnitWorld(output);
+        var tank = w.Tank(At);
+        var camera = Camera(w, tank);
+        w.StepFrames(30);
+        var anchor = tank.GetCameraTarget().Position;
+        var behind = -Vector3.Normalize(new Vector3(tank.Transform.Forward.X, 0f, tank.Transform.Forward.Z));
+
+        var wall = w.Scene.Box(anchor + behind * 5.5f, new Vector3(20f, 20f, 1f));
+        wall.Transform.Rotation = Rotations.LookRotation(behind);
+        w.StepFrames(1);
+        var pulled = camera.targetDistance;
+        Assert.InRange(pulled, 3f, 5.2f);
+        Assert.Equal(pulled, camera.correctTargetDistance);
+        Assert.True(Vector3.Distance(camera.Transform.Position, tank.GetCameraTarget().Position) < 5.3f);
+
+        w.World.Destroy(wall.Owner);
+        w.StepFrames(2);
+        var before = camera.targetDistance;
+        w.StepFrames(1);
+        var step = camera.targetDistance - before;
+        Assert.Equal((14f - before) * UnitWorld.Step * 8f, step, 2);
+        w.StepFrames(200);
+        Assert.Equal(14f, camera.targetDistance);
+    }
+
+    [Fact]
+    public void Zooming_from_24_steps_to_14_9_5_2_and_back_to_14()
+    {
+        using var w = new UnitWorld(output);
+        var camera = Camera(w, w.Vortak(At));
+        var seen = new List<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            camera.NextCameraPosition();
+            seen.Add(camera.optimalDistance);
+        }
+
+        Assert.Equal([14f, 9f, 5f, 2f, 14f], seen);
+        camera.ZoomOut();
+        Assert.Equal(14f, camera.optimalDistance);
+        camera.ChangeOptimalDistance(1f);
+        camera.ZoomIn();
+        Assert.Equal(1f, camera.correctTargetDistance);
+    }
+
+    [Fact]
+    public void In_sniper_view_the_same_drag_turns_the_camera_10_65ths_as_far()
+    {
+        using var w = new UnitWorld(output);
+        var camera = Camera(w, w.Tank(At));
+        var y0 = camera.y;
+        camera.Turn(new Vector2(65f, 0f), 1f);
+        var normal = camera.y - y0;
+        camera.Turn(new Vector2(65f, 0f), PlayerCamera.SniperTurnShare);
+        var sniper = camera.y - y0 - normal;
+
+        Assert.Equal(65f * 0.25f, normal, 3);
+        Assert.Equal(normal * 10f / 65f, sniper, 3);
+        camera.Turn(new Vector2(0f, 10f), 1f);
+        Assert.Equal(camera.AngleForTank - 1.25f, camera.x, 3);
+    }
+}
