@@ -42,6 +42,9 @@ public sealed class MinimapController : Component
     public SceneObject? portalFlag { get; set; }
     public SceneObject? minimapOverlay { get; set; }
 
+    /// <summary>The conquest flag's world point; its icon is placed there on the picture.</summary>
+    public Vector3? FlagPoint { get; set; }
+
     /// <summary>Makes one unit icon under the map picture (the screen's template).</summary>
     public Func<SceneObject, MinimapUnit>? CreateIcon { get; set; }
 
@@ -77,6 +80,14 @@ public sealed class MinimapController : Component
         var w = minimapImage?.Width ?? 0f;
         var h = minimapImage?.Height ?? 0f;
         Setup(w, h, _terrain.Data.Size.X, _terrain.Data.Size.Z);
+        if (portalFlag is not null && FlagPoint is { } flag)
+            RectTransform.Of(portalFlag).AnchoredPosition = MapPoint(flag);
+    }
+
+    protected override void OnStart()
+    {
+        if (koefWidth <= 0f)
+            Setup();
     }
 
     /// <summary>The scale for a picture of <paramref name="w"/> x <paramref name="h"/> over a terrain of that size.</summary>
@@ -172,9 +183,19 @@ public sealed class MinimapController : Component
         }
     }
 
+    /// <summary>
+    /// A strike may be called: picking is on, a target lies on the map, and the own unit lives to
+    /// call it (a dead unit's call would have no shooter).
+    /// </summary>
+    public bool CanCallArtillery =>
+        artyBarrageActivated && myUnitController is { IsAlive: true, IsDestroyed: false } && !float.IsNegativeInfinity(ArtilleryPosition.X);
+
     protected override void OnUpdate()
     {
-        if (myUnitController is null || !myUnitController.IsAlive)
+        // The own unit died while picking a target: the strike is no longer offered.
+        if (artyBarrageActivated && myUnitController is not null && (!myUnitController.IsAlive || myUnitController.IsDestroyed))
+            DeactivateArtyBarage();
+        if (myUnitController is null || !myUnitController.IsAlive || myUnitController.IsDestroyed)
         {
             myUnitController = GameManager.Instance?.GetMyUnitController();
             if (myUnitController is null)
@@ -237,7 +258,8 @@ public sealed class MinimapController : Component
         var r = RectTransform.Of(ArtyBarrageCover).GetScreenRect();
         if (!(screen.X > r.XMin && screen.X < r.XMax && screen.Y > r.YMin && screen.Y < r.YMax))
             return false;
-        ArtyBarragePositionIndicator.Transform.Position = new Vector3(screen, ArtyBarragePositionIndicator.Transform.Position.Z);
+        var frame = minimapImage ?? RectTransform.Of(Owner);
+        RectTransform.Of(ArtyBarragePositionIndicator).AnchoredPosition = frame.ScreenToLocalPoint(screen);
         FireButton?.SetActive(true);
         return true;
     }
