@@ -30,5 +30,6 @@ public static class GameScenes
         Testbench.UnitLooksScene.Register(world);
         Testbench.GarageScene.Register(world);
         VehicleModels.Register(world);
+        Testbench.HudBenchScene.Register(world);
     }
 }

@@ -88,6 +88,7 @@ public static class HudTemplates
         var rico = UiFactory.CreateText("Rico", root, "RICOCHET", 14f, TextAnchor.MiddleCenter, new Color(0.75f, 0.85f, 1f));
         rico.RectTransform.At(Anchor.BottomCentre, 0f, 30f, 110f, 18f);
         rico.RaycastTarget = false;
+        rico.Owner.AddComponent(new LocalizedText { Fallback = rico.Value, Key = "battle.ricochet" });
         rico.Owner.SetActive(false);
         otm.ricoText = rico;
         return root;
