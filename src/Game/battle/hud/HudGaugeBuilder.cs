@@ -18,44 +18,44 @@ public static class HudGaugeBuilder
     public static readonly Color TutorialBackdrop = new(0.08f, 0.1f, 0.14f, 0.86f);
 
     /// <summary>Every label key with its backdrop, its text and its time on screen.</summary>
-    public static readonly IReadOnlyList<(string Key, string Field, GameUiLabels.Backdrop Backdrop, string Text, float Visible)> LabelTable =
+    public static readonly IReadOnlyList<(string Key, string Field, PopUpLabels.Backdrop Backdrop, string Text, float Visible)> LabelTable =
     [
-        ("startFree4All", "BattleStartFree4All", GameUiLabels.Backdrop.Blue, "Free for all: destroy them all!", 2.5f),
-        ("startTeamDM", "BattleStartTeamDM", GameUiLabels.Backdrop.Blue, "Team battle: destroy the enemy team!", 2.5f),
-        ("startTeamCapture", "BattleStartTeamCapture", GameUiLabels.Backdrop.Blue, "Conquest: hold the zone!", 2.5f),
-        ("battleVictory", "BattleVictory", GameUiLabels.Backdrop.Blue, "Victory!", 2f),
-        ("autoaimOn", "AutoAimOn", GameUiLabels.Backdrop.Blue, "Auto-aim on", 1f),
-        ("autoaimOff", "AutoAimOff", GameUiLabels.Backdrop.Blue, "Auto-aim off", 1f),
-        ("punishHim", "PunishHim", GameUiLabels.Backdrop.Red, "Punish him!", 1.5f),
-        ("doubleKill", "DoubleKill", GameUiLabels.Backdrop.Red, "Double kill!", 1.5f),
-        ("tripleKill", "TripleKill", GameUiLabels.Backdrop.Red, "Triple kill!", 1.5f),
-        ("multiKill", "MultiKill", GameUiLabels.Backdrop.Red, "Multi kill!", 1.5f),
-        ("oneShotKill", "OneShotKill", GameUiLabels.Backdrop.Red, "One shot, one kill!", 1.5f),
-        ("shareKill", "CoopKill", GameUiLabels.Backdrop.Red, "Shared kill!", 1.5f),
-        ("a0", "HEAmmo", GameUiLabels.Backdrop.Green, "HE shells loaded", 1f),
-        ("a1", "APAmmo", GameUiLabels.Backdrop.Green, "AP shells loaded", 1f),
-        ("a2", "INCAmmo", GameUiLabels.Backdrop.Green, "Incendiary shells loaded", 1f),
-        ("ammnoUp", "HigherDamage", GameUiLabels.Backdrop.Green, "Higher damage", 1.2f),
-        ("reloadUp", "FasterReload", GameUiLabels.Backdrop.Green, "Faster reload", 1.2f),
-        ("mediKit", "FullRepair", GameUiLabels.Backdrop.Green, "Full repair", 1.2f),
-        ("gold", "GoldCollected", GameUiLabels.Backdrop.Green, "Gold collected", 1.2f),
-        ("silver", "SilverCollected", GameUiLabels.Backdrop.Green, "Silver collected", 1.2f),
-        ("fuelUp", "FuelCollected", GameUiLabels.Backdrop.Green, "Fuel collected", 1.2f),
-        ("xp", "ScoreStar", GameUiLabels.Backdrop.Green, "Experience bonus", 1.2f),
-        ("startMoveAndFireEnemy", "StartToMoveAndFindEnemy", GameUiLabels.Backdrop.Tutorial, "Move out and find the enemy", 3f),
-        ("useJoystick", "UseJoystickToMove", GameUiLabels.Backdrop.Tutorial, "Use the joystick to move", 3f),
-        ("haltEnemySpotted", "HaltEnemySpotted", GameUiLabels.Backdrop.Tutorial, "Halt! Enemy spotted", 2f),
-        ("letsHaveCloserLook", "LetsHaveCloserLook", GameUiLabels.Backdrop.Tutorial, "Let's have a closer look", 2f),
-        ("tapSniper", "TapTheSniper", GameUiLabels.Backdrop.Tutorial, "Tap the sniper button", 3f),
-        ("youWillAimByUsingLeftScreenSize", "YouWillAimByUsingLeftScreenSize", GameUiLabels.Backdrop.Tutorial, "Drag on the right side to aim", 3f),
-        ("shootEnemyDown", "ShootEnemyDown", GameUiLabels.Backdrop.Tutorial, "Shoot the enemy down", 3f),
-        ("tapFireButton", "TapFireButton", GameUiLabels.Backdrop.Tutorial, "Tap the fire button", 3f),
-        ("collectBonus", "CollectBonus", GameUiLabels.Backdrop.Tutorial, "Collect the bonus", 3f),
-        ("timeToGetRealBattle", "TimeToGetRealBattle", GameUiLabels.Backdrop.Tutorial, "Time for a real battle!", 3f),
-        ("letsGetStrongerAmmo", "LetsGetStrongerAmmo", GameUiLabels.Backdrop.Tutorial, "Let's get stronger ammunition", 3f),
-        ("loadHEAmmo", "LoadHEAmmo", GameUiLabels.Backdrop.Tutorial, "Load HE shells", 3f),
-        ("boostYourStrengthWithPowerUps", "BoostYourStrengthWithPowerUps", GameUiLabels.Backdrop.Tutorial, "Boost your strength with power-ups", 3f),
-        ("activeAutoLoader", "ActiveAutoLoader", GameUiLabels.Backdrop.Tutorial, "Activate the autoloader", 3f),
+        ("startFree4All", "BattleStartFree4All", PopUpLabels.Backdrop.Blue, "Free for all: destroy them all!", 2.5f),
+        ("startTeamDM", "BattleStartTeamDM", PopUpLabels.Backdrop.Blue, "Team battle: destroy the enemy team!", 2.5f),
+        ("startTeamCapture", "BattleStartTeamCapture", PopUpLabels.Backdrop.Blue, "Conquest: hold the zone!", 2.5f),
+        ("battleVictory", "BattleVictory", PopUpLabels.Backdrop.Blue, "Victory!", 2f),
+        ("autoaimOn", "AutoAimOn", PopUpLabels.Backdrop.Blue, "Auto-aim on", 1f),
+        ("autoaimOff", "AutoAimOff", PopUpLabels.Backdrop.Blue, "Auto-aim off", 1f),
+        ("punishHim", "PunishHim", PopUpLabels.Backdrop.Red, "Punish him!", 1.5f),
+        ("doubleKill", "DoubleKill", PopUpLabels.Backdrop.Red, "Double kill!", 1.5f),
+        ("tripleKill", "TripleKill", PopUpLabels.Backdrop.Red, "Triple kill!", 1.5f),
+        ("multiKill", "MultiKill", PopUpLabels.Backdrop.Red, "Multi kill!", 1.5f),
+        ("oneShotKill", "OneShotKill", PopUpLabels.Backdrop.Red, "One shot, one kill!", 1.5f),
+        ("shareKill", "CoopKill", PopUpLabels.Backdrop.Red, "Shared kill!", 1.5f),
+        ("a0", "HEAmmo", PopUpLabels.Backdrop.Green, "HE shells loaded", 1f),
+        ("a1", "APAmmo", PopUpLabels.Backdrop.Green, "AP shells loaded", 1f),
+        ("a2", "INCAmmo", PopUpLabels.Backdrop.Green, "Incendiary shells loaded", 1f),
+        ("ammnoUp", "HigherDamage", PopUpLabels.Backdrop.Green, "Higher damage", 1.2f),
+        ("reloadUp", "FasterReload", PopUpLabels.Backdrop.Green, "Faster reload", 1.2f),
+        ("mediKit", "FullRepair", PopUpLabels.Backdrop.Green, "Full repair", 1.2f),
+        ("gold", "GoldCollected", PopUpLabels.Backdrop.Green, "Gold collected", 1.2f),
+        ("silver", "SilverCollected", PopUpLabels.Backdrop.Green, "Silver collected", 1.2f),
+        ("fuelUp", "FuelCollected", PopUpLabels.Backdrop.Green, "Fuel collected", 1.2f),
+        ("xp", "ScoreStar", PopUpLabels.Backdrop.Green, "Experience bonus", 1.2f),
+        ("startMoveAndFireEnemy", "StartToMoveAndFindEnemy", PopUpLabels.Backdrop.Tutorial, "Move out and find the enemy", 3f),
+        ("useJoystick", "UseJoystickToMove", PopUpLabels.Backdrop.Tutorial, "Use the joystick to move", 3f),
+        ("haltEnemySpotted", "HaltEnemySpotted", PopUpLabels.Backdrop.Tutorial, "Halt! Enemy spotted", 2f),
+        ("letsHaveCloserLook", "LetsHaveCloserLook", PopUpLabels.Backdrop.Tutorial, "Let's have a closer look", 2f),
+        ("tapSniper", "TapTheSniper", PopUpLabels.Backdrop.Tutorial, "Tap the sniper button", 3f),
+        ("youWillAimByUsingLeftScreenSize", "YouWillAimByUsingLeftScreenSize", PopUpLabels.Backdrop.Tutorial, "Drag on the right side to aim", 3f),
+        ("shootEnemyDown", "ShootEnemyDown", PopUpLabels.Backdrop.Tutorial, "Shoot the enemy down", 3f),
+        ("tapFireButton", "TapFireButton", PopUpLabels.Backdrop.Tutorial, "Tap the fire button", 3f),
+        ("collectBonus", "CollectBonus", PopUpLabels.Backdrop.Tutorial, "Collect the bonus", 3f),
+        ("timeToGetRealBattle", "TimeToGetRealBattle", PopUpLabels.Backdrop.Tutorial, "Time for a real battle!", 3f),
+        ("letsGetStrongerAmmo", "LetsGetStrongerAmmo", PopUpLabels.Backdrop.Tutorial, "Let's get stronger ammunition", 3f),
+        ("loadHEAmmo", "LoadHEAmmo", PopUpLabels.Backdrop.Tutorial, "Load HE shells", 3f),
+        ("boostYourStrengthWithPowerUps", "BoostYourStrengthWithPowerUps", PopUpLabels.Backdrop.Tutorial, "Boost your strength with power-ups", 3f),
+        ("activeAutoLoader", "ActiveAutoLoader", PopUpLabels.Backdrop.Tutorial, "Activate the autoloader", 3f),
     ];
 
     /// <summary>The pop-up labels across the upper middle of the screen, one object per label named as its field.</summary>
@@ -66,16 +66,32 @@ public static class HudGaugeBuilder
         labels.GreenShadow = Backdrop(holder.Owner, "GreenShadow", GreenBackdrop);
         labels.RedShadow = Backdrop(holder.Owner, "RedShadow", RedBackdrop);
         labels.BlueShadow = Backdrop(holder.Owner, "BlueShadow", BlueBackdrop);
-        labels.TutorialShadow = Backdrop(holder.Owner, "TutorialShadow", TutorialBackdrop);
+        Fill(labels, holder.Owner);
+        return labels;
+    }
+
+    /// <summary>The first battle's prompts alone, for a scene that shows them without the battle's labels.</summary>
+    public static TutorialLabels TutorialPrompts(SceneObject parent)
+    {
+        var holder = UiFactory.CreateRect("TutorialLabels", parent).At(Anchor.TopCentre, 0f, 120f, 560f, 58f);
+        var labels = holder.Owner.AddComponent<TutorialLabels>();
+        Fill(labels, holder.Owner);
+        return labels;
+    }
+
+    private static void Fill(PopUpLabels labels, SceneObject holder)
+    {
+        labels.TutorialShadow = Backdrop(holder, "TutorialShadow", TutorialBackdrop);
         foreach (var (key, field, backdrop, text, visible) in LabelTable)
         {
-            var label = UiKit.Label(holder.Owner, field, text, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text, "label." + key);
+            if (labels is TutorialLabels && !TutorialLabels.Keys.Contains(key))
+                continue;
+            var label = UiKit.Label(holder, field, text, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text, "label." + key);
             label.RectTransform.Stretch();
             label.Text.RaycastTarget = false;
             labels.Register(key, new TutorialLabel { Label = label.Owner, VisibleDelay = visible }, backdrop);
         }
         labels.Hide();
-        return labels;
     }
 
     /// <summary>The own HP bar at the bottom centre: a dark track, the fill, the repaired segment and the red critical overlay.</summary>

@@ -15,7 +15,7 @@ public sealed class GameUiLabelsTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private GameUiLabels Labels(params (string Key, float Visible, GameUiLabels.Backdrop Backdrop)[] rows)
+    private GameUiLabels Labels(params (string Key, float Visible, PopUpLabels.Backdrop Backdrop)[] rows)
     {
         _game.World.MakeCurrent();
         var root = _game.Create("Labels");
@@ -43,7 +43,7 @@ public sealed class GameUiLabelsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Labels_asked_for_in_one_frame_follow_each_other_half_a_second_apart()
     {
-        var labels = Labels(("doubleKill", 1f, GameUiLabels.Backdrop.Red), ("tripleKill", 1f, GameUiLabels.Backdrop.Red), ("multiKill", 1f, GameUiLabels.Backdrop.Red));
+        var labels = Labels(("doubleKill", 1f, PopUpLabels.Backdrop.Red), ("tripleKill", 1f, PopUpLabels.Backdrop.Red), ("multiKill", 1f, PopUpLabels.Backdrop.Red));
         labels.Show("doubleKill");
         labels.Show("tripleKill");
         labels.Show("multiKill");
@@ -68,7 +68,7 @@ public sealed class GameUiLabelsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_label_on_an_idle_service_takes_its_visible_time_and_the_pause()
     {
-        var labels = Labels(("tapSniper", 2.5f, GameUiLabels.Backdrop.Tutorial));
+        var labels = Labels(("tapSniper", 2.5f, PopUpLabels.Backdrop.Tutorial));
 
         Assert.Equal(3f, labels.ShowTutorial("tapSniper"), 3);
         Assert.True(labels.TutorialShadow!.ActiveSelf);
@@ -79,7 +79,7 @@ public sealed class GameUiLabelsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_queued_label_counts_twice_less_the_time_the_showing_one_has_been_up()
     {
-        var labels = Labels(("haltEnemySpotted", 2f, GameUiLabels.Backdrop.Tutorial), ("letsHaveCloserLook", 3f, GameUiLabels.Backdrop.Tutorial));
+        var labels = Labels(("haltEnemySpotted", 2f, PopUpLabels.Backdrop.Tutorial), ("letsHaveCloserLook", 3f, PopUpLabels.Backdrop.Tutorial));
         labels.Show("haltEnemySpotted");
         _game.StepSeconds(0.5f);
 
@@ -92,7 +92,7 @@ public sealed class GameUiLabelsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_gold_pick_up_shows_its_label_on_the_green_backdrop_and_the_empty_key_nothing()
     {
-        var labels = Labels(("gold", 1f, GameUiLabels.Backdrop.Green));
+        var labels = Labels(("gold", 1f, PopUpLabels.Backdrop.Green));
         labels.Show("");
         Assert.False(labels.IsShowing);
 
@@ -107,7 +107,7 @@ public sealed class GameUiLabelsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_key_asked_for_in_the_pause_comes_first_and_the_waiting_one_moves_behind()
     {
-        var labels = Labels(("a0", 1f, GameUiLabels.Backdrop.Green), ("a1", 1f, GameUiLabels.Backdrop.Green), ("xp", 1f, GameUiLabels.Backdrop.Green));
+        var labels = Labels(("a0", 1f, PopUpLabels.Backdrop.Green), ("a1", 1f, PopUpLabels.Backdrop.Green), ("xp", 1f, PopUpLabels.Backdrop.Green));
         labels.Show("a0");
         labels.Show("a1");
         _game.StepSeconds(1.2f);
@@ -119,5 +119,22 @@ public sealed class GameUiLabelsTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(Shown("xp"));
         Assert.Equal(["a1"], labels.Queue);
+    }
+
+    [Fact]
+    public void The_prompts_service_shows_the_14_first_battle_prompts_on_their_backdrop_and_nothing_else()
+    {
+        _game.World.MakeCurrent();
+        var prompts = HudGaugeBuilder.TutorialPrompts(_game.Create("Screen"));
+        _game.StepFrame();
+
+        Assert.Equal(14, TutorialLabels.Keys.Count);
+        prompts.Show("doubleKill");
+        Assert.False(prompts.IsShowing);
+        prompts.Show("tapSniper");
+        prompts.Show("collectBonus");
+        Assert.True(prompts.Get("tapSniper")!.Label!.ActiveSelf);
+        Assert.True(prompts.TutorialShadow!.ActiveSelf);
+        Assert.Equal(["collectBonus"], prompts.Queue);
     }
 }
