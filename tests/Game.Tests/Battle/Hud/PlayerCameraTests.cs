@@ -113,4 +113,24 @@ public sealed class PlayerCameraTests(ITestOutputHelper output)
         camera.Turn(new Vector2(0f, 10f), 1f);
         Assert.Equal(camera.AngleForTank - 1.25f, camera.x, 3);
     }
+
+    // Without a touch screen the mouse turns the camera: the pitch stays at the kind's angle in
+    // normal view and keeps within -50..60 in sniper view.
+    [Theory]
+    [InlineData(false, 80f, -1f)]
+    [InlineData(true, 80f, 60f)]
+    [InlineData(true, -70f, 310f)]
+    [InlineData(true, 30f, 30f)]
+    public void With_the_mouse_the_pitch_is_the_kind_s_in_normal_view_and_limited_in_sniper_view(bool sniper, float pitch, float expected)
+    {
+        using var w = new UnitWorld(output, screen: true);
+        // No touch screen and touches not made from the mouse: the camera reads the mouse axes.
+        Engine.Input.InputSystem.Ensure(w.World).Source = new Engine.Input.ManualInputSource { MousePresent = false };
+        var camera = Camera(w, w.Tank(At));
+        w.Screen!.IsInSniperMode = sniper;
+        camera.x = pitch;
+        w.StepFrames(1);
+
+        Assert.Equal(expected < 0f ? camera.AngleForTank : expected, camera.x, 3);
+    }
 }

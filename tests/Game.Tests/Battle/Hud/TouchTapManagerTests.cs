@@ -122,4 +122,23 @@ public sealed class TouchTapManagerTests(ITestOutputHelper output)
         Assert.Equal(Vector2.Zero, router.RightTouchPosition);
         Assert.Equal(Vector2.Zero, router.RightTouchDelta);
     }
+
+    [Fact]
+    public void A_touch_on_the_ammunition_button_reaches_neither_half()
+    {
+        using var game = new HeadlessGame(output);
+        var router = Router(game);
+        var canvas = UiFactory.CreateCanvas(game.World, GameUiManager.ObjectName, 0, new Vector2(1080f, 720f), 1f);
+        var screen = canvas.Owner.AddComponent<GameUiManager>();
+        screen.AmmoButton = UiFactory.CreateRect("AmmoButton", canvas.Owner).At(Anchor.BottomLeft, 20f, 200f, 80f, 80f).Owner;
+        game.StepFrame();
+        var taps = 0;
+        router.OnTapOnLeftSide += _ => taps++;
+
+        router.ProcessTouches([Began(0, 60f, 240f), Moved(0, new Vector2(70f, 240f), new Vector2(10f, 0f))]);
+
+        Assert.Equal(0, taps);
+        Assert.Equal(Vector2.Zero, router.LeftTouchPosition);
+        Assert.Equal(Vector2.Zero, router.RightTouchDelta);
+    }
 }
