@@ -31,5 +31,6 @@ public static class GameScenes
         Testbench.GarageScene.Register(world);
         VehicleModels.Register(world);
         Testbench.HudBenchScene.Register(world);
+        Testbench.BonusShowcaseScene.Register(world);
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Game.Battle.Hud;
 using Game.Battle.Match;
+using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Battle.Units.Strikes;
 using Game.Core.Assets;
@@ -57,6 +58,9 @@ public static class GameStatics
         TutorialPoints.ResetInstance();
         TrackTrailRenderer.ResetInstance();
         ArtyBarrageController.BattleScreenSound = null;
+        StartPositions.ResetInstance();
+        StartPositionController.ResetInstance();
+        NavMeshController.ResetInstance();
         UnitUpgrades.ResetTables();
         DailyOrderManager.ResetSettings();
         RankManager.ResetInstance();
@@ -106,6 +110,7 @@ public static class GameStatics
         Check(BattleStatistics.ConsumeBooster is null, "BattleStatistics.ConsumeBooster");
         Check(TutorialPoints.InstanceIsEmpty && TrackTrailRenderer.InstanceIsEmpty, "battle scene singletons");
         Check(ArtyBarrageController.BattleScreenSound is null, "ArtyBarrageController.BattleScreenSound");
+        Check(StartPositions.InstanceIsEmpty && StartPositionController.InstanceIsEmpty && NavMeshController.InstanceIsEmpty, "spawn point singletons");
         Check(UnitUpgrades.TablesAreShipped, "UnitUpgrades tables");
         Check(DailyOrderManager.SettingsAreShipped, "DailyOrderManager settings");
         Check(RankManager.InstanceIsEmpty, "RankManager.Instance");

@@ -6,6 +6,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle.Hud;
+using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Battle.Units.Scenery;
 
@@ -44,6 +45,7 @@ public sealed partial class MapBuilder
             var marker = new SceneObject(_world, $"SpawnPoint {(teamA ? "A" : "B")}{order + 1}", points);
             marker.Transform.SetPositionAndRotation(new Vector3(p.X, GroundHeight(p.X, p.Y), p.Y), Rotations.Euler(0f, spawn.Heading + (teamA ? 0f : 180f), 0f));
         }
+        points.AddComponent<StartPositions>();
 
         var nav = new SceneObject(_world, NavPointsName, _root);
         for (var i = 0; i < _map.NavPoints.Length; i++)
@@ -51,11 +53,13 @@ public sealed partial class MapBuilder
             var p = MapDefinition.Point(_map.NavPoints[i]);
             new SceneObject(_world, "NavPoint " + i, nav).Transform.Position = new Vector3(p.X, GroundHeight(p.X, p.Y), p.Y);
         }
+        nav.AddComponent<StartPositionController>();
 
         // The walkability grids of both agent kinds are built when the scene starts (by the map, which
         // then opens the bridge decks), with the buildings and walls as obstacles.
         var surface = new SceneObject(_world, NavMeshName, _root);
         surface.AddComponent(new NavSurface { CellSize = 2f, ObstacleMask = Layers.Bit(_buildingsLayer), BuildOnStart = false });
+        surface.AddComponent<NavMeshController>();
 
         if (_map.Tutorial is { } tutorial)
         {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Battle.Match.Bonus;
+using Game.Battle.Match.Spawn;
 using Game.Core.Scene;
 
 namespace Game.Battle.Maps;
@@ -54,6 +56,8 @@ public sealed partial class MapBuilder
         ArgumentNullException.ThrowIfNull(map);
         world.EnablePhysics();
         MapResources.Register(world);
+        SpawnTemplates.Register(world);
+        BonusTemplates.Register(world);
         var builder = new MapBuilder(world, map, MapGround.Generate(map));
         return builder.Run();
     }
