@@ -1,15 +1,18 @@
 using System.Numerics;
 using Engine;
-using Engine.Physics;
 using Game.Core.Scene;
 
 namespace Game.Battle.Match.Spawn;
 
-/// <summary>The respawn probe template "Game/TestPositionObject": an invisible trigger box of a unit's size, its base on the point.</summary>
+/// <summary>The respawn probe template "Game/TestPositionObject": an invisible probe testing a box of a unit's standing room, its base on the point.</summary>
 public static class SpawnTemplates
 {
-    /// <summary>The probe's box: wide and long enough for the largest vehicle, as tall as a tank.</summary>
-    public static readonly Vector3 ProbeSize = new(6f, 3.5f, 9f);
+    /// <summary>
+    /// The probe's box: the standing room of a unit's middle, square because the unit's heading is
+    /// not known yet, and narrower than the maps' 8-metre spacing of spawn points, so units parked
+    /// side by side on the neighbouring points leave a point free.
+    /// </summary>
+    public static readonly Vector3 ProbeSize = new(5f, 3.5f, 5f);
 
     public static void Register(World world)
     {
@@ -19,8 +22,7 @@ public static class SpawnTemplates
         world.Resources.RegisterTemplate(StartPositions.TestPositionPath, w =>
         {
             var probe = new SceneObject(w, "TestPositionObject") { Layer = Math.Max(GameLayerUtils.GetIgnoreRaycastLayer(), 0) };
-            probe.AddComponent(new BoxCollider { Size = ProbeSize, Center = new Vector3(0f, ProbeSize.Y * 0.5f, 0f), IsTrigger = true });
-            probe.AddComponent<TestPosition>();
+            probe.AddComponent(new TestPosition { Size = ProbeSize });
             return probe;
         });
     }

@@ -11,8 +11,9 @@ namespace Game.Battle.Match.Spawn;
 /// The map's spawn points, the children of "SpawnPoints": the first twelve are dealt out as six
 /// start points a side (A, B, A, B, …), and every child is in the pool a destroyed unit respawns
 /// from. A respawn point is tried with a probe (<see cref="TestPosition"/>); a covered or occupied
-/// point is dropped and another drawn, for at most <see cref="MaxSearchRounds"/> rounds, after which
-/// the unit comes back at the least covered point it tried.
+/// point is dropped and another drawn from those not tried yet, for at most
+/// <see cref="MaxSearchRounds"/> rounds, after which the unit comes back at the least covered point
+/// it tried.
 /// </summary>
 public sealed class StartPositions : Component
 {
@@ -166,7 +167,7 @@ public sealed class StartPositions : Component
             Log.Error(LogCategory, StartPositionsObjectName + " has no spawn point");
             return;
         }
-        var point = startPoints[World.Random.Range(0, startPoints.Length)].Position;
+        var point = startPoints[search.Draw(startPoints.Length, World.Random)].Position;
         var probeObject = ObjectFactory.Instance.CreateTempObject(TestPositionPath);
         if (probeObject is null)
         {
@@ -190,10 +191,14 @@ public sealed class StartPositions : Component
 
     protected override void OnDestroy() => _instance.Destroyed(this);
 
-    // One unit's search: what to call when it ends and the least covered point tried so far.
+    // One unit's search: what to call when it ends, the points tried in this pass and the least
+    // covered point so far. Each draw is uniform over the points not yet tried in the pass, so a
+    // single free point among many is always reached within one pass; once every point has been
+    // tried a new pass begins, since units move off points meanwhile.
     private sealed class RespawnSearch(UnitController? unit, float heightOverTerrain, Action<Vector3> done)
     {
         private readonly Action<Vector3> _done = done ?? throw new ArgumentNullException(nameof(done));
+        private readonly List<int> _untried = [];
         private int _bestCover = int.MaxValue;
 
         public UnitController? Unit { get; } = unit;
@@ -205,6 +210,20 @@ public sealed class StartPositions : Component
         public Vector3 Best { get; private set; }
 
         public string Name => Unit is null ? "a unit" : Unit.NickName;
+
+        public int Draw(int count, EngineRandom random)
+        {
+            if (_untried.Count == 0 || _untried.Exists(i => i >= count))
+            {
+                _untried.Clear();
+                for (var i = 0; i < count; i++)
+                    _untried.Add(i);
+            }
+            var k = random.Range(0, _untried.Count);
+            var index = _untried[k];
+            _untried.RemoveAt(k);
+            return index;
+        }
 
         public void Reject(Vector3 at, int cover)
         {

@@ -7,12 +7,18 @@ using Game.Battle.Units;
 namespace Game.Battle.Match.Spawn;
 
 /// <summary>
-/// The probe a respawn point is tried with: a trigger box of a unit's size set down on the point.
+/// The probe a respawn point is tried with: a box of a unit's standing room set down on the point.
 /// Two frames later it tells its <see cref="StartPositions"/> how covered the point is: what solid
-/// thing other than the ground touches it, and which of three upward rays (at the point and one
-/// metre to either side across) meet anything above it, such as a bridge.
+/// thing other than the ground touched the box since it was placed, and which of three upward rays
+/// (at the point and one metre to either side across) meet anything above it, such as a bridge.
 /// </summary>
-public sealed class TestPosition : Component, ITriggerEnterHandler
+/// <remarks>
+/// The box is a query, not a trigger collider: a trigger would set off what listens for triggers
+/// (trees fall over for any trigger, the capture zone counts what enters it), and a probe must leave
+/// the map as it found it. It is tested on every physics step the probe stands, and once more when
+/// it judges.
+/// </remarks>
+public sealed class TestPosition : Component
 {
     /// <summary>Length of the upward rays.</summary>
     public const float CoverRayLength = 200f;
@@ -36,6 +42,9 @@ public sealed class TestPosition : Component, ITriggerEnterHandler
     /// <summary>The unit to respawn, when the search was started for one.</summary>
     public UnitController? unitCtr;
 
+    /// <summary>The tested box's size; its base is on the probe's position.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
     /// <summary>Starts the test of the point the probe stands on.</summary>
     public void IsCorrectPosition(UnitController? uc, StartPositions telep)
     {
@@ -48,18 +57,12 @@ public sealed class TestPosition : Component, ITriggerEnterHandler
         StartRoutine(WaitForUpdate());
     }
 
-    public void OnTriggerEnter(Collider other)
-    {
-        if (!Counts(other))
-            return;
-        IsCollision = true;
-        _touching.Add(other);
-    }
-
-    /// <summary>How covered the point is: solid things touching the probe plus upward rays that meet something; 0 is free.</summary>
+    /// <summary>How covered the point is: solid things that touched the probe plus upward rays that meet something; 0 is free.</summary>
     public int MeasureCover()
     {
-        var cover = CountTouching();
+        TestContacts();
+        _touching.RemoveWhere(c => !Exists(c));
+        var cover = _touching.Count;
         var at = Transform.Position;
         foreach (var origin in (ReadOnlySpan<Vector3>)[at, at + RaySideOffset, at - RaySideOffset])
         {
@@ -71,34 +74,27 @@ public sealed class TestPosition : Component, ITriggerEnterHandler
 
     protected override void OnUpdate() => frame++;
 
+    protected override void OnFixedUpdate() => TestContacts();
+
     private IEnumerator WaitForUpdate()
     {
         yield return new WaitFrames(FramesToWait);
         positionController?.ProbeFinished(this, MeasureCover());
     }
 
-    // The trigger events say what came by since the probe was placed; the overlap query catches a
-    // body that was already standing still there before the probe's first physics step.
-    private int CountTouching()
+    private void TestContacts()
     {
-        if (Owner.GetComponent<BoxCollider>() is { } box)
+        _overlap.Clear();
+        var rotation = Transform.Rotation;
+        var centre = Transform.Position + Vector3.Transform(new Vector3(0f, Size.Y * 0.5f, 0f), rotation);
+        Physics.OverlapBox(centre, Size * 0.5f, rotation, _overlap, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        foreach (var c in _overlap)
         {
-            _overlap.Clear();
-            var centre = Vector3.Transform(box.Center, Transform.Rotation) + Transform.Position;
-            Physics.OverlapBox(centre, box.Size * 0.5f, Transform.Rotation, _overlap, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-            foreach (var c in _overlap)
-            {
-                if (Counts(c))
-                    _touching.Add(c);
-            }
-        }
-        _touching.RemoveWhere(c => !Exists(c));
-        if (_touching.Count > 0)
+            // The ground does not count, nor triggers (a pick-up or the capture zone stands in nobody's way).
+            if (c.IsTrigger || c.Owner.Tag == Terrain.TerrainTag)
+                continue;
+            _touching.Add(c);
             IsCollision = true;
-        return _touching.Count;
+        }
     }
-
-    // The ground does not count, nor other triggers (a pick-up or the capture zone stands in nobody's way).
-    private bool Counts(Collider other) =>
-        Exists(other) && !ReferenceEquals(other.Owner, Owner) && !other.IsTrigger && other.Owner.Tag != Terrain.TerrainTag;
 }
