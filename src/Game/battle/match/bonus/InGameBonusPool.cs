@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.Battle.Units;
+using Game.Core;
+using Game.Core.Scene;
+
+namespace Game.Battle.Match.Bonus;
+
+/// <summary>
+/// The battle's pick-up bonuses, made from "Game/ingame_bonus" under the scene's temporary-objects
+/// holder and used again once collected: a map drop, a wreck's bonus and a drop received from
+/// another client each take the first free one, and a new one is made when all are out. The pool
+/// only grows and ends with the scene. Every bonus it makes reports its collection through
+/// <see cref="Collected"/>.
+/// </summary>
+public sealed class InGameBonusPool
+{
+    /// <summary>Bonuses made when the battle scene starts.</summary>
+    public const int BufferSize = 5;
+
+    private const string LogCategory = GameLogCategories.BattleMatch;
+    private readonly List<InGameBonus> _bonuses = [];
+
+    /// <summary>Every pooled bonus, in the order made.</summary>
+    public IReadOnlyList<InGameBonus> inGameBonusList => _bonuses;
+
+    /// <summary>A unit took a bonus of the pool.</summary>
+    public event Action<InGameBonus, UnitController>? Collected;
+
+    /// <summary>Makes <paramref name="bonusCount"/> hidden bonuses; a missing template ends the filling (logged).</summary>
+    public void CreateBuffer(int bonusCount = BufferSize)
+    {
+        for (var i = 0; i < bonusCount; i++)
+        {
+            if (Make() is null)
+                return;
+        }
+    }
+
+    /// <summary>The first free bonus, or a new one; none (logged) when the template or its component cannot be had.</summary>
+    public InGameBonus? GetFreeInGameBonus()
+    {
+        _bonuses.RemoveAll(b => !Component.Exists(b));
+        return _bonuses.Find(b => !b.IsEnableBonus) ?? Make();
+    }
+
+    /// <summary>The active bonuses, in pool order.</summary>
+    public List<InGameBonus> GetActiveIngameBonus() => _bonuses.FindAll(b => Component.Exists(b) && b.IsEnableBonus);
+
+    /// <summary>The active bonuses within <paramref name="maxDistanc"/> of the unit.</summary>
+    public List<InGameBonus> GetActiveIngameBonus(UnitController uc, float maxDistanc)
+    {
+        ArgumentNullException.ThrowIfNull(uc);
+        var at = uc.Transform.Position;
+        return GetActiveIngameBonus().FindAll(b => Vector3.Distance(b.Transform.Position, at) <= maxDistanc);
+    }
+
+    /// <summary>The active bonus nearest the unit's eye point; of equal distances the first; none when none is out.</summary>
+    public InGameBonus? GetNearstActiveIngameBonus(UnitController uc)
+    {
+        ArgumentNullException.ThrowIfNull(uc);
+        var from = uc.GetCenterTransform().Position;
+        InGameBonus? nearest = null;
+        var best = float.MaxValue;
+        foreach (var b in GetActiveIngameBonus())
+        {
+            var d = Vector3.DistanceSquared(b.Transform.Position, from);
+            if (d < best)
+            {
+                best = d;
+                nearest = b;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>A map drop near <paramref name="position"/>: on open ground towards the centre, a kind from the map table.</summary>
+    public InGameBonus? CreateMapDrop(Terrain terrain, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(terrain);
+        if (GetFreeInGameBonus() is not { } bonus)
+            return null;
+        bonus.Transform.Position = BonusGroundSearch.TowardCentre(terrain, position);
+        bonus.EnableBonus(isFromUnit: false);
+        return bonus;
+    }
+
+    /// <summary>A wreck's bonus: on open ground from the wreck towards its last hitter, a kind from the wreck table.</summary>
+    public InGameBonus? CreateWreckDrop(Terrain terrain, Vector3 wreck, Vector3 lastHitter)
+    {
+        ArgumentNullException.ThrowIfNull(terrain);
+        if (GetFreeInGameBonus() is not { } bonus)
+            return null;
+        bonus.Transform.Position = BonusGroundSearch.TowardHitter(terrain, wreck, lastHitter);
+        bonus.EnableBonus(isFromUnit: true);
+        return bonus;
+    }
+
+    /// <summary>A drop another client made: kind <paramref name="kind"/> exactly at <paramref name="position"/>, without a search.</summary>
+    public InGameBonus? CreateInGameBonus(InGameBonusEnum kind, Vector3 position)
+    {
+        if (GetFreeInGameBonus() is not { } bonus)
+            return null;
+        bonus.Transform.Position = position;
+        bonus.EnableBonus(kind);
+        return bonus;
+    }
+
+    private InGameBonus? Make()
+    {
+        var obj = ObjectFactory.Instance.CreateTempObject(AppConstant.inGameBonusTemplate);
+        if (obj is null)
+            return null;
+        var bonus = obj.GetComponent<InGameBonus>();
+        if (bonus is null)
+        {
+            Log.Error(LogCategory, AppConstant.inGameBonusTemplate + " carries no " + nameof(InGameBonus));
+            World.Current?.Destroy(obj);
+            return null;
+        }
+        bonus.HideBonusWithoutAudio();
+        bonus.Collected += (b, u) => Collected?.Invoke(b, u);
+        _bonuses.Add(bonus);
+        return bonus;
+    }
+}
