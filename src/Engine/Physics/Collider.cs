@@ -37,6 +37,14 @@ public abstract class Collider : Component
     /// <summary>Pose relative to the attached body the shapes were last placed for (see <c>PhysicsWorld.FollowColliders</c>).</summary>
     internal ShapeFrame BoundPose;
 
+    /// <summary>Whether the collider waits in the world's queue of moved objects (see <c>PhysicsWorld.SyncTransforms</c>).</summary>
+    internal bool SyncQueued;
+
+    private Action? _onMoved;
+
+    /// <summary>Hooked on the transform while registered: the world learns of a move without polling.</summary>
+    internal Action MovedHandler => _onMoved ??= () => Physics?.QueueMoved(this);
+
     /// <summary>Step counter at which the collider joined or moved; such colliders are tested for trigger contacts.</summary>
     internal long MovedAtStep = -1;
 

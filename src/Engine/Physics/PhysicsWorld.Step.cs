@@ -35,15 +35,23 @@ public sealed partial class PhysicsWorld
     /// Pushes transforms that game code moved into the simulation: bodies are teleported (keeping
     /// their velocity), colliders that moved or were scaled on their body follow it, fixed colliders
     /// and terrains follow. Queries call it too, so a ray sees an object where it was just placed.
+    /// Only what moved since the last sync is looked at: transforms report their moves into a queue,
+    /// so a map of thousands of fixed and kinematic colliders costs nothing while it stands still.
     /// </summary>
     public void SyncTransforms()
     {
-        foreach (var rb in _bodies)
+        // Index loops: syncing moves no transform, but a rebind may queue its collider again.
+        for (var i = 0; i < _movedBodies.Count; i++)
         {
+            var rb = _movedBodies[i];
+            rb.SyncQueued = false;
+            if (rb.Physics != this || rb.Body is null)
+                continue;
+            SyncWork++;
             var t = rb.Transform;
             if (t.Version != rb.SyncedVersion)
             {
-                rb.Body!.Position = (t.Position + Vector3.Transform(rb.ComBody, t.Rotation)).ToJ();
+                rb.Body.Position = (t.Position + Vector3.Transform(rb.ComBody, t.Rotation)).ToJ();
                 rb.Body.Orientation = t.Rotation.ToJ();
                 rb.SyncedVersion = t.Version;
                 foreach (var c in rb.Colliders)
@@ -51,9 +59,50 @@ public sealed partial class PhysicsWorld
             }
             FollowColliders(rb);
         }
+        _movedBodies.Clear();
         RebindQueued();
-        foreach (var c in _staticColliders)
+        for (var i = 0; i < _movedStatics.Count; i++)
+        {
+            var c = _movedStatics[i];
+            c.SyncQueued = false;
+            if (c.Physics != this || c.AttachedRigidbody is not null)
+                continue;
+            SyncWork++;
             SyncIfMoved(c);
+        }
+        _movedStatics.Clear();
+        // A height field can change its heights without moving: that is polled, terrains being few.
+        foreach (var proxy in _terrains)
+        {
+            if (proxy.DataVersion != proxy.Data.Version)
+            {
+                SyncWork++;
+                SyncIfMoved(proxy.Collider);
+            }
+        }
+    }
+
+    /// <summary>Queues a body whose transform (or an ancestor's) changed for the next sync.</summary>
+    internal void QueueMoved(Rigidbody rb)
+    {
+        if (rb.SyncQueued)
+            return;
+        rb.SyncQueued = true;
+        _movedBodies.Add(rb);
+    }
+
+    /// <summary>Queues a collider whose transform (or an ancestor's) changed: its body, or itself when fixed.</summary>
+    internal void QueueMoved(Collider c)
+    {
+        if (c.AttachedRigidbody is { } rb)
+        {
+            QueueMoved(rb);
+            return;
+        }
+        if (c.SyncQueued)
+            return;
+        c.SyncQueued = true;
+        _movedStatics.Add(c);
     }
 
     /// <summary>Places one fixed collider (or terrain) at its transform when the transform moved.</summary>

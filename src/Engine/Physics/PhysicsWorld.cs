@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private readonly List<Collider> _followScratch = [];
     private readonly List<Collider> _rebindScratch = [];
+    private readonly List<Rigidbody> _movedBodies = [];
+    private readonly List<Collider> _movedStatics = [];
     private long _stepIndex;
 
     public PhysicsWorld()
@@ -57,6 +59,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => _stepIndex;
 
+    /// <summary>Bodies and fixed colliders the syncs have looked at so far: it stays put while nothing moves.</summary>
+    internal long SyncWork { get; private set; }
+
     /// <summary>Rigid bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
@@ -70,6 +75,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (c.Physics is not null)
             return;
         c.Physics = this;
+        c.Transform.Moved += c.MovedHandler;
         c.SyncedVersion = c.Transform.Version;
         c.MovedAtStep = _stepIndex + 1;
         if (c is TerrainCollider tc)
@@ -118,6 +124,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.Shapes.Clear();
         c.OwnBody = null;
         c.AttachedRigidbody = null;
+        c.Transform.Moved -= c.MovedHandler;
         c.Physics = null;
     }
 
@@ -230,6 +237,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (rb.Physics is not null)
             return;
         rb.Physics = this;
+        rb.Transform.Moved += rb.MovedHandler;
         var body = _jitter.CreateRigidBody();
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -286,6 +294,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         _jitter.Remove(rb.Body);
         _bodies.Remove(rb);
         rb.Body = null;
+        rb.Transform.Moved -= rb.MovedHandler;
         rb.Physics = null;
         rb.ClearPending();
         // Colliders that stay active become fixed scenery.

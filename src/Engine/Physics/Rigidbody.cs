@@ -44,6 +44,14 @@ public sealed class Rigidbody : Component
     /// <summary>Transform version after the last pose exchange with the simulation.</summary>
     internal int SyncedVersion = -1;
 
+    /// <summary>Whether the body waits in the world's queue of moved objects (see <c>PhysicsWorld.SyncTransforms</c>).</summary>
+    internal bool SyncQueued;
+
+    private Action? _onMoved;
+
+    /// <summary>Hooked on the transform while registered: the world learns of a move without polling.</summary>
+    internal Action MovedHandler => _onMoved ??= () => Physics?.QueueMoved(this);
+
     // Accumulated until the next physics step.
     internal Vector3 PendingForce;
     internal Vector3 PendingAcceleration;

@@ -24,6 +24,12 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches (renderers, colliders) notice moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Called at every bump of <see cref="Version"/>: physics queues what moved here, so a query
+    /// syncs the few objects that moved instead of looking at every body and collider of the map.
+    /// </summary>
+    internal Action? Moved;
+
     public Transform? Parent => Owner.Parent?.Transform;
 
     public Vector3 LocalPosition
@@ -214,6 +220,7 @@ public sealed class Transform
         // caches keyed on a version (collider poses, renderer bounds) rely on that.
         _dirty = true;
         Version++;
+        Moved?.Invoke();
         var children = Owner.ChildList;
         for (var i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();

@@ -172,6 +172,59 @@ public sealed class PhysicsQueryTests
         Assert.Equal(11.5f, hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData("static", false)]
+    [InlineData("kinematic", false)]
+    [InlineData("static", true)]
+    [InlineData("kinematic", true)]
+    public void AMovedFixedOrKinematicCollider_IsHitWhereItNowIs_AndAStillWorldIsNotResynced(string kind, bool moveParent)
+    {
+        using var s = new PhysicsScene();
+        // A map's worth of scenery off the ray's path: none of it may cost a query anything while it stands still.
+        for (var i = 0; i < 40; i++)
+        {
+            var prop = s.Box(new Vector3(-30f + i * 1.5f, 0f, -20f), Vector3.One, "Prop" + i);
+            if (i % 2 == 0)
+                prop.Owner.AddComponent(new Rigidbody { IsKinematic = true });
+        }
+        var holder = new SceneObject(s.World, "Holder");
+        var target = s.Box(new Vector3(0, 0, 5), Vector3.One, "Target");
+        target.Owner.SetParent(holder);
+        if (kind == "kinematic")
+            target.Owner.AddComponent(new Rigidbody { IsKinematic = true });
+        s.Step(3);
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(4.5f, hit.Distance, 3);
+
+        var settled = s.Physics.SyncWork;
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        for (var i = 0; i < 20; i++)
+        {
+            s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            s.Physics.RaycastAll(Vector3.Zero, Vectors.Forward, hits, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
+            s.Physics.SphereCast(Vector3.Zero, 0.2f, Vectors.Forward, out _, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            s.Physics.OverlapSphere(new Vector3(0, 0, 5), 1f, found);
+        }
+        Assert.Equal(settled, s.Physics.SyncWork);
+
+        // Moving the object (or its parent, the subtree moving with it) is seen by the very next query, at the cost of that one object.
+        var moved = moveParent ? holder.Transform : target.Transform;
+        moved.Position += new Vector3(0, 0, 7);
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Same(target, hit.Collider);
+        Assert.Equal(11.5f, hit.Distance, 3);
+        Assert.False(s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 10f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(settled + 1, s.Physics.SyncWork);
+
+        // A physics step over the still world resyncs nothing either.
+        s.Step(2);
+        var afterSteps = s.Physics.SyncWork;
+        s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        Assert.Equal(afterSteps, s.Physics.SyncWork);
+        Assert.Equal(afterSteps, settled + 1);
+    }
+
     [Fact]
     public void ColliderSettings_ChangeTheShapeAtRunTime()
     {
