@@ -7,7 +7,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<Arbiter, ContactPair> _arbiterPairs = [];
     private readonly Dictionary<(int, int), ContactPair> _contactPairs = [];
-    private readonly List<ContactPair> _endedPairs = [];
+    private List<ContactPair> _endedPairs = [];
+    private List<ContactPair> _endedDispatch = [];
     private readonly List<ContactPair> _pairScratch = [];
 
     /// <summary>The Jitter contacts between two colliders (a mesh or terrain has one per touched triangle).</summary>
@@ -100,8 +101,10 @@ public sealed partial class PhysicsWorld
             return;
         _pairScratch.Clear();
         _pairScratch.AddRange(_contactPairs.Values);
-        var ended = _endedPairs.ToArray();
-        _endedPairs.Clear();
+        // Swapped, not copied: a handler that ends contacts queues them for the next step, and a step allocates nothing.
+        var ended = _endedPairs;
+        _endedPairs = _endedDispatch;
+        _endedDispatch = ended;
         foreach (var pair in _pairScratch)
         {
             // A pair at rest (or already dropped by an earlier handler) has nothing new to say once entered.
@@ -111,8 +114,15 @@ public sealed partial class PhysicsWorld
             pair.EnterSent = true;
             Deliver(pair, enter ? EventPhase.Enter : EventPhase.Stay);
         }
-        foreach (var pair in ended)
-            Deliver(pair, EventPhase.Exit);
+        try
+        {
+            foreach (var pair in ended)
+                Deliver(pair, EventPhase.Exit);
+        }
+        finally
+        {
+            ended.Clear();
+        }
     }
 
     private static bool HasAwakeBody(ContactPair pair)

@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(int, int), TriggerPair> _triggerPairs = [];
     private readonly List<Collider> _awake = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<(Collider Trigger, Collider Other, EventPhase Phase)> _triggerEvents = [];
+    private List<(Collider Trigger, Collider Other, EventPhase Phase)> _triggerEvents = [];
+    private List<(Collider Trigger, Collider Other, EventPhase Phase)> _triggerDispatch = [];
     private readonly List<(int, int)> _keyScratch = [];
 
     private sealed class TriggerPair(Collider a, Collider b)
@@ -182,16 +183,25 @@ public sealed partial class PhysicsWorld
     {
         if (_triggerEvents.Count == 0)
             return;
-        var events = _triggerEvents.ToArray();
-        _triggerEvents.Clear();
-        foreach (var (a, b, phase) in events)
+        // Swapped, not copied, so a step allocates nothing; what a handler switches off is checked per event.
+        var events = _triggerEvents;
+        _triggerEvents = _triggerDispatch;
+        _triggerDispatch = events;
+        try
         {
-            // A handler earlier in this round may have switched either side off.
-            if (a.Physics is null || b.Physics is null)
-                continue;
-            DeliverEvent(a, phase, null, b);
-            if (a.Physics is not null && b.Physics is not null)
-                DeliverEvent(b, phase, null, a);
+            foreach (var (a, b, phase) in events)
+            {
+                // A handler earlier in this round may have switched either side off.
+                if (a.Physics is null || b.Physics is null)
+                    continue;
+                DeliverEvent(a, phase, null, b);
+                if (a.Physics is not null && b.Physics is not null)
+                    DeliverEvent(b, phase, null, a);
+            }
+        }
+        finally
+        {
+            events.Clear();
         }
     }
 }
