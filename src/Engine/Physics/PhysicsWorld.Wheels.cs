@@ -17,10 +17,12 @@ public sealed partial class PhysicsWorld
     {
         if (_wheels.Count == 0)
             return;
+        // From the wheels, not the bodies: a map holds thousands of bodies and a handful of vehicles.
+        // Each vehicle's step reads the others' poses, not their velocities, so their order is free.
         _vehicles.Clear();
-        foreach (var rb in _bodies)
+        foreach (var w in _wheels)
         {
-            if (rb.Wheels.Count > 0)
+            if (w.AttachedRigidbody is { Body: not null } rb && rb.Physics == this && !_vehicles.Contains(rb))
                 _vehicles.Add(rb);
         }
         var gravity = Gravity.Length();
