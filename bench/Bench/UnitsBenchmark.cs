@@ -86,13 +86,24 @@ public sealed class UnitsBenchmark : IBenchmark
     /// <summary>
     /// Drives its bot from way point to way point of the map's bot way points, along paths the
     /// map's navigation grid gives for its kind: full throttle towards the next corner, turning on
-    /// the spot when that corner lies far off the heading.
+    /// the spot when that corner lies far off the heading. A bot that makes no headway (nosed into
+    /// a house, or off the grid where no path starts) backs off and heads for the next way point, so
+    /// the bench measures driving, not a bot asking for a path every frame against a wall.
     /// </summary>
     private sealed class Route : Component
     {
+        private const float StuckSeconds = 4f;
+        private const float HeadwayMetres = 3f;
+        private const float ReverseSeconds = 1.5f;
+        private const float ReplanSeconds = 2f;
+
         private readonly NavPath _path = new();
         private UnitController? _unit;
         private int _corner;
+        private Vector3 _anchor;
+        private float _sinceHeadway;
+        private float _reversing;
+        private float _replanIn;
 
         public IReadOnlyList<Vector3> WayPoints { get; init; } = [];
 
@@ -104,13 +115,26 @@ public sealed class UnitsBenchmark : IBenchmark
         {
             if (_unit is null || !_unit.IsStarted || WayPoints.Count == 0)
                 return;
-            if (_corner >= _path.CornerCount)
+            var dt = World.Time.DeltaTime;
+            if (_reversing > 0f)
+            {
+                _reversing -= dt;
+                _unit.UpdateRaceByAi(-1f, 0f);
+                return;
+            }
+            if (WatchHeadway(dt))
+                return;
+            _replanIn -= dt;
+            if (_corner >= _path.CornerCount && _replanIn <= 0f)
                 PlanNext();
             var target = _corner < _path.CornerCount ? _path.Corners[_corner] : WayPoints[Next];
             var to = target - _unit.Transform.Position;
             to.Y = 0f;
             if (to.Length() < 8f)
             {
+                // Reaching the way point itself (no path led there) plans the next one at once.
+                if (_corner >= _path.CornerCount)
+                    _replanIn = 0f;
                 _corner++;
                 return;
             }
@@ -120,13 +144,37 @@ public sealed class UnitsBenchmark : IBenchmark
             _unit.UpdateRaceByAi(_unit.Type == UnitType.Tank && MathF.Abs(d) > 60f ? 0f : 1f, steer);
         }
 
+        /// <summary>True when the bot stood still too long and now backs off, giving up its way point.</summary>
+        private bool WatchHeadway(float dt)
+        {
+            var at = _unit!.Transform.Position;
+            if (Vector3.DistanceSquared(at, _anchor) > HeadwayMetres * HeadwayMetres)
+            {
+                _anchor = at;
+                _sinceHeadway = 0f;
+                return false;
+            }
+            _sinceHeadway += dt;
+            if (_sinceHeadway < StuckSeconds)
+                return false;
+            _sinceHeadway = 0f;
+            _path.ClearCorners();
+            _corner = 0;
+            _replanIn = 0f;
+            _reversing = _unit.Type == UnitType.Tank ? ReverseSeconds : 0f;
+            return _reversing > 0f;
+        }
+
         private void PlanNext()
         {
             Next = (Next + 1) % WayPoints.Count;
             _corner = 0;
             var agent = NavMesh.GetAgentTypeId(_unit!.Type == UnitType.Tank ? BattleMap.TankAgent : BattleMap.VortakAgent);
-            if (!NavMesh.CalculatePath(_unit.Transform.Position, WayPoints[Next], new NavQueryFilter(agent), _path))
-                _path.ClearCorners();
+            if (NavMesh.CalculatePath(_unit.Transform.Position, WayPoints[Next], new NavQueryFilter(agent), _path))
+                return;
+            // No path from here: head straight for the way point a while before asking again.
+            _path.ClearCorners();
+            _replanIn = ReplanSeconds;
         }
     }
 }
