@@ -197,15 +197,21 @@ public sealed class PhysicsQueryTests
         Assert.Equal(4.5f, hit.Distance, 3);
 
         var settled = s.Physics.SyncWork;
-        var hits = new List<RaycastHit>();
-        var found = new List<Collider>();
+        var hits = new List<RaycastHit>(8);
+        var found = new List<Collider>(8);
+        var allocated = 0L;
         for (var i = 0; i < 20; i++)
         {
+            // The first round lets the world's scratch lists grow to what these queries need.
+            if (i == 1)
+                allocated = GC.GetAllocatedBytesForCurrentThread();
             s.Physics.Raycast(Vector3.Zero, Vectors.Forward, out _, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
             s.Physics.RaycastAll(Vector3.Zero, Vectors.Forward, hits, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
             s.Physics.SphereCast(Vector3.Zero, 0.2f, Vectors.Forward, out _, 50f, Queries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
             s.Physics.OverlapSphere(new Vector3(0, 0, 5), 1f, found);
         }
+        // Queries into the caller's lists allocate nothing, however often a frame asks.
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         Assert.Equal(settled, s.Physics.SyncWork);
 
         // Moving the object (or its parent, the subtree moving with it) is seen by the very next query, at the cost of that one object.
