@@ -91,7 +91,7 @@ public sealed partial class TankNetwork
             Log.Warn(GameLogCategories.BattleUnits, BoosterActivateCall + ": unknown booster " + boosterId);
             return;
         }
-        Unit?.ActivatePowerUp(booster);
+        Unit?.ActivateRemotePowerUp(booster);
     }
 
     public void ReceiveAmmoChanged(string? ammoId)

@@ -25,6 +25,11 @@ public partial class UnitController
 
     private RoutineHandle? _burning;
 
+    /// <summary>The share of maximum HP in percent and the seconds drawn for the last fire run here.</summary>
+    public int LastFirePercent { get; private set; }
+
+    public float LastFireDuration { get; private set; }
+
     /// <summary>Random portions in a cycle before the fifth takes the rest.</summary>
     public static int FirePortions => (int)(1f / OtmController.OnFireHPfreq);
 
@@ -57,6 +62,8 @@ public partial class UnitController
             percent = random.Range(minPercentsForFireDamage, maxPercentsForFireDamage);
             duration = random.Range(minFiringTime, maxFiringTime);
         }
+        LastFirePercent = percent;
+        LastFireDuration = duration;
         hpPerSeconds = FireHpPerCycle(percent, maxHp, duration);
         lastTimeToDecreaseHpOnFiring = Time.CurrentTime;
         if (FireExtinguish)
