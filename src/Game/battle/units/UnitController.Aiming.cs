@@ -160,13 +160,26 @@ public partial class UnitController
         {
             tank.ElevateGunAccordingToHitPoint(p);
             UpdateReticleInpact(p);
-            tank.RotateTurretAccordingToCamera(p, camera.Transform.EulerAngles.Y);
+            tank.RotateTurretAccordingToCamera(p, VirtualJointLocalYaw(camera));
         }
         else if (this is VortakController v)
         {
             v.ElevateGunAccordingToHitPoint(p);
             UpdateReticleInpact(p);
         }
+    }
+
+    /// <summary>
+    /// The yaw of the impact look (the camera's virtual joint) relative to the hull, 0 to 360: the
+    /// turret joint's local yaw that points the gun where the sight looks.
+    /// </summary>
+    public float VirtualJointLocalYaw(Engine.Rendering.Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var look = _impactLook ?? camera.Transform.Rotation;
+        var local = Quaternion.Inverse(Transform.Rotation) * look;
+        var yaw = Rotations.ToEuler(local).Y % 360f;
+        return yaw < 0f ? yaw + 360f : yaw;
     }
 
     /// <summary>Turns the impact look toward the point at a kind's rate and finds where the gun's shot lands.</summary>
