@@ -62,6 +62,10 @@ public static class StandInUnits
         MeshPrimitives.AddCylinder(turret, Matrix4x4.CreateScale(1f, 1f, 1.2f) * Matrix4x4.CreateTranslation(0, 0.32f, -0.2f), 1.3f, 1.05f, 0.64f, 20, steel, caps: true);
         MeshPrimitives.AddBox(turret, new Vector3(0, 0.36f, -1.5f), new Vector3(1.7f, 0.5f, 0.9f), steel);
         MeshRenderer.CreateObject(world, "turret", turret.ToMesh("Stand-in Turret"), hullPaint, turretJoint);
+        // Shells fly at a unit's first raycast point, which sits in the turret: the turret must be hittable.
+        var turretCollider = new SceneObject(world, UnitController.ColliderName, turretJoint);
+        turretCollider.Transform.LocalPosition = new Vector3(0, 0.32f, -0.2f);
+        turretCollider.AddComponent(new BoxCollider { Size = new Vector3(2.2f, 0.64f, 2.6f) });
         var mantlet = new SceneObject(world, "joint_gunmantlet", turretJoint);
         mantlet.Transform.LocalPosition = new Vector3(0, 0.38f, 1.1f);
         var gun = new MeshBuilder();

@@ -10,11 +10,18 @@ namespace Game.Testbench;
 
 /// <summary>
 /// The keyboard of the "UnitDrive" scene: W, A, S, D (or the arrows) drive the own unit, Space
-/// brakes a tank; V switches between a tank and a Vortak, N steps to the next catalogue vehicle,
-/// B spawns idle units ahead. The camera trails the own unit, higher and farther for a Vortak.
+/// brakes a tank and fires (so does the left mouse button); V switches between a tank and a Vortak,
+/// N steps to the next catalogue vehicle, B spawns idle enemies ahead. Keys 1 to 9 use a power-up
+/// (<see cref="PowerUpKeys"/>), Z steps through the ammunition. The camera trails the own unit,
+/// higher and farther for a Vortak.
 /// </summary>
 public sealed class UnitDriveDriver : Component
 {
+    /// <summary>The catalogue boosters behind keys 1 to 9: armour, speed, damage, autoloader, repair, shield, invisibility, three drones, radar.</summary>
+    public static readonly string[] PowerUpKeys = ["b1", "b0", "b2", "b3", "b6", "b8", "b11", "b35", "b10"];
+
+    private static readonly string[] _ammo = ["", "a0", "a1", "a2"];
+
     private readonly KeyboardVehicleInput _keys = new();
     private readonly List<UnitController> _idle = [];
     private int _paint = 1;
@@ -86,8 +93,19 @@ public sealed class UnitDriveDriver : Component
             SpawnOwn(NextId());
         if (KeyInput.GetKeyDown(KeyCode.B))
             SpawnIdleUnits();
+        if (Own is not null && Own.IsAlive && Own.RespawnedCopy is { } copy && Component.Exists(copy))
+            Own = copy;
         if (Own is null || !Own.IsAlive || !Own.IsStarted)
             return;
+        if (KeyInput.GetKeyDown(KeyCode.Space) || KeyInput.GetMouseButtonDown(0))
+            Own.Fire();
+        for (var i = 0; i < PowerUpKeys.Length; i++)
+        {
+            if (KeyInput.GetKeyDown(KeyCode.Alpha1 + i))
+                Own.ActivatePowerUp(ActiveBoostersCheckExtension.GetPowerUp(PowerUpKeys[i]));
+        }
+        if (KeyInput.GetKeyDown(KeyCode.Z))
+            Own.SetAmmo(_ammo[(Array.IndexOf(_ammo, Own.CurrentAmmoID) + 1) % _ammo.Length]);
         if (_keys.Brake)
             Own.ApplyBrake();
         else

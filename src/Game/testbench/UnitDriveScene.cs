@@ -52,7 +52,29 @@ public static class UnitDriveScene
         });
         driver.SpawnOwn(UnitManager.AlwaysUnlockedUnitId);
         driver.SpawnIdleUnits();
+        PrepareRespawns(world, start);
         driver.PlaceCamera();
+    }
+
+    // Units shot down come back at the map's spawn points, as stand-ins where a vehicle has no model of its own.
+    private static void PrepareRespawns(World world, Vector3 start)
+    {
+        var points = world.Find(StartPositions.ObjectName);
+        if (points is null)
+        {
+            points = new SceneObject(world, StartPositions.ObjectName);
+            for (var i = 0; i < 4; i++)
+                new SceneObject(world, "Point" + i, points).Transform.Position = start + Vector3.Transform(new Vector3(0f, 0f, 60f), Rotations.Euler(0f, 90f * i, 0f));
+        }
+        points.AddComponent<StartPositions>();
+        foreach (var id in UnitManager.Instance.GetUnitIDList())
+        {
+            var row = UnitManager.Instance.GetUnit(id);
+            if (world.Resources.Contains(row.TemplatePath))
+                continue;
+            var tank = row.TypeOfUnit == UnitType.Tank;
+            world.Resources.RegisterTemplate(row.TemplatePath, w => tank ? StandInUnits.BuildTank(w, new Color(0.42f, 0.4f, 0.3f)) : StandInUnits.BuildVortak(w, new Color(0.3f, 0.32f, 0.34f)));
+        }
     }
 
     /// <summary>The battle map with its first spawn point, or a generated ground when the map cannot be built.</summary>

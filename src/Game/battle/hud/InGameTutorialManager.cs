@@ -11,4 +11,7 @@ public static class InGameTutorialManager
 
     /// <summary>The scripted first battle's first item has been collected.</summary>
     public static bool FirstItemCollected { get; set; }
+
+    /// <summary>The first enemy has been outlined in sniper view.</summary>
+    public static bool Outlined { get; set; }
 }

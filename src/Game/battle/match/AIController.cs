@@ -20,4 +20,9 @@ public sealed class AIController : Component
         Unit.IsAI = true;
         Unit.aiController = this;
     }
+
+    /// <summary>The unit that hit this bot last; the bot's rules turn toward it.</summary>
+    public UnitController? EnemyHitMe { get; private set; }
+
+    public void SetStateEnemyHitMe(UnitController shooter) => EnemyHitMe = shooter;
 }

@@ -9,7 +9,7 @@ namespace Game.Battle.Match;
 /// destroyed units rebuilt from the objects tagged "Unit", and the local player's own unit. The
 /// clock, bonuses, artillery and result upload come with the battle management work.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     /// <summary>The scene object that carries the battle manager.</summary>
     public const string ObjectName = "GameManagers";

@@ -7,7 +7,7 @@ namespace Game.Battle.Match;
 /// The replication component of a unit: its network id and whether this client owns it. The state
 /// stream and the remote calls come with the network work; a unit without a room is its own owner.
 /// </summary>
-public sealed class TankNetwork : Component
+public sealed partial class TankNetwork : Component
 {
     private NetView? _view;
 

@@ -39,5 +39,9 @@ public static class BattleLayers
         foreach (var (layer, name) in _table)
             Layers.Define(layer, name);
         CollisionMatrix.IgnoreByDefault(Layers.NameToLayer(WheelCollider), Layers.NameToLayer(IgnoreWheelCollider));
+        // Detection spheres are for the aim rays alone: they touch no body and set off no trigger.
+        var detection = Layers.NameToLayer(DetectionCollider);
+        for (var layer = 0; layer < 32; layer++)
+            CollisionMatrix.IgnoreByDefault(detection, layer);
     }
 }

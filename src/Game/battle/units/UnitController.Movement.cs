@@ -64,17 +64,27 @@ public partial class UnitController
     /// <summary>Hides the unit and takes it out of culling and aiming until it is shown.</summary>
     public void DisableUnit()
     {
+        if (IsCulled)
+            return;
+        shadow?.SetActive(false);
         IsCulled = true;
         IsInRangeVisible = false;
         SetRenderers(false);
+        if (DetectionCollider is not null)
+            DetectionCollider.Enabled = false;
     }
 
-    /// <summary>Shows the unit.</summary>
+    /// <summary>Shows a hidden unit; an invisible one comes back without its shadow.</summary>
     public void EnableUnit()
     {
+        if (!IsCulled)
+            return;
+        shadow?.SetActive(!Invisible);
         IsCulled = false;
         IsInRangeVisible = true;
         SetRenderers(true);
+        if (DetectionCollider is not null)
+            DetectionCollider.Enabled = true;
     }
 
     private void SetRenderers(bool on)

@@ -227,6 +227,7 @@ public partial class UnitController : Component
         if (!TestDebugger.Test && GameUiManager.IsPresent)
             GameUiManager.Instance?.minimap?.AddMinimapUnit(this);
         SetupUnitParameters();
+        ApplyPendingRespawn();
         SetupObjectToDisable();
         if (!TestDebugger.Test)
             GameManager.Instance?.UpdateUnitList();
@@ -235,6 +236,7 @@ public partial class UnitController : Component
         killSharing = new SharedKill(PlayerId);
         if (InGameTutorialManager.IsTutorial && !isMine)
             DisableUnit();
+        SetupCombat();
     }
 
     protected override void OnUpdate()
@@ -251,6 +253,7 @@ public partial class UnitController : Component
                 frameToEnableOnStart--;
             }
         }
+        CombatUpdate();
     }
 
     /// <summary>Camouflage, sticker and effects; for the own unit also the reticle, fire button and collider layer.</summary>

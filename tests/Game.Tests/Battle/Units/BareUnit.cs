@@ -14,7 +14,7 @@ internal sealed class BareUnit : UnitController, ITrackTrailOwner, IArtyBarrageU
 
     public List<(UnitController Target, string Ammo, float Percent, float Radius)> Hits { get; } = [];
 
-    public void HitUnit(UnitController uc, string ammoID, float percentDamage, float radius) => Hits.Add((uc, ammoID, percentDamage, radius));
+    public override void HitUnit(UnitController uc, string ammoID, float percentDamage, float radius) => Hits.Add((uc, ammoID, percentDamage, radius));
 
     protected override void FirstFrameSetup()
     {

@@ -13,7 +13,7 @@ namespace Game.Battle.Units.Effects;
 /// the power-up look of a shield booster. The bubble comes from the force-field template, is made
 /// on first use under this component's parent node and is then only switched on and off.
 /// </summary>
-public sealed class ForceField3Y3 : Component
+public sealed class ForceField3Y3 : Component, IUnitShield
 {
     private const float SwitchOnDelay = 0.1f;
     private const float DefaultScale = 15f;

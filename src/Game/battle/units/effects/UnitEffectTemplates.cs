@@ -32,6 +32,7 @@ public static class UnitEffectTemplates
             world.Resources.RegisterTemplate(row.Path, w => BuildEngineAudio(w, row));
         foreach (var row in table.Shells)
             world.Resources.RegisterTemplate(row.Path, w => BuildShell(w, row));
+        Shells.CombatResources.Register(world);
         world.Resources.Register(UnitHitMaterialIndicator.HitMaterialPath, () =>
             new Material(Shaders.Additive, "Hit") { Color = new Color(1f, 0.25f, 0.15f, 0.6f) });
     }
@@ -146,6 +147,7 @@ public static class UnitEffectTemplates
                 ColorGradient = Gradient.Between(glow, new Color(0.6f, 0.6f, 0.6f, 0f)),
             }).SharedMaterial = new Material(Shaders.ParticlesAlphaBlended, "Shell Trail");
         }
+        root.AddComponent<Shells.Shell>().MeshLength = row.Length;
         return root;
     }
 

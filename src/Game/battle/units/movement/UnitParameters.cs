@@ -120,8 +120,18 @@ public class UnitParameters : Component
     public virtual void SetUp(UnitController? unitController, int speed, bool isAi)
     {
         this.unitController = unitController;
-        maxSpeed = speed;
         maxReverseSpeed = AppConstant.MaxReverseSpeed(speed);
+        // A new top speed while burning (a speed booster starting or ending) is the one the fire's
+        // end restores, and burning halves it meanwhile: neither overwrites the other's change.
+        if (_slowedByFire)
+        {
+            _tmpMaxSpeed = speed;
+            maxSpeed = (int)MathF.Ceiling(speed * 0.5f);
+        }
+        else
+        {
+            maxSpeed = speed;
+        }
         isAI = isAi;
     }
 

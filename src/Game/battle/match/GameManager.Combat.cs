@@ -1,0 +1,108 @@
+using Engine;
+using Game.Battle.Units;
+using Game.Core;
+using Game.Core.Profile;
+
+namespace Game.Battle.Match;
+
+/// <summary>What the units' combat asks of the battle manager: its settings, the enemy queries, the clock left.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Width in degrees of the rear and the front hit sectors unless the scene sets others.</summary>
+    public const float DefaultHitAngle = 30f;
+
+    /// <summary>The preference that switches auto-aim; 1 (the default) means on.</summary>
+    public const string AutoAimKey = "AutoAimKey";
+
+    private float _battleStart;
+
+    public float rearHitAngle = DefaultHitAngle;
+    public float frontHitAngle = DefaultHitAngle;
+    public float MinimumDistanceForAutoAim = 50f;
+    public float MinDistanceForDetectionCollider = 50f;
+    public float MaxDistanceForDetectionCollider = 200f;
+    public float MaxDetectorMultiplier = 3f;
+    public float DistanceForEnableOrDisableCollider = 20f;
+
+    /// <summary>When set, the local player sees his own spawn shield.</summary>
+    public bool FirstShieldSet;
+
+    /// <summary>Auto-aim is on: the preference "AutoAimKey" is 1 (the default).</summary>
+    public static bool AutoAiming => Preferences.Store.GetInt(AutoAimKey, 1) == 1;
+
+    /// <summary>Asked to drop a pick-up bonus at a wreck; the battle's bonus pool answers it.</summary>
+    public event Action<UnitController>? InGameBonusRequested;
+
+    /// <summary>Starts the battle clock now.</summary>
+    public void StartBattleClock() => _battleStart = Time.CurrentTime;
+
+    /// <summary>The battle time left in seconds: the full battle before it starts, 0 once it is over.</summary>
+    public float GetElapsedTime() => gameState switch
+    {
+        GameState.GameNotStarted => AppConstant.TimeGameInSec,
+        GameState.GameOver => 0f,
+        _ => AppConstant.TimeGameInSec - (Time.CurrentTime - _battleStart),
+    };
+
+    /// <summary>False for the same unit; true in a free-for-all; otherwise whether the team flags differ.</summary>
+    public static bool IsUnitEnemy(UnitController? u1, UnitController? u2)
+    {
+        if (u1 is null || u2 is null || ReferenceEquals(u1, u2))
+            return false;
+        return LobbyManager.gameType == GameType.FreeForAll || u1.isTeamA != u2.isTeamA;
+    }
+
+    /// <summary>True when the node lies under a shield and the first unit above it is <paramref name="unit"/>.</summary>
+    public static bool IsMyShield(UnitController? unit, SceneObject? obj)
+    {
+        var underShield = false;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<ShieldController>() is not null)
+                underShield = true;
+            if (o.GetComponent<UnitController>() is { } owner)
+                return underShield && ReferenceEquals(owner, unit);
+        }
+        return false;
+    }
+
+    /// <summary>The live enemies of the local player's unit that a camera sees and that are shown; empty without an own unit.</summary>
+    public List<UnitController> GetEnemyVisibleLiveUnit()
+    {
+        var mine = GetMyUnitController();
+        if (mine is null)
+            return [];
+        return unitControllerList.FindAll(u => IsUnitEnemy(mine, u) && !u.IsDestroyed && u.IsVisible && u.IsInRangeVisible);
+    }
+
+    /// <summary>The live enemies of a unit within a distance, nearest first, at most <paramref name="count"/>.</summary>
+    public List<UnitController> GetNearEnemyLiveUnitByDistanc(float distance, UnitController unit, int count)
+    {
+        UpdateUnitList();
+        return unitControllerList
+            .Where(u => IsUnitEnemy(unit, u) && !u.IsDestroyed && Vector3Distance(u, unit) <= distance)
+            .OrderBy(u => Vector3Distance(u, unit))
+            .Take(Math.Max(count, 0))
+            .ToList();
+    }
+
+    /// <summary>Clears every live unit's revenge mark.</summary>
+    public void ResetAllPunishHimMarker()
+    {
+        foreach (var unit in unitControllerList)
+            unit.ResetPunishHimOTM();
+    }
+
+    /// <summary>Drops a pick-up bonus at the unit's wreck through the battle's bonus pool; logged when no pool listens.</summary>
+    public void CreateInGameBonus(UnitController unit)
+    {
+        if (InGameBonusRequested is null)
+        {
+            Log.Info(GameLogCategories.BattleUnits, "no pick-up bonus pool in this battle for " + unit.NickName);
+            return;
+        }
+        InGameBonusRequested(unit);
+    }
+
+    private static float Vector3Distance(UnitController a, UnitController b) => System.Numerics.Vector3.Distance(a.Transform.Position, b.Transform.Position);
+}
