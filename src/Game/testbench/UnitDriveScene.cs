@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Battle.Hud;
 using Game.Battle.Maps;
 using Game.Battle.Match;
+using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Core;
 
@@ -59,14 +60,17 @@ public static class UnitDriveScene
     // Units shot down come back at the map's spawn points, as stand-ins where a vehicle has no model of its own.
     private static void PrepareRespawns(World world, Vector3 start)
     {
-        var points = world.Find(StartPositions.ObjectName);
+        var points = world.Find(StartPositions.StartPositionsObjectName);
         if (points is null)
         {
-            points = new SceneObject(world, StartPositions.ObjectName);
+            points = new SceneObject(world, StartPositions.StartPositionsObjectName);
             for (var i = 0; i < 4; i++)
                 new SceneObject(world, "Point" + i, points).Transform.Position = start + Vector3.Transform(new Vector3(0f, 0f, 60f), Rotations.Euler(0f, 90f * i, 0f));
         }
-        points.AddComponent<StartPositions>();
+        if (points.GetComponent<StartPositions>() is null)
+            points.AddComponent<StartPositions>();
+        if (!world.Resources.Contains(StartPositions.TestPositionPath))
+            SpawnTemplates.Register(world);
         foreach (var id in UnitManager.Instance.GetUnitIDList())
         {
             var row = UnitManager.Instance.GetUnit(id);

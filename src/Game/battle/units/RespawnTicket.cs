@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Hud;
 using Game.Battle.Match;
+using Game.Battle.Match.Spawn;
 using Game.Core;
 using Game.Core.Scene;
 

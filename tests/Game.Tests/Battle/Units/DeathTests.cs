@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Battle.Match;
+using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Tests.Core;
 using Xunit.Abstractions;
@@ -19,7 +20,8 @@ public sealed class DeathTests(ITestOutputHelper output)
         var path = UnitManager.Instance.ResolveUnitResourcePathById(id);
         if (!w.World.Resources.Contains(path))
             w.World.Resources.RegisterTemplate(path, world => Game.Testbench.StandInUnits.BuildTank(world, new Engine.Rendering.Color(0.4f, 0.4f, 0.3f)));
-        var points = new SceneObject(w.World, StartPositions.ObjectName);
+        SpawnTemplates.Register(w.World);
+        var points = new SceneObject(w.World, StartPositions.StartPositionsObjectName);
         points.AddComponent<StartPositions>();
         new SceneObject(w.World, "Point", points).Transform.Position = At + new Vector3(100f, 0f, 100f);
         return id;
@@ -84,7 +86,7 @@ public sealed class DeathTests(ITestOutputHelper output)
         var bot = w.Tank(At, isMine: false, before: u => u.UnitId = id);
         bot.DecreaseHp(900, null);
         bot.RespawnNow();
-        w.StepFrames(1);
+        w.StepSeconds(0.5f);   // the spawn point's probe takes a few steps
         Assert.NotNull(bot.RespawnedCopy);
         w.StepSeconds(3.5f);
         Assert.Single(w.World.FindAllWithTag(GameManager.UnitTag), o => o.GetComponent<UnitController>() is { IsDestroyed: false, isMine: false });
