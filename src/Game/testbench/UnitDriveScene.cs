@@ -1,11 +1,11 @@
 using System.Numerics;
+using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine;
 using Game.Battle.Hud;
 using Game.Battle.Maps;
-using Game.Battle.Match.Spawn;
 using Game.Battle.Match;
+using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Core;
 
@@ -69,6 +69,8 @@ public static class UnitDriveScene
         }
         if (points.GetComponent<StartPositions>() is null)
             points.AddComponent<StartPositions>();
+        if (!world.Resources.Contains(StartPositions.TestPositionPath))
+            SpawnTemplates.Register(world);
         foreach (var id in UnitManager.Instance.GetUnitIDList())
         {
             var row = UnitManager.Instance.GetUnit(id);

@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle.Hud;
-using Game.Battle.Match.Spawn;
 using Game.Battle.Match;
-using Game.Core.Scene;
+using Game.Battle.Match.Spawn;
 using Game.Core;
+using Game.Core.Scene;
 
 namespace Game.Battle.Units;
 

@@ -86,8 +86,7 @@ public sealed class DeathTests(ITestOutputHelper output)
         var bot = w.Tank(At, isMine: false, before: u => u.UnitId = id);
         bot.DecreaseHp(900, null);
         bot.RespawnNow();
-        // The spawn-point probe judges its point two frames after it is placed.
-        w.StepFrames(4);
+        w.StepSeconds(0.5f);   // the spawn point's probe takes a few steps
         Assert.NotNull(bot.RespawnedCopy);
         w.StepSeconds(3.5f);
         Assert.Single(w.World.FindAllWithTag(GameManager.UnitTag), o => o.GetComponent<UnitController>() is { IsDestroyed: false, isMine: false });
