@@ -1,3 +1,4 @@
+using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core.Links;
 using Game.Progression;
@@ -14,6 +15,8 @@ public static class BattleData
     {
         var units = UnitManager.Instance;
         CoreLinks.UnitProgress = units;
+        CoreLinks.ClearIsMinePlayers = GameNetwork.ClearIsMinePlayers;
+        CoreLinks.BattleManager = () => GameManager.Instance;
         CoreLinks.ProgressRestoring += units.MyCollection.Clear;
         CoreLinks.ProgressRestoring += InventoryController.Discard;
     }

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Game.Battle.Hud;
 using Game.Battle.Match;
+using Game.Battle.Match.Net;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Battle.Units.Strikes;
@@ -58,7 +59,7 @@ public static class GameStatics
         TutorialPoints.ResetInstance();
         TrackTrailRenderer.ResetInstance();
         ArtyBarrageController.BattleScreenSound = null;
-        StartPositions.ResetInstance();
+        Game.Battle.Match.Spawn.StartPositions.ResetInstance();
         StartPositionController.ResetInstance();
         NavMeshController.ResetInstance();
         UnitUpgrades.ResetTables();
@@ -73,6 +74,12 @@ public static class GameStatics
         BattleRewardSettings.LeagueReward = null;
         BattleRewardSettings.VipBattleProfit = null;
         UnitRegistry.Lookup = null;
+        GameNetwork.ResetIsMinePlayers();
+        GameNetManager.ResetStatics();
+        GameManager.Scoreboard = null;
+        GameManager.ResultAccepted = null;
+        GameManager.gameState = GameState.GameNotStarted;
+        TankNetDto.RandomCountryCode = null;
     }
 
     /// <summary>The statics that are not at their start value, by name; empty right after <see cref="Reset"/>.</summary>
@@ -110,7 +117,7 @@ public static class GameStatics
         Check(BattleStatistics.ConsumeBooster is null, "BattleStatistics.ConsumeBooster");
         Check(TutorialPoints.InstanceIsEmpty && TrackTrailRenderer.InstanceIsEmpty, "battle scene singletons");
         Check(ArtyBarrageController.BattleScreenSound is null, "ArtyBarrageController.BattleScreenSound");
-        Check(StartPositions.InstanceIsEmpty && StartPositionController.InstanceIsEmpty && NavMeshController.InstanceIsEmpty, "spawn point singletons");
+        Check(Game.Battle.Match.Spawn.StartPositions.InstanceIsEmpty && StartPositionController.InstanceIsEmpty && NavMeshController.InstanceIsEmpty, "spawn point singletons");
         Check(UnitUpgrades.TablesAreShipped, "UnitUpgrades tables");
         Check(DailyOrderManager.SettingsAreShipped, "DailyOrderManager settings");
         Check(RankManager.InstanceIsEmpty, "RankManager.Instance");
@@ -121,6 +128,8 @@ public static class GameStatics
         Check(LobbyMenu.Resolver is null, "LobbyMenu.Resolver");
         Check(BattleRewardSettings.LeagueReward is null && BattleRewardSettings.VipBattleProfit is null, "battle screen sockets");
         Check(UnitRegistry.Lookup is null, "UnitRegistry.Lookup");
+        Check(GameNetwork.IsMinePlayers.All(id => id == 0), "GameNetwork spawned-participant slots");
+        Check(GameNetManager.IsAtStart && GameManager.Scoreboard is null && GameManager.ResultAccepted is null && TankNetDto.RandomCountryCode is null, "battle network sockets");
         return left;
     }
 }

@@ -14,8 +14,6 @@ public sealed partial class GameManager
     /// <summary>The preference that switches auto-aim; 1 (the default) means on.</summary>
     public const string AutoAimKey = "AutoAimKey";
 
-    private float _battleStart;
-
     public float rearHitAngle = DefaultHitAngle;
     public float frontHitAngle = DefaultHitAngle;
     public float MinimumDistanceForAutoAim = 50f;
@@ -33,16 +31,8 @@ public sealed partial class GameManager
     /// <summary>Asked to drop a pick-up bonus at a wreck; the battle's bonus pool answers it.</summary>
     public event Action<UnitController>? InGameBonusRequested;
 
-    /// <summary>Starts the battle clock now.</summary>
-    public void StartBattleClock() => _battleStart = Time.CurrentTime;
-
-    /// <summary>The battle time left in seconds: the full battle before it starts, 0 once it is over.</summary>
-    public float GetElapsedTime() => gameState switch
-    {
-        GameState.GameNotStarted => AppConstant.TimeGameInSec,
-        GameState.GameOver => 0f,
-        _ => AppConstant.TimeGameInSec - (Time.CurrentTime - _battleStart),
-    };
+    /// <summary>Starts the battle clock now, leaving the battle state as it is.</summary>
+    public void StartBattleClock() => timeToStartGame = Time.CurrentTime;
 
     /// <summary>False for the same unit; true in a free-for-all; otherwise whether the team flags differ.</summary>
     public static bool IsUnitEnemy(UnitController? u1, UnitController? u2)

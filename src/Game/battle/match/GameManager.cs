@@ -1,6 +1,7 @@
 using Engine;
 using Game.Battle.Units;
 using Game.Core;
+using Game.Core.Links;
 
 namespace Game.Battle.Match;
 
@@ -9,7 +10,7 @@ namespace Game.Battle.Match;
 /// destroyed units rebuilt from the objects tagged "Unit", and the local player's own unit. The
 /// clock, bonuses, artillery and result upload come with the battle management work.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IBattleManagerLink
 {
     /// <summary>The scene object that carries the battle manager.</summary>
     public const string ObjectName = "GameManagers";
@@ -97,6 +98,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnAwake()
     {
+        timeToStartGame = 0f;
         if (Exists(_instance) && !ReferenceEquals(_instance, this))
             Log.Warn(GameLogCategories.BattleUnits, "second GameManager");
         _instance = this;

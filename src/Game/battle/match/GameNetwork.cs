@@ -16,7 +16,7 @@ namespace Game.Battle.Match;
 /// with bots, and the offline flag every battle part consults before it sends anything. It speaks
 /// through the room client of the running world's <see cref="RoomPump"/>.
 /// </summary>
-public static class GameNetwork
+public static partial class GameNetwork
 {
     public const string PlayerNameDelimiter = NameSeparators.PlayerName;
     public const string RoomParam_MatchMakingId = "liegId";
