@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Battle.Units;
 using Game.Battle.Match.Net;
 using Game.Core;
 using Game.Core.Backend;
@@ -95,10 +96,28 @@ public sealed partial class GameManager
         TransferErrorManager.ShowWindow(TransferErrorState.GameResult);
     }
 
+    /// <summary>The manager has started; units set themselves up from their payloads only then.</summary>
+    public bool isSetupReady { get; private set; }
+
+    /// <summary>The first live unit whose network id is <paramref name="netId"/>, else the first destroyed one; none when no unit has it.</summary>
+    public UnitController? GetUnitControllerByNetId(int netId)
+    {
+        UnitController? Of(List<UnitController> units) => units.Find(u => u.tankNetwork is { } net && net.NetId == netId);
+        return Of(unitControllerList) ?? Of(destroyedUnitList);
+    }
+
+    /// <summary>The first live unit of that player id, else the first destroyed one with a network component; none otherwise.</summary>
+    public UnitController? GetUnitControllerByPlayerId(int playerId) =>
+        unitControllerList.Find(u => u.PlayerId == playerId) ?? destroyedUnitList.Find(u => u.PlayerId == playerId && u.tankNetwork is not null);
+
+    /// <summary>The first live unit of that nickname, or none.</summary>
+    public UnitController? GetUnitControllerByNick(string nick) => unitControllerList.Find(u => u.NickName == nick);
+
     protected override void OnStart()
     {
         UpdateUnitList();
         GetMyUnitController();
+        isSetupReady = true;
         if (!InGameTutorialManager.IsTutorial)
             StartGame();
     }
