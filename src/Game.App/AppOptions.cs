@@ -16,6 +16,8 @@ public sealed record AppOptions
           --window WxH         window size in pixels, e.g. 1280x720 (default); the window can be resized
           --backend URL        use the backend at URL instead of starting a local one
           --rooms HOST:PORT    use the room server at HOST:PORT instead of starting a local one
+          --map NAME           the battle map the QuickBattle scene searches (02_Europe, 03_ZonaIndustriale, 04_Omsk)
+          --mode MODE          the battle mode it searches: ffa (default), team or conquest
           --seed N             seed of the gameplay random numbers
           --verbose            show every log line on the console, not only warnings and errors
           --version            show the version
@@ -55,6 +57,12 @@ public sealed record AppOptions
     public int RoomsPort { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The battle map the quick battle searches; null for its default.</summary>
+    public string? Map { get; init; }
+
+    /// <summary>The battle mode the quick battle searches, by its number; null for free-for-all.</summary>
+    public int? Mode { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -143,6 +151,22 @@ public sealed record AppOptions
                         if (!Uri.TryCreate(u, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
                             throw new FormatException($"--backend wants an http(s) URL, not '{u}'");
                         o = o with { BackendUrl = url };
+                        break;
+                    case "--map":
+                        o = o with { Map = Value() };
+                        break;
+                    case "--mode":
+                        var m = Value();
+                        o = o with
+                        {
+                            Mode = m switch
+                            {
+                                "ffa" => 1,
+                                "team" => 2,
+                                "conquest" => 3,
+                                _ => throw new FormatException($"--mode wants ffa, team or conquest, not '{m}'"),
+                            },
+                        };
                         break;
                     case "--rooms":
                         var (host, port) = ParseHostPort(Value());

@@ -86,6 +86,10 @@ public static class GameApp
             world.MakeCurrent();
             RoomPump.Create(world, rooms);
             GameScenes.RegisterAll(world);
+            if (options.Map is { } map)
+                Game.Testbench.QuickBattleScene.Map = map;
+            if (options.Mode is { } mode)
+                Game.Testbench.QuickBattleScene.Mode = (Game.Battle.Match.GameType)mode;
             var scene = options.Scene ?? GameScenes.StartScene;
             if (!world.Scenes.IsRegistered(scene))
                 return Fail(file, ExitCodes.Usage, $"no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");

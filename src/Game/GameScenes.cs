@@ -22,6 +22,7 @@ public static class GameScenes
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UnitDriveScene.Register(world);
+        Testbench.QuickBattleScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);

@@ -7,7 +7,7 @@ public sealed class AppOptionsTests
     {
         var (o, error) = AppOptions.Parse([
             "--headless", "--frames", "600", "--data-dir", "d", "--scene", "PhysicsTest", "--window", "800x600",
-            "--backend", "http://127.0.0.1:5000/", "--rooms", "127.0.0.1:5055", "--seed", "-4"]);
+            "--backend", "http://127.0.0.1:5000/", "--rooms", "127.0.0.1:5055", "--seed", "-4", "--map", "04_Omsk", "--mode", "team"]);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
@@ -15,6 +15,7 @@ public sealed class AppOptionsTests
         Assert.Equal(("d", "PhysicsTest", 800, 600), (o.DataDir, o.Scene, o.WindowWidth, o.WindowHeight));
         Assert.Equal("http://127.0.0.1:5000/", o.BackendUrl!.ToString());
         Assert.Equal(("127.0.0.1", 5055, -4), (o.RoomsHost, o.RoomsPort, o.Seed));
+        Assert.Equal(("04_Omsk", 2), (o.Map, o.Mode));
     }
 
     [Theory]
@@ -27,6 +28,7 @@ public sealed class AppOptionsTests
     [InlineData("--window", "10x10")]
     [InlineData("--backend", "ftp://x")]
     [InlineData("--backend", "not a url")]
+    [InlineData("--mode", "royale")]
     [InlineData("--rooms", "host")]
     [InlineData("--rooms", "host:70000")]
     [InlineData("--headless", "--screenshot", "a.png")]

@@ -122,7 +122,7 @@ public sealed class UnitDriveDriver : Component
         Camera.Transform.LookAt(look);
     }
 
-    private static (Vector3 Position, Vector3 Look) CameraGoal(UnitController unit)
+    internal static (Vector3 Position, Vector3 Look) CameraGoal(UnitController unit)
     {
         var target = unit.GetCameraTarget().Position;
         var forward = Vectors.NormalizeSafe(Vectors.Flat(unit.Transform.Forward));

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.Battle.Match;
+using Game.Battle.Match.Net;
+using Game.Battle.Maps;
+using Game.Battle.Units;
+using Game.Core.Backend;
+using Game.Core.Profile;
+
+namespace Game.Testbench;
+
+/// <summary>
+/// Drives the quick battle: the sign-in, the lobby search, and in the battle the battle manager
+/// and spawner on "GameManagers", the team start points from the map's spawn points, the own unit
+/// steered from the keyboard and the camera behind it. It lives across the scene loads.
+/// </summary>
+public sealed class QuickBattleDriver : Component
+{
+    public const string ObjectName = "QuickBattle";
+
+    public const string LogCategory = "testbench.quickbattle";
+
+    private readonly KeyboardVehicleInput _keys = new();
+    private Camera? _camera;
+
+    /// <summary>Where the quick battle is: signing in, searching, fighting or stopped on a failure.</summary>
+    public string Status { get; private set; } = "starting";
+
+    public bool InBattle { get; private set; }
+
+    protected override void OnStart() => StartRoutine(SignInAndSearch());
+
+    /// <summary>The battle map has been built: the managers that spawn and run the battle join it.</summary>
+    public void EnterBattle()
+    {
+        InBattle = true;
+        Status = "fighting";
+        GameNetManager.StartPointResolver = StartPoint;
+        var managers = new SceneObject(World, GameManager.ObjectName);
+        managers.AddComponent<GameManager>();
+        managers.AddComponent<GameNetManager>();
+        _camera = Camera.Main ?? World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
+        Log.Info(LogCategory, $"battle on '{World.Scenes.ActiveSceneName}' as player {GameConfig.Player.ID} with {GameConfig.AiPlayers.Count} bots of this client");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!InBattle || Own() is not { } own)
+            return;
+        if (GameManager.gameState is GameState.GameOver or GameState.GamePaused)
+            own.UpdateRace(Vector2.Zero);
+        else if (_keys.Brake)
+            own.ApplyBrake();
+        else
+            own.UpdateRace(new Vector2(_keys.Throttle, _keys.Steer));
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!InBattle || _camera is null || Own() is not { } own)
+            return;
+        var (position, look) = UnitDriveDriver.CameraGoal(own);
+        var t = 1f - MathF.Exp(-4f * World.Time.DeltaTime);
+        _camera.Transform.Position = Vector3.Lerp(_camera.Transform.Position, position, t);
+        _camera.Transform.LookAt(look);
+    }
+
+    private static UnitController? Own() => GameManager.Instance?.GetMyUnitController() is { IsStarted: true } unit ? unit : null;
+
+    // The map deals its spawn points out as "SpawnPoint A1", "SpawnPoint B1", … by team and order.
+    private Transform? StartPoint(bool isTeamA, int orderInTeam) =>
+        World.Find(MapBuilder.SpawnPointsName)?.Children
+            .FirstOrDefault(p => p.Name == $"SpawnPoint {(isTeamA ? "A" : "B")}{orderInTeam}")?.Transform;
+
+    private IEnumerator SignInAndSearch()
+    {
+        var backend = BackendManager.Instance;
+        if (backend is null)
+        {
+            Fail("no backend client");
+            yield break;
+        }
+        var profile = UserSettings.Instance;
+        var done = false;
+        var ok = false;
+        if (profile.PlayerName.Length == 0 || profile.Heslo.Length == 0)
+        {
+            Status = "creating the account";
+            yield return backend.CreateAccount(success => (done, ok) = (true, success));
+        }
+        else
+        {
+            Status = "logging in";
+            yield return backend.LogIn((success, result, _) => (done, ok) = (true, success && result == "ok"), 0);
+        }
+        if (!done || !ok)
+        {
+            Fail("the sign-in failed");
+            yield break;
+        }
+        Status = "searching";
+        var lobby = new SceneObject(World, "Lobby").AddComponent<LobbyManager>();
+        while (!lobby.AiNamesAnswered)
+            yield return null;
+        Log.Info(LogCategory, $"searching a {LobbyManager.gameType} battle as '{profile.PlayerName}'");
+        lobby.StartGame();
+    }
+
+    private void Fail(string why)
+    {
+        Status = why;
+        Log.Error(LogCategory, "quick battle stopped: " + why);
+    }
+}

@@ -1,0 +1,79 @@
+using Engine;
+using Engine.Rendering;
+using Game.Battle.Match;
+using Game.Battle.Units;
+using Game.Core;
+using Game.Core.Backend;
+
+namespace Game.Testbench;
+
+/// <summary>
+/// "QuickBattle": signs in (creating the account on the first run), searches a battle with the
+/// real lobby against the backend and room server the program uses, and fights it when the room
+/// loads its map: the own unit driven from the keyboard under a following camera, the bots and
+/// the other players' units spawned through the room. "02_Europe" in free-for-all unless
+/// <see cref="Map"/> and <see cref="Mode"/> say otherwise (the program's --map and --mode).
+/// </summary>
+public static class QuickBattleScene
+{
+    public const string Name = "QuickBattle";
+
+    /// <summary>The map searched when none is chosen.</summary>
+    public const string DefaultMap = "02_Europe";
+
+    /// <summary>The battle map to search; one of the battle scenes.</summary>
+    public static string Map { get; set; } = DefaultMap;
+
+    /// <summary>The battle mode to search.</summary>
+    public static GameType Mode { get; set; } = GameType.FreeForAll;
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Name, Build);
+        world.Scenes.Loaded += scene => OnSceneLoaded(world, scene);
+    }
+
+    private static void Build(World world)
+    {
+        var mapIndex = AppConstant.SceneGames.ToList().IndexOf(Map);
+        if (mapIndex < 0)
+        {
+            Log.Error(QuickBattleDriver.LogCategory, $"'{Map}' is no battle map; searching {DefaultMap}");
+            mapIndex = 0;
+        }
+        LobbyManager.gameType = Mode;
+        LobbyManager.selectedScene = mapIndex;
+        RegisterMissingUnitTemplates(world);
+        new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 450f });
+        var backend = new SceneObject(world, "Manager");
+        backend.KeepAcrossLoads();
+        backend.AddComponent<BackendManager>();
+        var driver = new SceneObject(world, QuickBattleDriver.ObjectName);
+        driver.KeepAcrossLoads();
+        driver.AddComponent<QuickBattleDriver>();
+    }
+
+    // The vehicles whose own model is not in this build come as the stand-in of their kind, so
+    // every client of the room can make every unit it is asked for.
+    private static void RegisterMissingUnitTemplates(World world)
+    {
+        var paint = new Color(0.33f, 0.4f, 0.24f);
+        foreach (var id in UnitManager.Instance.GetUnitIDList())
+        {
+            var row = UnitManager.Instance.GetUnit(id);
+            if (world.Resources.Contains(row.TemplatePath))
+                continue;
+            if (row.TypeOfUnit == UnitType.Tank)
+                world.Resources.RegisterTemplate(row.TemplatePath, w => StandInUnits.BuildTank(w, paint));
+            else
+                world.Resources.RegisterTemplate(row.TemplatePath, w => StandInUnits.BuildVortak(w, paint));
+        }
+    }
+
+    private static void OnSceneLoaded(World world, string scene)
+    {
+        if (!AppConstant.SceneGames.Contains(scene) || world.Find(QuickBattleDriver.ObjectName)?.GetComponent<QuickBattleDriver>() is not { } driver)
+            return;
+        driver.EnterBattle();
+    }
+}
