@@ -5,6 +5,9 @@ using Game.Battle.Units;
 using Game.Battle.Match.Net;
 using Game.Core;
 using Game.Core.Backend;
+using Game.Core.Profile;
+using Game.Progression;
+using Game.Shop;
 using Game.Core.Ui;
 using Game.Battle.Hud;
 using Game.Testbench;
@@ -34,8 +37,15 @@ public sealed partial class GameManager
     /// <summary>The battle's scoreboard, whose text is the uploaded result; the statistics window installs it.</summary>
     public static Func<GameStat?>? Scoreboard { get; set; }
 
-    /// <summary>Runs after the backend took the result: the crate, credit and tournament steps of the results screens.</summary>
-    public static Action<JsonObject?, int>? ResultAccepted { get; set; }
+    /// <summary>The preference key under which a won crate waits for the menu to add it.</summary>
+    public const string TempCrateKey = "tempCrtInvK";
+
+    /// <summary>
+    /// Runs after the backend took the result and the profile steps are done, with the crate type
+    /// (none without a crate): the results screens show the crate, add the battle's earnings and
+    /// open the battle-end panel.
+    /// </summary>
+    public static Action<int?>? ResultAccepted { get; set; }
 
     /// <summary>The time still remaining: 180 s before the start, falling while the battle runs or is paused, 0 after the end.</summary>
     public float GetElapsedTime() => gameState switch
@@ -81,7 +91,13 @@ public sealed partial class GameManager
         {
             Log.Info(MatchLog.Category, "Save game result is OK");
             CheckSaveResultInteraction = MaxBackendInteraction;
-            ResultAccepted?.Invoke(json, credit);
+            var crate = DecodeCrate(json);
+            UserSettings.RestoreNewTournament(json);
+            InventoryController.TemporaryAddedCredits = credit;
+            if (Scoreboard?.Invoke() is { } scoreboard)
+                DailyOrderManager.UpdateDailyOrders(scoreboard);
+            UserSettings.Battles++;
+            ResultAccepted?.Invoke(crate);
             return;
         }
         if (CheckSaveResultInteraction >= 1)
@@ -112,6 +128,58 @@ public sealed partial class GameManager
 
     /// <summary>The first live unit of that nickname, or none.</summary>
     public UnitController? GetUnitControllerByNick(string nick) => unitControllerList.Find(u => u.NickName == nick);
+
+    /// <summary>The won crate's type, its text kept for the menu under <see cref="TempCrateKey"/>; none without a readable "Type".</summary>
+    public static int? DecodeCrate(JsonObject? json)
+    {
+        var text = json?.ToJsonString() ?? "";
+        Log.Info(MatchLog.Category, "Random Crate: " + text);
+        if (json?["Type"] is not JsonValue value || !value.TryGetValue<int>(out var type))
+            return null;
+        Preferences.Store.SetString(TempCrateKey, text);
+        return type;
+    }
+
+    /// <summary>Whether two units fight each other: never a unit itself; in free-for-all every other; otherwise the other team.</summary>
+    public static bool IsUnitEnemy(UnitController u1, UnitController u2) =>
+        !ReferenceEquals(u1, u2) && (LobbyManager.gameType == GameType.FreeForAll || u1.isTeamA != u2.isTeamA);
+
+    /// <summary>The live registered enemies of a unit.</summary>
+    public List<UnitController> GetEnemyLiveUnit(UnitController myUnitController) =>
+        unitControllerList.FindAll(u => IsUnitEnemy(u, myUnitController));
+
+    /// <summary>The live registered units that are not enemies of the own unit, the own unit included.</summary>
+    public List<UnitController> GetFriendLiveUnit() =>
+        GetMyUnitController() is { } mine ? unitControllerList.FindAll(u => !IsUnitEnemy(u, mine)) : [];
+
+    /// <summary>
+    /// The live enemies of a unit within a distance (at most), nearest first (equal distances in
+    /// registry order), cut after <paramref name="count"/>; a count of 0 or less sets no limit.
+    /// </summary>
+    public List<UnitController> GetNearEnemyLiveUnitByDistanc(float distanc, UnitController myUc, int count)
+    {
+        var at = myUc.Transform.Position;
+        var near = unitControllerList
+            .Select(u => (Unit: u, Distance: Vector3.Distance(u.Transform.Position, at)))
+            .OrderBy(p => p.Distance)
+            .Where(p => IsUnitEnemy(p.Unit, myUc) && p.Distance <= distanc)
+            .Select(p => p.Unit);
+        return count > 0 ? near.Take(count).ToList() : near.ToList();
+    }
+
+    /// <summary>The nearest live enemy within a distance, or none.</summary>
+    public UnitController? GetNearEnemyLiveUnitByDistanc(float distanc, UnitController myUc) =>
+        GetNearEnemyLiveUnitByDistanc(distanc, myUc, 1).FirstOrDefault();
+
+    /// <summary>
+    /// The joystick's direction snapped to the steering: each component to 1 above 0.5, -1 below
+    /// -0.5, 0 otherwise; the screen's vertical axis becomes throttle, its horizontal one turning.
+    /// </summary>
+    public static Vector2 CorrectValueForUpdateRace(Vector2 value)
+    {
+        static float Snap(float v) => v > 0.5f ? 1f : v < -0.5f ? -1f : 0f;
+        return new Vector2(Snap(value.Y), Snap(value.X));
+    }
 
     protected override void OnStart()
     {
