@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Match;
 using Game.Battle.Match.Net;
+using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;
 using Game.Testbench;
@@ -43,12 +44,14 @@ public sealed class UnitReplicationTests(ITestOutputHelper output)
         p1.HandOver.Player = Participant(1, "Tomas", teamA: true);
         p2.HandOver.Player = Participant(2, "Tomas", teamA: false);
         GameNetwork.IsOfflineGame = false;
-        GameNetManager.StartPointResolver = (teamA, order) =>
-            new SceneObject(World.Current!, "start").Transform is var t ? SetAt(t, new Vector3(teamA ? 10f : -10f, 0f, order)) : null;
-
         foreach (var client in battle.Clients)
         {
             client.Enter();
+            // Spawn points alternate team A, team B, as the maps lay them out.
+            var points = client.Create(StartPositions.StartPositionsObjectName);
+            for (var i = 0; i < 4; i++)
+                new SceneObject(client.World, "SpawnPoint " + i, points).Transform.Position = new Vector3(i % 2 == 0 ? 10f : -10f, 0f, i / 2 * 8f);
+            points.AddComponent<StartPositions>();
             var managers = client.Create(GameManager.ObjectName);
             managers.AddComponent<GameManager>();
             managers.AddComponent<GameNetManager>();
@@ -93,11 +96,5 @@ public sealed class UnitReplicationTests(ITestOutputHelper output)
         Assert.True(leaversUnit.tankNetwork!.IsMine);
         Assert.True(leaversUnit.Body!.UseGravity);
         Assert.False(leaversUnit.isMine);
-    }
-
-    private static Transform SetAt(Transform t, Vector3 at)
-    {
-        t.Position = at;
-        return t;
     }
 }

@@ -4,7 +4,6 @@ using Engine;
 using Engine.Rendering;
 using Game.Battle.Match;
 using Game.Battle.Match.Net;
-using Game.Battle.Maps;
 using Game.Battle.Units;
 using Game.Core.Backend;
 using Game.Core.Profile;
@@ -13,7 +12,7 @@ namespace Game.Testbench;
 
 /// <summary>
 /// Drives the quick battle: the sign-in, the lobby search, and in the battle the battle manager
-/// and spawner on "GameManagers", the team start points from the map's spawn points, the own unit
+/// and spawner on "GameManagers", the own unit
 /// steered from the keyboard and the camera behind it. It lives across the scene loads.
 /// </summary>
 public sealed class QuickBattleDriver : Component
@@ -37,7 +36,6 @@ public sealed class QuickBattleDriver : Component
     {
         InBattle = true;
         Status = "fighting";
-        GameNetManager.StartPointResolver = StartPoint;
         var managers = new SceneObject(World, GameManager.ObjectName);
         managers.AddComponent<GameManager>();
         managers.AddComponent<GameNetManager>();
@@ -68,11 +66,6 @@ public sealed class QuickBattleDriver : Component
     }
 
     private static UnitController? Own() => GameManager.Instance?.GetMyUnitController() is { IsStarted: true } unit ? unit : null;
-
-    // The map deals its spawn points out as "SpawnPoint A1", "SpawnPoint B1", … by team and order.
-    private Transform? StartPoint(bool isTeamA, int orderInTeam) =>
-        World.Find(MapBuilder.SpawnPointsName)?.Children
-            .FirstOrDefault(p => p.Name == $"SpawnPoint {(isTeamA ? "A" : "B")}{orderInTeam}")?.Transform;
 
     private IEnumerator SignInAndSearch()
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Hud;
+using Game.Battle.Match.Spawn;
 using Game.Core.Scene;
 
 namespace Game.Battle.Match.Net;
@@ -16,12 +17,6 @@ public sealed class GameNetManager : Component
     /// <summary>This client has spawned its units in the current battle; cleared when a battle ends or the next one starts.</summary>
     public static bool IsReady { get; internal set; }
 
-    /// <summary>
-    /// Resolves a team's start point by 1-based order; the spawn points install it. Null leaves
-    /// every participant without a start point (logged per participant).
-    /// </summary>
-    public static Func<bool, int, Transform?>? StartPointResolver { get; set; }
-
     public static GameNetManager? Instance => _instance.Get();
 
     public bool IsReconnecting { get; private set; }
@@ -32,16 +27,17 @@ public sealed class GameNetManager : Component
     internal static void ResetStatics()
     {
         IsReady = false;
-        StartPointResolver = null;
         _instance.Reset();
     }
 
-    internal static bool IsAtStart => !IsReady && StartPointResolver is null && _instance.IsEmpty;
+    internal static bool IsAtStart => !IsReady && _instance.IsEmpty;
 
     /// <summary>The start point of a team's order; none, with an error naming both, when it does not resolve.</summary>
     public Transform? ResolveStartPos(bool isTeamA, int orderInTeam)
     {
-        var point = StartPointResolver?.Invoke(isTeamA, orderInTeam);
+        var positions = StartPositions.Instance;
+        positions?.Setup();
+        var point = positions?.GetPositionForPlayer(isTeamA, orderInTeam);
         if (point is null)
             Log.Error(MatchLog.Category, "Cannot resolve start position for " + (isTeamA ? "True" : "False") + ", " + orderInTeam);
         return point;
