@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Match;
 using Game.Battle.Match.Net;
-using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;
 using Game.Testbench;
@@ -48,10 +47,10 @@ public sealed class UnitReplicationTests(ITestOutputHelper output)
         {
             client.Enter();
             // Spawn points alternate team A, team B, as the maps lay them out.
-            var points = client.Create(StartPositions.StartPositionsObjectName);
+            var points = client.Create(Game.Battle.Match.Spawn.StartPositions.StartPositionsObjectName);
             for (var i = 0; i < 4; i++)
                 new SceneObject(client.World, "SpawnPoint " + i, points).Transform.Position = new Vector3(i % 2 == 0 ? 10f : -10f, 0f, i / 2 * 8f);
-            points.AddComponent<StartPositions>();
+            points.AddComponent<Game.Battle.Match.Spawn.StartPositions>();
             var managers = client.Create(GameManager.ObjectName);
             managers.AddComponent<GameManager>();
             managers.AddComponent<GameNetManager>();

@@ -140,10 +140,6 @@ public sealed partial class GameManager
         return type;
     }
 
-    /// <summary>Whether two units fight each other: never a unit itself; in free-for-all every other; otherwise the other team.</summary>
-    public static bool IsUnitEnemy(UnitController u1, UnitController u2) =>
-        !ReferenceEquals(u1, u2) && (LobbyManager.gameType == GameType.FreeForAll || u1.isTeamA != u2.isTeamA);
-
     /// <summary>The live registered enemies of a unit.</summary>
     public List<UnitController> GetEnemyLiveUnit(UnitController myUnitController) =>
         unitControllerList.FindAll(u => IsUnitEnemy(u, myUnitController));

@@ -65,17 +65,6 @@ public sealed partial class GameManager
         return unitControllerList.FindAll(u => IsUnitEnemy(mine, u) && !u.IsDestroyed && u.IsVisible && u.IsInRangeVisible);
     }
 
-    /// <summary>The live enemies of a unit within a distance, nearest first, at most <paramref name="count"/>.</summary>
-    public List<UnitController> GetNearEnemyLiveUnitByDistanc(float distance, UnitController unit, int count)
-    {
-        UpdateUnitList();
-        return unitControllerList
-            .Where(u => IsUnitEnemy(unit, u) && !u.IsDestroyed && Vector3Distance(u, unit) <= distance)
-            .OrderBy(u => Vector3Distance(u, unit))
-            .Take(Math.Max(count, 0))
-            .ToList();
-    }
-
     /// <summary>Clears every live unit's revenge mark.</summary>
     public void ResetAllPunishHimMarker()
     {

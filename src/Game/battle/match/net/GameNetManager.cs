@@ -1,6 +1,5 @@
 using Engine;
 using Game.Battle.Hud;
-using Game.Battle.Match.Spawn;
 using Game.Core.Scene;
 
 namespace Game.Battle.Match.Net;
@@ -35,7 +34,7 @@ public sealed class GameNetManager : Component
     /// <summary>The start point of a team's order; none, with an error naming both, when it does not resolve.</summary>
     public Transform? ResolveStartPos(bool isTeamA, int orderInTeam)
     {
-        var positions = StartPositions.Instance;
+        var positions = Spawn.StartPositions.Instance;
         positions?.Setup();
         var point = positions?.GetPositionForPlayer(isTeamA, orderInTeam);
         if (point is null)
