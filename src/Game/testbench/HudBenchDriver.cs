@@ -62,6 +62,20 @@ public sealed class HudBenchDriver : Component
         }
         _nextHit = _started + 0.8f;
         _nextLabel = _started + 0.2f;
+        ShowButtons();
+    }
+
+    /// <summary>The fire button, the panels from the loadout, a running booster on the master and the ammunition list open.</summary>
+    private static void ShowButtons()
+    {
+        if (!GameUiManager.IsPresent || GameUiManager.Instance is not { } screen)
+            return;
+        screen.EnableFireTankButton();
+        screen.SetupButtons();
+        if (ActiveBoostersCheckExtension.GetPowerUp("b2") is { } damage)
+            screen.LoadCurrentBooster(damage);
+        screen.SetReloadInFireButton(0.4f);
+        screen.OnClickAmmunition();
     }
 
     private UnitController Spawn(int id, Vector3 offset, float yaw, bool isMine, bool teamA)

@@ -52,8 +52,9 @@ public static class HudBenchScene
         HudGaugeBuilder.Fps(canvas.Owner);
         var conquest = map.Definition.Conquest.Center;
         screen.minimap = MinimapBuilder.Build(canvas.Owner, map.Minimap, new Vector3(conquest[0], 0f, conquest[1]));
-        foreach (var child in new[] { GameUiManager.ReticleTankName, GameUiManager.ReticleVortakName, GameUiManager.FireButtonTankName, GameUiManager.FireButtonVortakName })
+        foreach (var child in new[] { GameUiManager.ReticleTankName, GameUiManager.ReticleVortakName })
             UiFactory.CreateRect(child, canvas.Owner).Owner.SetActive(false);
+        HudButtonBuilder.Build(canvas.Owner, screen);
 
         var cameraObject = world.FindWithTag(Camera.MainCameraTag) ?? new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         if (cameraObject.GetComponent<Camera>() is null)

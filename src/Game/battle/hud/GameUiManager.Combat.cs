@@ -149,13 +149,12 @@ public sealed partial class GameUiManager
     /// <summary>The booster a field reserve drew, shown on the booster button.</summary>
     public BoosterDelayed? CurrentBooster { get; private set; }
 
+
     /// <summary>Times the radar cue played.</summary>
     public int RadarCues { get; private set; }
 
     /// <summary>The size of the barrage the player is to aim on the minimap, none when none waits.</summary>
     public float? PendingArtyBarrage { get; private set; }
-
-    public void LoadCurrentBooster(BoosterDelayed booster) => CurrentBooster = booster;
 
     public void PlayRadarActivated() => RadarCues++;
 

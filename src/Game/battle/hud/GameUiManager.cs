@@ -100,7 +100,11 @@ public sealed partial class GameUiManager : Component
     /// <summary>The fire button's reload fill, 0 to 1, when a fire button is known.</summary>
     public void SetReloadInFireButton(float value)
     {
-        if (FireButton is not null && FireButtonReload is not null)
+        if (FireButton is null)
+            return;
+        if (FireButton.GetComponent<Hud.FireButton>() is { } button)
+            button.UpdateIndicator(value);
+        else if (FireButtonReload is not null)
             FireButtonReload.FillAmount = value;
     }
 

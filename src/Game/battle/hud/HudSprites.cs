@@ -83,7 +83,7 @@ public static class HudSprites
         return MathF.Max(Band(r, 0.4f, 0.06f), Edge(0.1f - r));
     });
 
-    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    internal static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         var inside = Side(p, a, b) >= 0f == Side(p, b, c) >= 0f && Side(p, b, c) >= 0f == Side(p, c, a) >= 0f;
         var d = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
@@ -92,12 +92,12 @@ public static class HudSprites
 
     private static float Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
-    private static float Bar(Vector2 p, Vector2 a, Vector2 b, float halfWidth) => Edge(halfWidth - Segment(p, a, b));
+    internal static float Bar(Vector2 p, Vector2 a, Vector2 b, float halfWidth) => Edge(halfWidth - Segment(p, a, b));
 
-    private static float Band(float r, float radius, float halfWidth) => Edge(halfWidth - MathF.Abs(r - radius));
+    internal static float Band(float r, float radius, float halfWidth) => Edge(halfWidth - MathF.Abs(r - radius));
 
     /// <summary>Coverage of a pixel whose centre lies <paramref name="inside"/> (unit-square units) inside an edge.</summary>
-    private static float Edge(float inside) => Math.Clamp(inside * Size + 0.5f, 0f, 1f);
+    internal static float Edge(float inside) => Math.Clamp(inside * Size + 0.5f, 0f, 1f);
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
@@ -106,7 +106,7 @@ public static class HudSprites
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static Sprite Get(string key, Func<Vector2, float> coverage)
+    internal static Sprite Get(string key, Func<Vector2, float> coverage)
     {
         lock (_lock)
         {
