@@ -339,6 +339,9 @@ public partial class UnitController
         // The shell just fired keeps its kind; the next shots are regular once the stock is gone.
         if (item.StoredCount <= 0)
             AmmoRunOut = true;
+        // The screen shows the rounds left and goes back to regular shells after the last one.
+        if (GameUiManager.IsPresent)
+            GameUiManager.Instance?.RefreshAmmunition(CurrentAmmoID);
     }
 
     /// <summary>The selected special ammunition ran out with the last shot; the battle screen switches back to regular shells.</summary>
