@@ -50,7 +50,7 @@ public static class HudButtonBuilder
             var face = UiKit.Icon(disc.Owner, "Face", ButtonSprites.Fire, new Color(1f, 0.92f, 0.85f, 0.95f));
             face.RectTransform.Stretch(18f, 18f, 18f, 18f);
             var fire = disc.Owner.AddComponent<FireButton>();
-            fire.reloadIndicator = Countdown(disc.Owner, "ReloadIndicator", new Color(1f, 1f, 1f, 0.6f), 2f);
+            fire.reloadIndicator = Countdown(disc.Owner, "ReloadIndicator", new Color(1f, 0.85f, 0.4f, 0.9f), 0f);
             fire.reloadIndicator.FillAmount = 0f;
             disc.Owner.SetActive(false);
         }
@@ -200,7 +200,7 @@ public static class HudButtonBuilder
     private static SceneObject Unlimited(SceneObject parent)
     {
         var mark = UiKit.Icon(parent, "CommonCount", ButtonSprites.Unlimited, UiTheme.Text);
-        mark.RectTransform.At(Anchor.BottomCentre, 0f, -10f, 34f, 18f);
+        mark.RectTransform.At(Anchor.BottomCentre, 0f, -12f, 44f, 22f);
         return mark.Owner;
     }
 }
