@@ -56,6 +56,9 @@ public static class GameStatics
         TestDebugger.Test = false;
         InGameTutorialManager.IsTutorial = false;
         BattleStatistics.ConsumeBooster = null;
+        BattleRespawn.RespawnNow = null;
+        InGamePlayerStat.FlagOf = null;
+        InGamePlayerStat.RankIconOf = null;
         TutorialPoints.ResetInstance();
         TrackTrailRenderer.ResetInstance();
         ArtyBarrageController.BattleScreenSound = null;
