@@ -32,9 +32,9 @@ public static class BattleStatusWindowBuilder
         var sound = root.Owner.AddComponent<AudioSource>();
         var c = new InGameStatisticController { BuyAudioSource = sound };
 
-        var status = UiKit.Label(window.Owner, "BattleStatusLabel", "Battle status", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent, "battleStatus");
+        var status = UiKit.Label(window.Owner, "BattleStatusLabel", "Battle status", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent);
         status.RectTransform.FillWidth(Anchor.Top, 14f, 44f, UiTheme.Margin, 120f);
-        var result = UiKit.Label(window.Owner, "BattleResultLabel", "Battle result", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent, "battleResult");
+        var result = UiKit.Label(window.Owner, "BattleResultLabel", "Battle result", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent);
         result.RectTransform.FillWidth(Anchor.Top, 14f, 44f, UiTheme.Margin, 120f);
         c.BattleStatusLabel = status.Owner;
         c.BattleResultLabel = result.Owner;
@@ -61,13 +61,11 @@ public static class BattleStatusWindowBuilder
         var header = UiFactory.CreateRect("Header", table.Owner);
         header.FillWidth(Anchor.Top, 8f, 28f, 10f, 10f);
         Column(header.Owner, "#", 0f, 36f, TextAnchor.MiddleCenter);
-        Column(header.Owner, "Player", 120f, 250f, TextAnchor.MiddleLeft, "statPlayer");
-        Column(header.Owner, "Score", 380f, 80f, TextAnchor.MiddleCenter, "statScore");
-        Column(header.Owner, "Kills", 460f, 60f, TextAnchor.MiddleCenter, "statKills");
-        Column(header.Owner, "Deaths", 520f, 60f, TextAnchor.MiddleCenter, "statDeaths");
+        Column(header.Owner, "Player", 120f, 250f, TextAnchor.MiddleLeft);
+        Column(header.Owner, "Score", 380f, 80f, TextAnchor.MiddleCenter);
+        Column(header.Owner, "Kills", 450f, 70f, TextAnchor.MiddleCenter);
+        Column(header.Owner, "Deaths", 515f, 75f, TextAnchor.MiddleCenter);
 
-        var highlight = UiFactory.CreatePanel("PlayerHighlight", table.Owner, new Color(1f, 1f, 1f, 0.18f), 6);
-        highlight.RaycastTarget = false;
         for (var i = 0; i < Core.AppConstant.MaxPlayers; i++)
         {
             var row = UiFactory.CreatePanel("row " + (i + 1), table.Owner, UiTheme.Row, 6);
@@ -78,12 +76,15 @@ public static class BattleStatusWindowBuilder
             var gear = UiKit.Icon(row.Owner, InGamePlayerStat.GearName, HudSprites.Frame, UiTheme.TextMuted, 20f);
             gear.Owner.SetActive(false);
             Cell(UiKit.Label(row.Owner, InGamePlayerStat.MemberNameName, "", UiTheme.BodySize).RectTransform, 120f, 250f);
-            Cell(UiKit.Label(row.Owner, InGamePlayerStat.ScoreName, "", UiTheme.BodySize, TextAnchor.MiddleCenter, Gold).RectTransform, 380f, 80f);
-            Cell(UiKit.Label(row.Owner, InGamePlayerStat.KillsName, "", UiTheme.BodySize, TextAnchor.MiddleCenter).RectTransform, 460f, 60f);
-            Cell(UiKit.Label(row.Owner, InGamePlayerStat.DeathsName, "", UiTheme.BodySize, TextAnchor.MiddleCenter).RectTransform, 520f, 60f);
+            Cell(UiKit.Label(row.Owner, InGamePlayerStat.ScoreName, "", UiTheme.BodySize, TextAnchor.MiddleCenter).RectTransform, 380f, 80f);
+            Cell(UiKit.Label(row.Owner, InGamePlayerStat.KillsName, "", UiTheme.BodySize, TextAnchor.MiddleCenter).RectTransform, 450f, 70f);
+            Cell(UiKit.Label(row.Owner, InGamePlayerStat.DeathsName, "", UiTheme.BodySize, TextAnchor.MiddleCenter).RectTransform, 515f, 75f);
             c.inGamePlayers.Add(row.Owner.AddComponent<InGamePlayerStat>());
             row.Owner.SetActive(false);
         }
+        // Over the rows, so the own row shows through a light veil and an outline.
+        var highlight = UiFactory.CreatePanel("PlayerHighlight", table.Owner, new Color(1f, 1f, 1f, 0.22f), 6);
+        highlight.RaycastTarget = false;
         highlight.RectTransform.FillWidth(Anchor.Top, 42f, RowHeight, 10f, 10f);
         highlight.Owner.SetActive(false);
         c.playerHighlight = highlight.RectTransform;
@@ -92,12 +93,12 @@ public static class BattleStatusWindowBuilder
     private static SceneObject StartPanel(SceneObject window, InGameStatisticController c)
     {
         var panel = SidePanel(window, "panel start");
-        var earned = UiKit.Label(panel, "Earned", "Earned in this battle", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Text, "statEarned");
+        var earned = UiKit.Label(panel, "Earned", "Earned in this battle", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Text);
         earned.RectTransform.FillWidth(Anchor.Top, 0f, 34f);
-        c.textSilver = Figure(panel, "Silver", "statSilver", 40f, UiTheme.TextMuted);
-        c.textGold = Figure(panel, "Gold", "statGold", 76f, Gold);
-        c.textXp = Figure(panel, "XP", "statXp", 112f, UiTheme.Positive);
-        c.textFuel = Figure(panel, "Fuel", "statFuel", 148f, UiTheme.Accent);
+        c.textSilver = Figure(panel, "Silver", 40f, UiTheme.TextMuted);
+        c.textGold = Figure(panel, "Gold", 76f, Gold);
+        c.textXp = Figure(panel, "XP", 112f, UiTheme.Positive);
+        c.textFuel = Figure(panel, "Fuel", 148f, UiTheme.Accent);
         var shop = Shop(panel, 200f, c.OnClickAmmoHE, c.OnClickAmmoAP, c.OnClickAmmoINC);
         (c.InGameAmmo1, c.InGameHeGolds, c.InGameHeCount) = shop[0];
         (c.InGameAmmo2, c.InGameAPGolds, c.InGameAPCount) = shop[1];
@@ -109,7 +110,7 @@ public static class BattleStatusWindowBuilder
     private static SceneObject RespawnPanel(SceneObject window, InGameStatisticController c)
     {
         var panel = SidePanel(window, "panel respawn");
-        var caption = UiKit.Label(panel, "RespawnCaption", "Respawn in", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text, "respawnIn");
+        var caption = UiKit.Label(panel, "RespawnCaption", "Respawn in", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text);
         caption.RectTransform.FillWidth(Anchor.Top, 0f, 34f);
         var time = UiKit.Label(panel, "RespawnTime", "10", 64f, TextAnchor.MiddleCenter, UiTheme.Accent);
         time.RectTransform.FillWidth(Anchor.Top, 36f, 70f);
@@ -117,10 +118,10 @@ public static class BattleStatusWindowBuilder
         var bar = UiKit.Bar(panel, "RespawnProgress", UiTheme.Accent, 1f);
         bar.RectTransform.FillWidth(Anchor.Top, 112f, 18f, 20f, 20f);
         c.RespawnProgress = bar.Fill;
-        var respawn = UiKit.Button(panel, "btn respawn", "Respawn now  2", "respawnNow", () => c.OnClickRespawn(), color: UiTheme.Positive);
+        var respawn = UiKit.Button(panel, "btn respawn", "Respawn now  2", onClick: () => c.OnClickRespawn(), color: UiTheme.Positive);
         respawn.RectTransform.FillWidth(Anchor.Top, 142f, UiTheme.ButtonHeight, 20f, 20f);
         c.RespawnButton = respawn.Owner;
-        var poor = UiKit.Button(panel, "btn not enough gold", "Not enough gold", "notEnoughGold", color: UiTheme.Track);
+        var poor = UiKit.Button(panel, "btn not enough gold", "Not enough gold", color: UiTheme.Track);
         poor.RectTransform.FillWidth(Anchor.Top, 142f, UiTheme.ButtonHeight, 20f, 20f);
         c.NotEnoughtGoldButton = poor.Owner;
         var shop = Shop(panel, 206f, c.OnClickAmmoHE, c.OnClickAmmoAP, c.OnClickAmmoINC);
@@ -138,7 +139,7 @@ public static class BattleStatusWindowBuilder
     private static SceneObject EndPanel(SceneObject window, InGameStatisticController c)
     {
         var panel = SidePanel(window, "panel battle end");
-        var crateCaption = UiKit.Label(panel, "CrateCaption", "Crate won", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text, "crateWon");
+        var crateCaption = UiKit.Label(panel, "CrateCaption", "Crate won", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text);
         crateCaption.RectTransform.FillWidth(Anchor.Top, 0f, 34f);
         c.StandardCrate = Crate(panel, "StandardCrate", new Color(0.55f, 0.38f, 0.2f), "Standard");
         c.BattleCrate = Crate(panel, "BattleCrate", new Color(0.35f, 0.45f, 0.3f), "Battle");
@@ -147,7 +148,7 @@ public static class BattleStatusWindowBuilder
         var crateSound = UiFactory.CreateRect("CrateAudio", panel);
         crateSound.Owner.AddComponent<AudioSource>();
         c.CrateAudio = crateSound.Owner;
-        var menu = UiKit.Button(panel, "btn menu", "Menu", "menu", () => c.OnClickMenu());
+        var menu = UiKit.Button(panel, "btn menu", "Menu", onClick: () => c.OnClickMenu());
         menu.RectTransform.At(Anchor.BottomCentre, 0f, 0f, SideWidth - 40f, UiTheme.ButtonHeight);
         return panel;
     }
@@ -159,11 +160,11 @@ public static class BattleStatusWindowBuilder
         return panel.Owner;
     }
 
-    private static Text Figure(SceneObject panel, string caption, string key, float y, Color colour)
+    private static Text Figure(SceneObject panel, string caption, float y, Color colour)
     {
         var row = UiFactory.CreatePanel(caption, panel, UiTheme.Row, 6);
         row.RectTransform.FillWidth(Anchor.Top, y, 32f);
-        var name = UiKit.Label(row.Owner, "Caption", caption, UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextMuted, key);
+        var name = UiKit.Label(row.Owner, "Caption", caption, UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextMuted);
         name.RectTransform.Stretch(UiTheme.Padding, 0f, 0f, 0f);
         var value = UiKit.Label(row.Owner, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight, colour);
         value.RectTransform.Stretch(0f, UiTheme.Padding, 0f, 0f);
@@ -197,8 +198,7 @@ public static class BattleStatusWindowBuilder
 
     private static Text Refusal(SceneObject panel)
     {
-        var text = UiKit.Label(panel, "PurchaseRefusal", "The purchase was refused", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Negative,
-            InGameStatisticController.PurchaseRefusedKey);
+        var text = UiKit.Label(panel, "PurchaseRefusal", "The purchase was refused", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Negative);
         text.RectTransform.FillWidth(Anchor.Top, 376f, 28f);
         text.Owner.SetActive(false);
         return text.Text;
@@ -218,8 +218,8 @@ public static class BattleStatusWindowBuilder
         return crate.Owner;
     }
 
-    private static void Column(SceneObject header, string text, float x, float width, TextAnchor alignment, string? key = null) =>
-        Cell(UiKit.Label(header, text, text, UiTheme.SmallSize, alignment, UiTheme.TextMuted, key).RectTransform, x, width);
+    private static void Column(SceneObject header, string text, float x, float width, TextAnchor alignment) =>
+        Cell(UiKit.Label(header, text, text, UiTheme.SmallSize, alignment, UiTheme.TextMuted).RectTransform, x, width);
 
     private static void Cell(RectTransform rt, float x, float width) => rt.At(Anchor.CentreLeft, x, 0f, width, rt.SizeDelta.Y);
 }

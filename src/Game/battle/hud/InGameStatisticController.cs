@@ -27,9 +27,6 @@ public sealed class InGameStatisticController : Component
 {
     public const string WindowName = "wnd battle status";
 
-    /// <summary>The refusal shown when the backend does not sell a pack.</summary>
-    public const string PurchaseRefusedKey = "ammoPurchaseRefused";
-
     private static InGameStatisticController? _instance;
     private GameStat? _gameStat;
     private bool _profitSaved;
