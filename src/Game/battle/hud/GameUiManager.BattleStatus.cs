@@ -6,6 +6,8 @@ using Engine.UI;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core;
+using Engine.Platform;
+using Game.Core.Assets;
 using Game.Core.Profile;
 using Game.Progression;
 
@@ -44,6 +46,7 @@ public sealed partial class GameUiManager
     public bool BattleEndWindowPending { get; private set; }
 
     private RoutineHandle? _pingRoutine;
+    private RoutineHandle? _mapPackRoutine;
 
     /// <summary>
     /// The local unit was destroyed: the statistics window decides the respawn. When it opened its
@@ -210,6 +213,58 @@ public sealed partial class GameUiManager
             return;
         networkQualityImage.Color = time <= goodPinkTo ? colorGoodPing : time < badPingFrom ? colorNormalPing : colorBadPing;
     }
+
+    /// <summary>Seconds between a failed map-pack download and the next attempt.</summary>
+    public float MapPackRetryDelay { get; set; } = 2f;
+
+    /// <summary>The battle's remaining seconds; the full battle until the battle manager supplies its clock.</summary>
+    public Func<float> RemainingBattleSeconds { get; set; } = () => AppConstant.TimeGameInSec;
+
+    /// <summary>Map packs are fetched while more than this many seconds of the battle remain (its first 45 s).</summary>
+    public static float MapPackWindowSeconds => 0.75f * AppConstant.TimeGameInSec;
+
+    /// <summary>
+    /// Fetches the missing map packs one after another in random order while the battle has not
+    /// started or is in its first 45 s. A failure is retried after <see cref="MapPackRetryDelay"/>:
+    /// one loop on this screen, never a new routine from the download's callback.
+    /// </summary>
+    public void LoadAssets()
+    {
+        if (!UserSettings.AssetBundles)
+        {
+            Log.Info(GameLogCategories.Ui, "AssetPack UserSettings.AssetBundles = false");
+            return;
+        }
+        _mapPackRoutine ??= StartRoutine(MapPacks());
+    }
+
+    private IEnumerator MapPacks()
+    {
+        try
+        {
+            while (!AssetDeliveryContainer.IsAllMapLoaded())
+            {
+                int? error = null;
+                if (!AssetDeliveryContainer.LoadRandomMapAsset(this, code => error = code))
+                    yield break;
+                while (error is null)
+                    yield return null;
+                LoadAssetError(error.Value);
+                if (RemainingBattleSeconds() <= MapPackWindowSeconds)
+                    yield break;
+                if (error.Value != (int)AssetPackError.NoError)
+                    yield return new WaitForSeconds(MapPackRetryDelay);
+            }
+        }
+        finally
+        {
+            _mapPackRoutine = null;
+        }
+    }
+
+    /// <summary>The completion of one map-pack download, logged by its error's name.</summary>
+    public static void LoadAssetError(int error) =>
+        Log.Info(GameLogCategories.Ui, "AssetPack in game " + (AssetPackError)error);
 
     private static IEnumerator After(float seconds, Action then)
     {
