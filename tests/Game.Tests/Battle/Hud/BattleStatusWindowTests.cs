@@ -278,4 +278,22 @@ public sealed class BattleStatusWindowTests : IDisposable
         Assert.Equal(GameState.GameStarted, GameManager.gameState);
         Assert.Null(_window.unitForRespawn);
     }
+
+    // Offline there is no room and no connection: leaving loads the next scene at once, with the battle state reset.
+    [Fact]
+    public void Leaving_while_not_connected_goes_straight_to_the_quick_battle_scene_while_no_menu_exists()
+    {
+        var loaded = false;
+        Game.World.Scenes.Register(GameUiManager.QuickBattleScene, _ => loaded = true);
+        Battle(GameType.FreeForAll, Player(1, "me", true, mine: true));
+        GameManager.gameState = GameState.GameOver;
+        _screen.GameIsOver();
+        Game.StepFrame();
+
+        _window.OnClickQuitCross();
+        Game.StepFrames(5);
+
+        Assert.True(loaded);
+        Assert.Equal(GameState.GameNotStarted, GameManager.gameState);
+    }
 }
