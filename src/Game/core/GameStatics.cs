@@ -56,7 +56,6 @@ public static class GameStatics
         TestDebugger.Test = false;
         InGameTutorialManager.IsTutorial = false;
         BattleStatistics.ConsumeBooster = null;
-        BattleRespawn.RespawnNow = null;
         InGamePlayerStat.FlagOf = null;
         InGamePlayerStat.RankIconOf = null;
         TutorialPoints.ResetInstance();

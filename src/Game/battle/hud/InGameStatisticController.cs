@@ -107,6 +107,12 @@ public sealed class InGameStatisticController : Component
     /// </summary>
     public Func<string, Action<bool>, IEnumerator?> PurchaseRequest { get; set; } = SendPurchase;
 
+    /// <summary>
+    /// Brings the destroyed unit back at once and answers true, or answers false when its
+    /// automatic respawn has already run; the unit's pending respawn unless replaced.
+    /// </summary>
+    public Func<UnitController, bool> InstantRespawn { get; set; } = RunPendingRespawn;
+
     /// <summary>How many refusals the shop has sounded, for the screen's own checks.</summary>
     public int RefusalsPlayed { get; private set; }
 
@@ -413,7 +419,7 @@ public sealed class InGameStatisticController : Component
             return;
         }
         var unit = unitForRespawn;
-        if (Exists(unit) && unit!.IsDestroyed && BattleRespawn.RespawnNow?.Invoke(unit) == true)
+        if (Exists(unit) && InstantRespawn(unit!))
         {
             UserSettings.Gold -= RespawnPrice;
             gameStat.AddMyRespawnToPlayerStat();
@@ -635,6 +641,14 @@ public sealed class InGameStatisticController : Component
     {
         if (label is not null)
             label.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static bool RunPendingRespawn(UnitController unit)
+    {
+        if (unit.PendingRespawn is not { } ticket)
+            return false;
+        ticket.RunNow();
+        return true;
     }
 
     private static IEnumerator? SendPurchase(string packId, Action<bool> answered)

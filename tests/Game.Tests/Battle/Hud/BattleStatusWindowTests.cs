@@ -97,9 +97,8 @@ public sealed class BattleStatusWindowTests : IDisposable
         var me = Player(1, "me", true, mine: true);
         Battle(GameType.TeamDeathmatch, me);
         var unit = Unit();
-        BattleRespawn.RespawnNow = _ => stillDestroyed;
+        _window.InstantRespawn = _ => stillDestroyed;
         _window.SetPanelRespawn(unit);
-        unit.CurrentHP = 0;
 
         _window.OnClickRespawn();
 
@@ -295,5 +294,19 @@ public sealed class BattleStatusWindowTests : IDisposable
 
         Assert.True(loaded);
         Assert.Equal(GameState.GameNotStarted, GameManager.gameState);
+    }
+
+    [Fact]
+    public void A_unit_whose_respawn_is_no_longer_pending_is_not_charged_for_an_instant_respawn()
+    {
+        UserSettings.Battles = 21;
+        UserSettings.Gold = 10;
+        Battle(GameType.TeamDeathmatch, Player(1, "me", true, mine: true));
+        _window.SetPanelRespawn(Unit());
+
+        _window.OnClickRespawn();
+
+        Assert.Equal(10, UserSettings.Gold);
+        Assert.False(_window.Owner.ActiveSelf);
     }
 }
