@@ -33,5 +33,6 @@ public static class GameScenes
         VehicleModels.Register(world);
         Testbench.HudBenchScene.Register(world);
         Testbench.BonusShowcaseScene.Register(world);
+        Testbench.BattleStatsBenchScene.Register(world);
     }
 }

@@ -56,6 +56,8 @@ public static class GameStatics
         TestDebugger.Test = false;
         InGameTutorialManager.IsTutorial = false;
         BattleStatistics.ConsumeBooster = null;
+        InGamePlayerStat.FlagOf = null;
+        InGamePlayerStat.RankIconOf = null;
         TutorialPoints.ResetInstance();
         TrackTrailRenderer.ResetInstance();
         ArtyBarrageController.BattleScreenSound = null;

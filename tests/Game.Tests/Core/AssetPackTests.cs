@@ -18,18 +18,7 @@ public sealed class AssetPackTests : IDisposable
     public AssetPackTests(ITestOutputHelper output)
     {
         _state = new CoreState(output, world: true);
-        var fakes = PlatformServiceSet.CreateInMemory();
-        _platform = PlatformServices.Override(new PlatformServiceSet
-        {
-            GameServices = fakes.GameServices,
-            AssetPacks = _packs,
-            Adverts = fakes.Adverts,
-            Notifications = fakes.Notifications,
-            Share = fakes.Share,
-            Localization = fakes.Localization,
-            Ping = fakes.Ping,
-            Device = fakes.Device,
-        });
+        _platform = AssetPackPlatform.Install(_packs);
         InstallTimeBundleManager.Reset();
         AssetDeliveryContainer.Reset();
         AssetBundleManager.ResetInstance();

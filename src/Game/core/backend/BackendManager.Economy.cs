@@ -67,7 +67,12 @@ public sealed partial class BackendManager
     public IEnumerator BuyBoosterEnumerator(string boosterId, int buy, int consume) =>
         Decrypted(BuyBoosterEndpoint, Members(("BoosterId", () => boosterId), ("Buy", Text(buy)), ("Consume", Text(consume))), null);
 
-    /// <summary>Starts <see cref="BuyBoosterEnumerator"/> on this component.</summary>
+    /// <summary>Buys or uses items and reports whether the backend accepted: its answer decrypts and reads "ok".</summary>
+    public IEnumerator BuyBoosterEnumerator(string boosterId, int buy, int consume, Action<bool> accepted) =>
+        Decrypted(BuyBoosterEndpoint, Members(("BoosterId", () => boosterId), ("Buy", Text(buy)), ("Consume", Text(consume))),
+            reply => accepted(reply.IsCorrect && reply.Decoded.answer == "ok"));
+
+    /// <summary>Starts <see cref="BuyBoosterEnumerator(string, int, int)"/> on this component.</summary>
     public void BuyBooster(string boosterId, int buy, int consume) => StartRoutine(BuyBoosterEnumerator(boosterId, buy, consume));
 
     /// <summary>Buys a power-up pack; reports (true, the answer's "pack" object or none) for any answer that decrypts.</summary>
