@@ -7,6 +7,7 @@ using Game.Battle.Hud;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Profile;
+using Game.Shop;
 
 namespace Game.Battle.Match;
 
@@ -19,9 +20,6 @@ public sealed class GameStat
 {
     /// <summary>Place reported when the local player is not on the scoreboard.</summary>
     public const int MissingPosition = AppConstant.MaxPlayers;
-
-    /// <summary>League reward when the battle screen's league settings are missing.</summary>
-    public const int DefaultLeagueReward = 1200;
 
     private const string MissingRecord = "Nenasel jsem statistiky pro hrace s Id ";
 
@@ -269,16 +267,17 @@ public sealed class GameStat
     {
         ArgumentNullException.ThrowIfNull(record);
         var silver = record.silver;
+        var profile = UserSettings.Instance;
         int reward;
         if (BattleRewardSettings.LeagueReward is { } leagueReward)
         {
-            var profile = UserSettings.Instance;
             reward = leagueReward(profile.CurrentLeague, profile.CurrentSubleague);
         }
         else
         {
+            // Without the battle screen the reward still comes from the league table, never a made-up figure.
             DebugA.LogError("Nenasel jsem game ui manager");
-            reward = DefaultLeagueReward;
+            reward = LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague);
         }
         if (UserSettings.PremiumAccount && BattleRewardSettings.VipBattleProfit is { } vip)
         {

@@ -19,7 +19,7 @@ public sealed class GameStatTests : IDisposable
         var screen = _core.Game!.CreateWith<GameUiManager>(GameUiManager.ObjectName);
         _screenLabels = _core.Game.CreateWith<GameUiLabels>("labels");
         screen.BonusLabels = _screenLabels;
-        BattleRewardSettings.LeagueReward = (_, _) => GameStat.DefaultLeagueReward;
+        BattleRewardSettings.LeagueReward = (_, _) => 1200;
         UnitRegistry.Lookup = id => id switch
         {
             1 => ("Ana ", UnitType.Tank),
@@ -35,6 +35,16 @@ public sealed class GameStatTests : IDisposable
         BattleRewardSettings.VipBattleProfit = null;
         UnitRegistry.Lookup = null;
         _core.Dispose();
+    }
+
+    [Fact]
+    public void Profit_WithoutTheBattleScreen_TakesTheLeagueTablesReward()
+    {
+        BattleRewardSettings.LeagueReward = null;
+        var profile = Game.Core.Profile.UserSettings.Instance;
+        var tableReward = Game.Shop.LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague);
+        Assert.True(tableReward > 0);
+        Assert.Equal(2700 + tableReward, GameStat.Profit(new PlayerStat { silver = 2700 }));
     }
 
     // Kills without dying between them: 100, then 125, 145 and 190 for every further one.
