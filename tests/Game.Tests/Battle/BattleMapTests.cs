@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle.Hud;
 using Game.Battle.Maps;
+using Game.Battle.Match.Conquest;
 using Game.Battle.Units;
 using Game.Battle.Units.Scenery;
 using Game.Core.Scene;
@@ -31,6 +32,27 @@ public sealed class BattleMapTests(BuiltMaps maps)
         Assert.True(TrackTrailRenderer.IsActive);
         Assert.Equal(scene == "02_Europe", map.World.FindObjectOfType<TutorialPoints>() is not null);
         Assert.True(map.World.FindAllWithTag(TreeController.TreeTag).Count > 40, "a map needs its trees");
+    }
+
+    [Theory]
+    [InlineData("02_Europe")]
+    [InlineData("03_ZonaIndustriale")]
+    [InlineData("04_Omsk")]
+    public void ConquestZone_IsBuiltSwitchedOffAroundTheFlag_WithItsRingAndDomeToColour(string scene)
+    {
+        var map = maps.Use(scene);
+        var zone = map.World.Find(FlagColliderController.ObjectName, includeInactive: true)?.GetComponent<FlagColliderController>();
+        Assert.NotNull(zone);
+        Assert.False(zone.Owner.ActiveSelf);
+        Assert.True(zone.GroundCircle?.Material?.HasProperty("_TintColor"));
+        Assert.True(zone.SphereMaterial?.Material?.HasProperty("_Color"));
+        var flag = map.World.Find(FlagBaseController.ObjectName)?.GetComponent<FlagBaseController>();
+        Assert.NotNull(flag);
+        var c = map.Definition.Conquest.Center;
+        var at = flag.GetPosition();
+        Assert.Equal((c[0], c[1]), (at.X, at.Z));
+        Assert.Equal(map.Terrain.SampleHeight(at), at.Y, 1);
+        Assert.Equal(zone.Transform.Position, at);
     }
 
     [Theory]

@@ -39,6 +39,7 @@ public sealed class MapDataTests
     [InlineData("sites[3].size", "[5, 80]", "member \"sites[3].size\"")]
     [InlineData("navPoints[4]", "[600]", "member \"navPoints[4]\"")]
     [InlineData("conquest.radius", "null", "member \"conquest.radius\"")]
+    [InlineData("conquest.typeOfCapture", "2", "member \"conquest.typeOfCapture\"")]
     public void BrokenMapFile_IsRefusedNamingTheFileAndMember(string member, string value, string expected)
     {
         var json = Edit(member, value);

@@ -6,6 +6,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle.Hud;
+using Game.Battle.Match.Conquest;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Battle.Units.Scenery;
@@ -21,9 +22,9 @@ public sealed partial class MapBuilder
 
     public const string NavMeshName = "NavMesh";
 
-    public const string ConquestZoneName = "ConquestZone";
+    public const string ConquestZoneName = FlagColliderController.ObjectName;
 
-    public const string ConquestFlagName = "Conquest_flag";
+    public const string ConquestFlagName = FlagBaseController.ObjectName;
 
     private const float WallHeight = 300f;
     private const float WallThickness = 4f;
@@ -152,12 +153,23 @@ public sealed partial class MapBuilder
         circle.AddComponent(new MeshFilter { Mesh = ring.ToMesh("Ground Circle") });
         var ringMaterial = new Material(Shaders.ParticlesAlphaBlended, "Zone Ring");
         ringMaterial.SetColor("_TintColor", new Color(1f, 1f, 1f, 0.7f));
-        circle.AddComponent(new MeshRenderer { SharedMaterial = ringMaterial });
+        var circleRenderer = circle.AddComponent(new MeshRenderer { SharedMaterial = ringMaterial });
 
         var dome = new SceneObject(_world, "Dome", zone);
         dome.Transform.LocalScale = new Vector3(r * 2f);
         dome.AddComponent(new MeshFilter { Mesh = MeshPrimitives.Sphere(0.5f, 32, 16) });
-        dome.AddComponent(new MeshRenderer { SharedMaterial = new Material(Shaders.Shield, "Zone Dome") { Color = new Color(0.9f, 0.9f, 0.9f, 0.35f) } });
+        var domeRenderer = dome.AddComponent(new MeshRenderer { SharedMaterial = new Material(Shaders.Shield, "Zone Dome") { Color = new Color(0.9f, 0.9f, 0.9f, 0.35f) } });
+        var conquest = _map.Conquest;
+        zone.AddComponent(new FlagColliderController
+        {
+            CountWithSame = conquest.CountWithSame,
+            TypeOfCapture = conquest.TypeOfCapture,
+            Neutral = new Color(0.92f, 0.92f, 0.92f, 0.35f),
+            MyColor = new Color(0f, 0.58f, 1f, 0.35f),
+            EnemyColor = new Color(0.89f, 0f, 0f, 0.35f),
+            GroundCircle = circleRenderer,
+            SphereMaterial = domeRenderer,
+        });
         zone.SetActive(false);
 
         var flag = new SceneObject(_world, ConquestFlagName, _root);
@@ -169,6 +181,7 @@ public sealed partial class MapBuilder
         flag.AddComponent(new MeshFilter { Mesh = b.ToMesh("Flag") });
         flag.AddComponent(new MeshRenderer { SharedMaterial = _scenery });
         flag.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.5f, Height = 10f, Center = new Vector3(0f, 5f, 0f) });
+        flag.AddComponent<FlagBaseController>();
     }
 
     // A decorative Vortak: it rests on its pad and, on the "Fly" trigger, flies its loop for the flight's length.

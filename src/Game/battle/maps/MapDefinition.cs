@@ -72,6 +72,7 @@ public sealed record MapDefinition : IValidatedContent
         check.That(Spawn.RowDistance >= 40f, "spawn.rowDistance", "must be at least 40 metres");
         CheckPoint(check, Conquest.Center, "conquest.center");
         check.That(Conquest.Radius is >= 5f and <= 150f, "conquest.radius", "must be 5..150 metres");
+        check.That(Conquest.TypeOfCapture is 0 or 1, "conquest.typeOfCapture", "must be 0 or 1");
         check.That(VortakPath.Height > t.BaseHeight, "vortakPath.height", "must be above the plain");
         CheckPoint(check, VortakPath.Pad, "vortakPath.pad");
         CheckLine(check, VortakPath.Points, "vortakPath.points", 3);

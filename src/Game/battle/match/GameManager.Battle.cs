@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
 using Game.Battle.Units;
+using Game.Battle.Match.Conquest;
 using Game.Battle.Match.Net;
 using Game.Core;
 using Game.Core.Backend;
@@ -55,11 +56,26 @@ public sealed partial class GameManager
         _ => AppConstant.TimeGameInSec - (Time.CurrentTime - timeToStartGame),
     };
 
-    /// <summary>Starts the clock (and the battle).</summary>
+    /// <summary>The map's conquest capture zone: the one set, else the one on the zone object (hidden ones included); none without one.</summary>
+    public FlagColliderController? ConquestCollider
+    {
+        get
+        {
+            if (!Exists(_conquestCollider))
+                _conquestCollider = World.Find(FlagColliderController.ObjectName, includeInactive: true)?.GetComponent<FlagColliderController>();
+            return _conquestCollider;
+        }
+        set => _conquestCollider = value;
+    }
+
+    private FlagColliderController? _conquestCollider;
+
+    /// <summary>Starts the clock (and the battle); the capture zone runs only in a conquest battle.</summary>
     public void StartGame()
     {
         gameState = GameState.GameStarted;
         timeToStartGame = Time.CurrentTime;
+        ConquestCollider?.Owner.SetActive(LobbyManager.gameType == GameType.Conquest);
     }
 
     /// <summary>Ends the battle on the first frame the remaining time is below zero.</summary>

@@ -38,6 +38,8 @@ public partial class UnitController
         if (myUnit is not null && killSharing is not null && (myUnit.PlayerId == killSharing.GetSharedKiller() || myUnit.PlayerId == killSharing.GetDestroyer()))
             GameUiManager.ShowLabelIfPresent(GameUiManager.ShareKillLabel);
         CurrentHP = 0;
+        if (LobbyManager.gameType == GameType.Conquest)
+            manager?.ConquestCollider?.DestroyUnitInCollider(this);
         var delay = RespawnDelay;
         if (isMine && !IsAI)
         {

@@ -1,0 +1,34 @@
+namespace Game.Battle.Hud;
+
+public sealed partial class GameUiManager
+{
+    /// <summary>The enemy team's score on the team score display.</summary>
+    public int RedScore { get; private set; }
+
+    /// <summary>The own team's score on the team score display.</summary>
+    public int BlueScore { get; private set; }
+
+    /// <summary>The conquest alarm sounds: the enemy outnumbers the own team in the zone.</summary>
+    public bool IsAlarmPlaying { get; private set; }
+
+    /// <summary>Times the own team's capture sound played.</summary>
+    public int MyTeamConquestCues { get; private set; }
+
+    /// <summary>The counts inside the zone the score animation last showed: team A, team B, and whether the own team is A.</summary>
+    public (int A, int B, bool MyTeamA) ScoreAnimation { get; private set; }
+
+    /// <summary>Adds points to the enemy's or the own team's score.</summary>
+    public void AddScore(int value, bool isEnemy)
+    {
+        if (isEnemy)
+            RedScore += value;
+        else
+            BlueScore += value;
+    }
+
+    public void PlayAlarm(bool on) => IsAlarmPlaying = on;
+
+    public void PlayMyTeamConquest() => MyTeamConquestCues++;
+
+    public void PlayScoreAnimation(int aCount, int bCount, bool myTeamA) => ScoreAnimation = (aCount, bCount, myTeamA);
+}
