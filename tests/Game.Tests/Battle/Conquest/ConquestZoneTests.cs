@@ -198,6 +198,23 @@ public sealed class ConquestZoneTests : IDisposable
         Assert.Single(_zone.Units);
     }
 
+    [Fact]
+    public void AUnitWhoseObjectGoesAwayInsideStopsCounting()
+    {
+        var enemy = Unit(teamA: false);
+        _zone.AddUnit(_mine);
+        _zone.AddUnit(enemy);
+        _zone.AddUnit(Unit(teamA: false));
+        Assert.True(_w.Screen!.IsAlarmPlaying);
+
+        _w.World.Destroy(enemy.Owner);
+        _w.StepFrames(2);
+
+        Assert.Equal((1, 1), (_zone.ACount, _zone.BCount));
+        Assert.False(_w.Screen.IsAlarmPlaying);
+        Assert.Equal(_zone.Neutral, _ring.GetColor("_TintColor"));
+    }
+
     [Theory]
     [InlineData(GameState.GamePaused)]
     [InlineData(GameState.GameOver)]

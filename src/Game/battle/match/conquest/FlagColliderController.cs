@@ -186,11 +186,20 @@ public sealed class FlagColliderController : Component, ITriggerEnterHandler, IT
         screen.PlayScoreAnimation(ACount, BCount, myUnitTeamA);
     }
 
+    // Switched on at the battle's start: the zone shows nobody's colour until a unit enters.
+    protected override void OnStart() => CheckColor();
+
     protected override void OnUpdate() => CountScore();
 
     /// <summary>Awards the frame's points; only while the battle runs (not paused, not over).</summary>
     public void CountScore()
     {
+        // A unit whose object went away inside (its player left the battle) sends no exit and must not score on.
+        if (Units.RemoveAll(u => !Exists(u)) > 0)
+        {
+            CheckColor();
+            CheckAlarm();
+        }
         if (GameManager.gameState != GameState.GameStarted)
             return;
         var a = ACount;
