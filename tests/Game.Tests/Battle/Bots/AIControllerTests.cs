@@ -78,6 +78,48 @@ public sealed class AIControllerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void StopAndShoot_WhileDriving_HoldsTheUnitStill_AndFiresOnlyBelowThree()
+    {
+        using var w = new BotWorld(output, [new Vector3(300f, 0f, 560f)], Patrol);
+        var bot = w.BotTank(new Vector3(300f, 0f, 200f));
+        var enemy = w.Units.Tank(new Vector3(300f, 0f, 420f), isMine: true, yaw: 180f);
+        var unit = bot.unitController!;
+        w.Run(10f, () => unit.SignCurrentSpeed > 10f);
+        Assert.True(unit.SignCurrentSpeed > 10f, "the bot never got going");
+
+        bot.RunAction(StopFiring);
+        bot.CommandStopAndFireToUnit(enemy);
+        var speedAtShot = float.NaN;
+        var lastShot = unit.lastFireTime;
+        w.Run(20f, () =>
+        {
+            Assert.Equal(Vector2.Zero, bot.LastCommand);
+            if (unit.lastFireTime != lastShot)
+                speedAtShot = unit.SignCurrentSpeed;
+            return !float.IsNaN(speedAtShot);
+        });
+        Assert.False(float.IsNaN(speedAtShot), "the bot never fired");
+        Assert.True(MathF.Abs(speedAtShot) < AIController.StoppedSpeed, $"the bot fired at {speedAtShot} km/h");
+    }
+
+    [Fact]
+    public void ATargetSteeplyAboveATank_DropsTheFiringOrder_AndTellsTheRules()
+    {
+        using var w = new BotWorld(output, [new Vector3(100f, 0f, 100f)], []);
+        var bot = w.BotTank(new Vector3(300f, 0f, 300f));
+        var above = w.Units.Vortak(new Vector3(301f, 0f, 300f), isMine: true);
+        bot.CommandFireToUnit(above);
+        w.Run(0.1f);
+        Assert.True(bot.unitState.NotFire);
+        Assert.True(bot.unitState.IDidNotShooting);
+        Assert.Null(bot.targetUc);
+        // Only the next dropped order clears it.
+        bot.CommandFireToUnit(above);
+        bot.CommandStopFire();
+        Assert.False(bot.unitState.IDidNotShooting);
+    }
+
+    [Fact]
     public void ABotStuckAgainstAnObstacle_FindsItselfStuck_AndReversesForTwoSeconds()
     {
         Rules[] rules =
