@@ -5,8 +5,8 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Battle.Hud;
-using Game.Battle.Maps;
 using Game.Battle.Match.Bots;
+using Game.Battle.Match.Conquest;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Core;
@@ -394,8 +394,8 @@ public sealed class AIController : Component
     /// <summary>Drives to the conquest flag's position; nothing on a map without a flag.</summary>
     public void CommandMoveToFlag()
     {
-        if (World.Find(MapBuilder.ConquestFlagName) is { } flag)
-            SetNewTarget(flag.Transform.Position);
+        if (FlagBaseController.Instance is { } flag)
+            SetNewTarget(flag.GetPosition());
     }
 
     public void CommandMoveToNearstEnemy()

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Navigation;
 using Game.Battle.Match;
 using Game.Battle.Match.Bots;
+using Game.Battle.Match.Conquest;
 using Game.Tests.Core;
 using Xunit.Abstractions;
 using static Game.Battle.Match.Bots.AIAction;
@@ -204,6 +206,21 @@ public sealed class AIControllerTests(ITestOutputHelper output)
 
         bot.SetAngleToRotate(sideAim, bot.Transform.Position + toward * 50f);
         Assert.Equal((left, right), (bot.rotateLeft, bot.rotateRight));
+    }
+
+    [Fact]
+    public void MoveToTheFlag_PlansAPathToTheFlag_NotToTheAggressor()
+    {
+        using var w = new BotWorld(output, [new Vector3(100f, 0f, 100f)], []);
+        var flagAt = new Vector3(420f, 0f, 380f);
+        new SceneObject(w.World, FlagBaseController.ObjectName).AddComponent<FlagBaseController>().Transform.Position = flagAt;
+        var bot = w.BotTank(new Vector3(300f, 0f, 300f));
+        bot.SetStateEnemyHitMe(w.Units.Tank(new Vector3(250f, 0f, 250f)));
+
+        bot.RunAction(MoveToTheFlag);
+        Assert.True(bot.unitState.Move);
+        Assert.Equal(NavPathStatus.PathComplete, bot.path.Status);
+        Assert.True(Vector3.Distance(bot.path.Corners[^1] with { Y = 0f }, flagAt) < 1f, $"the path ends at {bot.path.Corners[^1]}");
     }
 
     [Fact]
