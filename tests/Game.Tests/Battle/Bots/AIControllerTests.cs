@@ -23,12 +23,15 @@ public sealed class AIControllerTests(ITestOutputHelper output)
         Rule(1, [ImDoingNothing], Wait),
     ];
 
-    [Fact]
-    public void APatrollingBot_DrivesItsPathToTheWayPoint_ThenBrakesAndWaits()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APatrollingBot_DrivesItsPathToTheWayPoint_ThenBrakesAndWaits(bool vortak)
     {
         var goal = new Vector3(300f, 0f, 420f);
         using var w = new BotWorld(output, [goal], Patrol);
-        var bot = w.BotTank(new Vector3(300f, 0f, 300f), yaw: 30f, speed: 30);
+        var start = new Vector3(300f, 0f, 300f);
+        var bot = vortak ? w.BotVortak(start, yaw: 30f, speed: 30) : w.BotTank(start, yaw: 30f, speed: 30);
         var closest = float.PositiveInfinity;
         var fastest = 0f;
         w.Run(60f, () =>
@@ -41,7 +44,11 @@ public sealed class AIControllerTests(ITestOutputHelper output)
         var at = bot.Transform.Position;
         Assert.True(closest < 3f, $"the bot passed {goal} {closest} m off");
         Assert.True(Vector3.Distance(at with { Y = 0f }, goal) < AIController.SlowDownRange, $"the bot stopped at {at}, far past {goal}");
-        Assert.True(fastest > 15f, $"the bot never got going ({fastest} km/h)");
+        // A flying Vortak's body reports no speed; what shows is that it kept its height over the path.
+        if (vortak)
+            Assert.InRange(at.Y, 9f, 15f);
+        else
+            Assert.True(fastest > 15f, $"the bot never got going ({fastest} km/h)");
         Assert.False(bot.unitState.Move);
         Assert.True(bot.unitState.Wait);
         Assert.True(MathF.Abs(bot.unitController!.SignCurrentSpeed) < AIController.StoppedSpeed);

@@ -45,8 +45,8 @@ public sealed class BotWorld : IDisposable
         Units.Tank(at, isMine: false, yaw: yaw, speed: speed, before: u => u.Owner.AddComponent<AIController>()).aiController!;
 
     /// <summary>A bot Vortak over a ground point facing <paramref name="yaw"/>.</summary>
-    public AIController BotVortak(Vector3 at, float yaw = 0f) =>
-        Units.Vortak(at, isMine: false, yaw: yaw, before: u => u.Owner.AddComponent<AIController>()).aiController!;
+    public AIController BotVortak(Vector3 at, float yaw = 0f, int speed = 60) =>
+        Units.Vortak(at, isMine: false, yaw: yaw, speed: speed, before: u => u.Owner.AddComponent<AIController>()).aiController!;
 
     /// <summary>Steps frames for a time; the callback sees each frame and ends early by returning true.</summary>
     public void Run(float seconds, Func<bool>? until = null)
