@@ -169,7 +169,9 @@ public sealed class AIController : Component
             unitState.IAmVortak = true;
             _agentTypeName = UnitNavAgents.Vortak.Name;
         }
-        navMeshFilter = new NavQueryFilter(NavMesh.GetAgentTypeId(_agentTypeName), NavAreas.AllAreas);
+        // The world's navigation knows the agent types before its grids are built: a bot made
+        // before the map's surface started still plans as its own kind, not as agent 0.
+        navMeshFilter = new NavQueryFilter(World.EnableNavigation().GetAgentTypeId(_agentTypeName), NavAreas.AllAreas);
         _stuck.Reset(Time.CurrentTime, Transform.Position, Transform.Forward);
     }
 
