@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Battle.Match;
+using Game.Battle.Match.Bots;
 using Game.Battle.Match.Net;
 using Game.Battle.Units;
 using Game.Core.Backend;
@@ -39,6 +40,8 @@ public sealed class QuickBattleDriver : Component
         var managers = new SceneObject(World, GameManager.ObjectName);
         managers.AddComponent<GameManager>();
         managers.AddComponent<GameNetManager>();
+        // The bots of this client ask the rule table, which loads the shipped rules when it wakes.
+        new SceneObject(World, ExpertSystem.ObjectName).AddComponent<ExpertSystem>();
         _camera = Camera.Main ?? World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         Log.Info(LogCategory, $"battle on '{World.Scenes.ActiveSceneName}' as player {GameConfig.Player.ID} with {GameConfig.AiPlayers.Count} bots of this client");
     }
