@@ -87,6 +87,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         parametersController = GetComponent<UnitParameters>();
         correctPlayerPos = Transform.Position;
         correctPlayerRot = Transform.Rotation;
+        // Every call the unit sends goes out through its own network view.
+        RemoteCallSent += SendThroughView;
         // A unit lives as long as its room: the room service removes it when this client leaves.
         Owner.KeepAcrossLoads();
     }
