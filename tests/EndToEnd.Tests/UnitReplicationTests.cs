@@ -1,10 +1,7 @@
 using System.Numerics;
-using Engine;
 using Game.Battle.Match;
 using Game.Battle.Match.Net;
 using Game.Battle.Units;
-using Game.Battle.Units.Effects;
-using Game.Testbench;
 using Rooms;
 using TestKit.Battle;
 using Xunit.Abstractions;
@@ -14,47 +11,18 @@ namespace EndToEnd.Tests;
 [Collection(ProfileCollection.Name)]
 public sealed class UnitReplicationTests(ITestOutputHelper output)
 {
-    private static GCPlayer Participant(int id, string nick, bool teamA) => new()
-    {
-        ID = id,
-        NickName = nick,
-        TankId = 1,
-        IsTeamA = teamA,
-        OrderInTeam = 1,
-        CountryCode = "CZ",
-        Rank = 3,
-        UnitSettings = new UnitSettings { HP = 900, MaxSpeed = 55, ShotsPerMinute = 9f, ShellDamage = 120 },
-        Boosters = new ActiveBoosters(),
-    };
-
     [Fact]
     public async Task Each_client_spawns_its_unit_the_other_sees_it_move_and_a_leavers_unit_becomes_the_masters_bot()
     {
         await using var battle = await BattleFixture.StartAsync(clients: 2, output);
-        var templatePath = UnitManager.Instance.ResolveUnitResourcePathById(1);
-        foreach (var client in battle.Clients)
-        {
-            client.World.Resources.RegisterTemplate(templatePath, w => StandInUnits.BuildTank(w, new Engine.Rendering.Color(0.3f, 0.4f, 0.2f)));
-            UnitEffectTemplates.Register(client.World);
-        }
+        UnitBattleScene.RegisterTemplates(battle);
         battle.JoinRoom("battle", new RoomOptions { MaxPlayers = 10, CleanupCacheOnLeave = false });
         var (p1, p2) = (battle[0], battle[1]);
         // Both players carry the same nickname: the own unit must be told by ownership.
-        p1.HandOver.Player = Participant(1, "Tomas", teamA: true);
-        p2.HandOver.Player = Participant(2, "Tomas", teamA: false);
+        p1.HandOver.Player = UnitBattleScene.Participant(1, "Tomas", teamA: true);
+        p2.HandOver.Player = UnitBattleScene.Participant(2, "Tomas", teamA: false);
         GameNetwork.IsOfflineGame = false;
-        foreach (var client in battle.Clients)
-        {
-            client.Enter();
-            // Spawn points alternate team A, team B, as the maps lay them out.
-            var points = client.Create(Game.Battle.Match.Spawn.StartPositions.StartPositionsObjectName);
-            for (var i = 0; i < 4; i++)
-                new SceneObject(client.World, "SpawnPoint " + i, points).Transform.Position = new Vector3(i % 2 == 0 ? 10f : -10f, 0f, i / 2 * 8f);
-            points.AddComponent<Game.Battle.Match.Spawn.StartPositions>();
-            var managers = client.Create(GameManager.ObjectName);
-            managers.AddComponent<GameManager>();
-            managers.AddComponent<GameNetManager>();
-        }
+        UnitBattleScene.Build(battle);
         battle.RunUntil(() => p1.NetworkObjects().Count == 2 && p2.NetworkObjects().Count == 2, "both units on both clients");
         UnitController UnitOf(BattleClient c, int playerId) =>
             c.NetworkObjects().Select(o => o.GetComponent<UnitController>()!).Single(u => u.PlayerId == playerId);

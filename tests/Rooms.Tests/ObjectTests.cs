@@ -84,6 +84,46 @@ public sealed class ObjectTests
     }
 
     [Fact]
+    public void Destroy_ByTheController_RemovesTheObjectEverywhere_WithItsBufferedCalls_AndNobodyElseMayDestroyIt()
+    {
+        using var loop = new Loopback();
+        var a = loop.Connect("a");
+        var b = loop.Connect("b");
+        RoomTests.Gather(loop, false, a, b);
+        var wreck = a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity)!;
+        var kept = a.Client.Instantiate("Units/T34", new NetVector3(9, 0, 0), NetQuaternion.Identity)!;
+        Assert.True(wreck.Rpc("RPC_AmmoChanged", RpcTarget.OthersBuffered, wreck.ViewId, "ap"));
+        Assert.True(kept.Rpc("RPC_AmmoChanged", RpcTarget.OthersBuffered, kept.ViewId, "he"));
+        loop.RunUntil(() => b.Pool.Live.Count == 2 && b.Pool.Live.All(u => u.Calls.Count == 1), "both objects and their calls on b");
+
+        // Another member's copy is not its to remove; the client refuses, and so does the server a forged request.
+        var copyOnB = b.Client.GetView(wreck.ViewId)!;
+        Assert.False(b.Client.Destroy(copyOnB));
+        using var raw = loop.ConnectRaw();
+        raw.Send(new JoinOrCreateRoomPacket { RoomName = "battle" });
+        loop.RunUntil(() => { raw.Poll(); return raw.Received.Contains(PacketType.JoinedRoom); }, "raw peer in the room");
+        raw.Send(new DestroyPacket { ViewId = wreck.ViewId });
+        loop.RunUntil(() => { raw.Poll(); return loop.Server.GetStats().DroppedNotController >= 1; }, "forged removal refused");
+        Assert.Equal(2, b.Pool.Live.Count);
+
+        Assert.True(a.Client.Destroy(wreck));
+        Assert.False(a.Client.Destroy(wreck));
+        Assert.Null(a.Client.GetView(wreck.ViewId));
+        Assert.Equal(wreck.ViewId, a.Pool.Destroyed.Single().View!.ViewId);
+        loop.RunUntil(() => b.Pool.Live.Count == 1, "the removal reaches b");
+        Assert.Null(b.Client.GetView(wreck.ViewId));
+        Assert.Equal(kept.ViewId, b.Pool.Live.Single().View!.ViewId);
+
+        // A later joiner gets the remaining object and its call, nothing of the removed one.
+        var late = loop.Connect("late");
+        late.Client.JoinOrCreateRoom("battle");
+        loop.RunUntil(() => late.Pool.Live.Count == 1 && late.Pool.Live[0].Calls.Count == 1, "late joiner gets what is left");
+        loop.Settle(50);
+        Assert.Equal(kept.ViewId, late.Pool.Live.Single().View!.ViewId);
+        Assert.Single(late.Pool.Live.Single().Calls);
+    }
+
+    [Fact]
     public void SceneViewCalls_FromAnyMember_ReachTheOthers_ForTheChatRoom()
     {
         using var loop = new Loopback();

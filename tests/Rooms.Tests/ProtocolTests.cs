@@ -71,6 +71,7 @@ public sealed class ProtocolTests
             setProps,
             changed,
             new LoadLevelPacket { Level = "03_ZonaIndustriale" },
+            new DestroyPacket { ViewId = 2003 },
             instantiate,
             instantiated,
             controller,

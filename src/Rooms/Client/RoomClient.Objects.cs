@@ -11,6 +11,7 @@ public sealed partial class RoomClient
     private readonly Dictionary<int, NetworkView> _sceneViews = [];
     private readonly List<NetworkView> _viewScratch = [];
     private readonly InstantiatedPacket _instantiated = new();
+    private readonly DestroyPacket _destroyed = new();
     private readonly ControllerChangedPacket _controllerChanged = new();
     private readonly StreamPacket _streamOut = new();
     private readonly StreamRelayPacket _streamIn = new();
@@ -64,6 +65,37 @@ public sealed partial class RoomClient
         packet.SetData(encoded);
         TrySend(packet, $"instantiation of '{templatePath}'");
         return view;
+    }
+
+    /// <summary>
+    /// Removes a networked object this client controls from every member of the room: here at once
+    /// through the pool, on the others when the server relays it; the server forgets the object and
+    /// its buffered calls, so a later joiner never sees it. False (and logged) when the view is not
+    /// this client's to remove: not in a room, a scene view, gone already or controlled by another.
+    /// </summary>
+    public bool Destroy(NetworkView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (!InRoom)
+        {
+            Log(RoomsLogLevel.Warning, $"cannot destroy view {view.ViewId}: not in a room");
+            return false;
+        }
+        if (view.IsSceneView || !ReferenceEquals(GetView(view.ViewId), view))
+        {
+            Log(RoomsLogLevel.Warning, $"cannot destroy view {view.ViewId}: it is not a networked object of this room");
+            return false;
+        }
+        if (!view.IsMine)
+        {
+            Log(RoomsLogLevel.Warning, $"cannot destroy view {view.ViewId}: it is controlled by #{view.ControllerActorNumber}");
+            return false;
+        }
+        _views.Remove(view.ViewId);
+        DestroyObject(view);
+        if (!OfflineMode)
+            TrySend(new DestroyPacket { ViewId = view.ViewId }, $"removal of view {view.ViewId}");
+        return true;
     }
 
     /// <summary>
@@ -257,6 +289,18 @@ public sealed partial class RoomClient
         CreateObject(
             packet.ViewId, packet.CreatorActor, packet.ControllerActor, packet.TemplatePath, packet.Position, packet.Rotation, packet.Group, packet.Data,
             room.GetPlayer(packet.CreatorActor));
+    }
+
+    private void OnDestroyed(DestroyPacket packet)
+    {
+        if (CurrentRoom is null)
+            return;
+        if (!_views.Remove(packet.ViewId, out var view))
+        {
+            Log(RoomsLogLevel.Debug, $"removal of unknown view {packet.ViewId} ignored");
+            return;
+        }
+        DestroyObject(view);
     }
 
     private void OnControllerChanged(ControllerChangedPacket packet)

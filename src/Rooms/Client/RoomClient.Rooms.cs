@@ -481,6 +481,10 @@ public sealed partial class RoomClient
                 _instantiated.Read(reader);
                 OnInstantiated(_instantiated);
                 break;
+            case PacketType.Destroy:
+                _destroyed.Read(reader);
+                OnDestroyed(_destroyed);
+                break;
             case PacketType.ControllerChanged:
                 _controllerChanged.Read(reader);
                 OnControllerChanged(_controllerChanged);

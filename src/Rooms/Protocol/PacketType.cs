@@ -53,4 +53,7 @@ public enum PacketType : byte
 
     /// <summary>S→C: a member's player properties changed (the writer's own included).</summary>
     PlayerPropertiesChanged = 30,
+
+    /// <summary>Both ways: the controller removes its networked object, the server tells the others.</summary>
+    Destroy = 31,
 }

@@ -14,4 +14,5 @@ public enum RoomOperation : byte
     SetName = 9,
     JoinLobby = 10,
     SetPlayerProperties = 11,
+    Destroy = 12,
 }

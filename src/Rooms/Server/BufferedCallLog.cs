@@ -51,12 +51,18 @@ internal sealed class BufferedCallLog
     }
 
     /// <summary>Forgets every call of the sender or of one of the views (a leaver's calls when its room cleans up).</summary>
-    public void RemoveWhere(int senderActor, IReadOnlySet<int> viewIds)
+    public void RemoveWhere(int senderActor, IReadOnlySet<int> viewIds) =>
+        Forget(static (e, state) => e.SenderActor == state.senderActor || state.viewIds.Contains(e.ViewId), (senderActor, viewIds));
+
+    /// <summary>Forgets every call of one view (its object was removed).</summary>
+    public void RemoveView(int viewId) => Forget(static (e, id) => e.ViewId == id, viewId);
+
+    private void Forget<TState>(Func<Entry, TState, bool> match, TState state)
     {
         for (var i = 0; i < _count; i++)
         {
             ref var e = ref _entries[(_head + i) % _entries.Length];
-            if (e.Live && (e.SenderActor == senderActor || viewIds.Contains(e.ViewId)))
+            if (e.Live && match(e, state))
             {
                 e.Live = false;
                 LiveCount--;

@@ -12,6 +12,7 @@ namespace Rooms.Server;
 public sealed partial class RoomServer
 {
     private readonly InstantiatePacket _instantiate = new();
+    private readonly DestroyPacket _destroy = new();
     private readonly StreamPacket _stream = new();
     private readonly StreamRelaySection _streamSection = new();
     private readonly List<ServerRoom> _pendingStreams = [];
@@ -76,6 +77,46 @@ public sealed partial class RoomServer
         };
         room.Views.Add(id, view);
         SendToRoom(room, Wire.Encode(_writer, InstantiatedFor(view)), DeliveryMethod.ReliableOrdered, session);
+    }
+
+    /// <summary>
+    /// The controller removes its object: the server forgets it and its buffered calls (a later joiner
+    /// never sees it) and frees its instantiation data, then tells the others. Only the controller
+    /// may: nobody removes another member's object.
+    /// </summary>
+    private void HandleDestroy(ServerSession session, NetDataReader reader)
+    {
+        var request = _destroy;
+        request.Read(reader);
+        if (session.Room is not { } room)
+        {
+            Drop(session, DropReason.NotInRoom, "destroy outside a room");
+            Fail(session, RoomOperation.Destroy, ErrorCode.NotInRoom, "not in a room");
+            return;
+        }
+        var id = request.ViewId;
+        if (!room.Views.TryGetValue(id, out var view))
+        {
+            Drop(session, DropReason.Refused, $"destroy of unknown view {id}");
+            Fail(session, RoomOperation.Destroy, ErrorCode.InvalidViewId, $"view {id} is not in the room");
+            return;
+        }
+        if (view.ControllerActor != session.Actor)
+        {
+            Drop(session, DropReason.NotController, $"destroy of view {id} it does not control");
+            Fail(session, RoomOperation.Destroy, ErrorCode.NotController, $"view {id} is not controlled by actor {session.Actor}");
+            return;
+        }
+        room.Views.Remove(id);
+        room.ObjectDataBytes -= view.Data.Length;
+        // The bytes count against the member that made the object, while it is still in the room.
+        foreach (var member in room.Players)
+        {
+            if (member.Actor == view.CreatorActor)
+                member.ObjectDataBytes = Math.Max(0, member.ObjectDataBytes - view.Data.Length);
+        }
+        room.Calls.RemoveView(id);
+        SendToRoom(room, Wire.Encode(_writer, request), DeliveryMethod.ReliableOrdered, session);
     }
 
     /// <summary>The reused announcement of <paramref name="view"/>, to the room or to a later joiner.</summary>

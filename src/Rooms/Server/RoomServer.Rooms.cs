@@ -46,6 +46,9 @@ public sealed partial class RoomServer
             case PacketType.Instantiate:
                 HandleInstantiate(session, reader);
                 break;
+            case PacketType.Destroy:
+                HandleDestroy(session, reader);
+                break;
             case PacketType.LoadLevel:
                 HandleLoadLevel(session, reader);
                 break;

@@ -8,6 +8,7 @@ using Game.Battle.Units;
 using Game.Battle.Units.Models;
 using Game.Battle.Match;
 using Game.Battle.Units.Movement;
+using Game.Battle.Units.Trails;
 using Game.Core.Content;
 using Game.Core.Net;
 using Game.Testbench;
@@ -89,13 +90,16 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(30)]
-    public void ATankModel_StandsOnItsWheelColliders_AndDrives(int unitId)
+    public void ATankModel_StandsOnItsWheelColliders_AndDrives_LayingAMarkPerTrack(int unitId)
     {
         using var w = new UnitWorld(output);
+        var marks = new SceneObject(w.World, TrackTrailRenderer.HolderName).AddComponent<TrackTrailRenderer>();
         var row = UnitCatalogue.Shipped.GetUnit(unitId);
         VehicleModels.Register(w.World, row, VehicleModels.Load(row));
         var tank = TestUnits.Spawn(w.World, unitId, new Vector3(300f, 0f, 300f), 0f, isMine: true);
         w.StepSeconds(2f);
+        // Standing still, the tracks lay nothing.
+        Assert.Equal(0, PatchesLaid(marks, tank));
         var body = tank.Owner.GetComponent<Rigidbody>()!;
         Assert.InRange(tank.Transform.Position.Y, -0.2f, 0.6f);
         Assert.True(tank.Transform.Up.Y > 0.99f, $"tilted: {tank.Transform.Up}");
@@ -110,7 +114,42 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         var wheel = tank.Owner.FindDeep("wheel_L02")!.Transform;
         Assert.Equal(wheel.LocalPosition.Y, tank.Owner.FindDeep("tbone_L02")!.Transform.LocalPosition.Y, 4);
         Assert.InRange(wheel.Position.Y, row.UnitId == 1 ? 0.2f : 0.15f, 0.8f);
+        // Both tracks lay their own strip: a patch each time the track has gone one patch length
+        // (0.33) and a frame's travel at most more.
+        var mesh = marks.FindMesh(tank.Owner)!;
+        Assert.Equal(2, mesh.Callers.Count);
+        Assert.Equal(2, ((TankController)tank).trackTrails.Count);
+        var frameTravel = body.Velocity.Length() * UnitWorld.Step;
+        foreach (var track in mesh.Callers)
+            Assert.InRange(track.PatchIndex - track.StartPatchIndex, (int)(travelled / (0.33f + frameTravel)), (int)(travelled / 0.33f) + 2);
     }
+
+    [Fact]
+    public void ATankModels_GunRecoilsOnAShot_AndComesBackToRest_WhileTheMuzzleStays()
+    {
+        using var w = new UnitWorld(output);
+        new SceneObject(w.World, TrackTrailRenderer.HolderName).AddComponent<TrackTrailRenderer>();
+        var row = UnitCatalogue.Shipped.GetUnit(1);
+        VehicleModels.Register(w.World, row, VehicleModels.Load(row));
+        var tank = TestUnits.Spawn(w.World, 1, new Vector3(300f, 0f, 300f), 0f, isMine: false);
+        w.StepSeconds(1f);
+        var gun = tank.Owner.FindDeep("gun")!.Transform;
+        var muzzle = tank.Owner.FindDeep(VehicleModels.JointGunMuzzle)!.Transform;
+        var (rest, muzzleAt) = (gun.LocalPosition.Z, muzzle.LocalPosition);
+        var travel = VehicleModels.Load(row).Tank!.Gun.Length * GunRecoil.TravelShare;
+
+        tank.FireToPoint(tank.Transform.Position + new Vector3(0f, 2f, 100f));
+        Assert.True(tank.weaponAnimation!.IsPlaying);
+        w.StepSeconds(GunRecoil.KickSeconds);
+        Assert.InRange(gun.LocalPosition.Z, rest - travel - 0.001f, rest - (travel * 0.5f));
+        Assert.Equal(muzzleAt, muzzle.LocalPosition);
+        w.StepSeconds(GunRecoil.RestSeconds);
+        Assert.Equal(rest, gun.LocalPosition.Z, 4);
+        Assert.False(tank.weaponAnimation.IsPlaying);
+    }
+
+    private static int PatchesLaid(TrackTrailRenderer marks, UnitController unit) =>
+        marks.FindMesh(unit.Owner)?.Callers.Sum(c => c.PatchIndex - c.StartPatchIndex) ?? 0;
 
     [Theory]
     [InlineData(11)]
@@ -122,6 +161,7 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         VehicleModels.Register(w.World, row, VehicleModels.Load(row));
         var vortak = TestUnits.Spawn(w.World, unitId, new Vector3(300f, 0f, 300f), 0f, isMine: true);
         w.StepSeconds(1f);
+        Assert.Empty(vortak.Owner.GetComponentsInChildren<TrackTrail>(includeInactive: true));
         Assert.InRange(vortak.Transform.Position.Y, 11.5f, 12.5f);
         var start = vortak.Transform.Position;
         w.Drive(vortak, 1f, 0f, 4f);

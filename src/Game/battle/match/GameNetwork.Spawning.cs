@@ -45,21 +45,52 @@ public static partial class GameNetwork
     /// </summary>
     public static SceneObject? InstantiateTank(GCPlayer player, Vector3 position, Quaternion rotation)
     {
-        var payload = TankNetDto.From(player).Serialize();
-        var templatePath = UnitManager.Instance.ResolveUnitResourcePathById(player.TankId);
+        var payload = TankNetDto.From(player);
         if (Terrain.Active is { } terrain)
             position.Y = terrain.SampleHeight(position) + SpawnHeightAboveGround;
         if (IsPlayerInstantiate(player.ID))
             return null;
+        var obj = Instantiate(payload, position, rotation, player.ToString());
+        if (obj is not null)
+            AddToIsMinePlayers(player.ID);
+        return obj;
+    }
+
+    /// <summary>
+    /// Spawns the next life of a destroyed unit through the room service at a tested free point,
+    /// with the dead unit's payload, so every client makes and sets up the copy as at the first
+    /// spawn. The point is used as found (the probe stood at the unit's height over the ground);
+    /// the participant registry is not asked, since this client spawned the participant already.
+    /// None when the room service made no object (logged).
+    /// </summary>
+    public static SceneObject? InstantiateRespawn(TankNetDto payload, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(payload);
+        return Instantiate(payload, position, Quaternion.Identity, payload.ToString());
+    }
+
+    /// <summary>
+    /// Removes a unit object this client controls from every client of the room (a wreck whose
+    /// time is up): the room service forgets it and its buffered calls, so a later joiner never
+    /// meets it. False when the object is no networked object of this client's to remove; the
+    /// caller then removes its own copy alone.
+    /// </summary>
+    public static bool DestroyNetworkObject(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (IsOfflineGame || Client is not { InRoom: true } client || obj.GetComponent<NetView>()?.View is not { IsMine: true } view)
+            return false;
+        return client.Destroy(view);
+    }
+
+    private static SceneObject? Instantiate(TankNetDto payload, Vector3 position, Quaternion rotation, string who)
+    {
+        var templatePath = UnitManager.Instance.ResolveUnitResourcePathById(payload.TankId);
         var view = Client?.Instantiate(templatePath, new NetVector3(position.X, position.Y, position.Z),
-            new NetQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W), 0, [payload]);
+            new NetQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W), 0, [payload.Serialize()]);
         var obj = NetworkObjectPool.ObjectOf(view?.NetworkObject);
         if (obj is null)
-        {
-            Log.Error(MatchLog.Category, $"the room service made no object for {player} from '{templatePath}'");
-            return null;
-        }
-        AddToIsMinePlayers(player.ID);
+            Log.Error(MatchLog.Category, $"the room service made no object for {who} from '{templatePath}'");
         return obj;
     }
 }

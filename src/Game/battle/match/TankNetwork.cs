@@ -87,7 +87,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         parametersController = GetComponent<UnitParameters>();
         correctPlayerPos = Transform.Position;
         correctPlayerRot = Transform.Rotation;
-        // Every call the unit sends goes out through its own network view.
+        // The unit's calls go out through its own view; without this nothing the unit does would reach the others.
         RemoteCallSent += SendThroughView;
         // A unit lives as long as its room: the room service removes it when this client leaves.
         Owner.KeepAcrossLoads();

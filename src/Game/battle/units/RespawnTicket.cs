@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Hud;
 using Game.Battle.Match;
+using Game.Battle.Match.Net;
 using Game.Battle.Match.Spawn;
 using Game.Core;
 using Game.Core.Scene;
@@ -41,6 +42,10 @@ public sealed class RespawnTicket
         _heightOverTerrain = dead.GetHeightOverTerrain();
         _simulatedHere = GameNetwork.IsOfflineGame || dead.IsLocal;
     }
+
+    // Asked when the wait is over, not at the death: a unit whose client left meanwhile has passed
+    // to this client, which then brings it back as its bot.
+    private bool SimulatedHere => GameNetwork.IsOfflineGame || (Component.Exists(_dead) ? _dead.IsLocal : _simulatedHere);
 
     public int UnitId { get; }
     public int StartMaxHp { get; }
@@ -88,7 +93,7 @@ public sealed class RespawnTicket
     // Only the client that simulates the unit respawns it; the others see the copy arrive.
     private void Request()
     {
-        if (!_simulatedHere)
+        if (!SimulatedHere)
         {
             IsPending = false;
             return;
@@ -145,12 +150,11 @@ public sealed class RespawnTicket
     private UnitController? CreateCopyUnit(Vector3 position)
     {
         _dead.powerUps = [];
-        if (GameNetwork.IsOnlineGame)
-        {
-            Log.Error(GameLogCategories.BattleUnits, "no room spawning for the copy of " + _dead.NickName + " (" + _templatePath + ")");
-            return null;
-        }
-        var obj = ObjectFactory.Instance.CreateRootObjectByPath(_templatePath, position);
+        var online = GameNetwork.IsOnlineGame;
+        // Online the room service makes the copy on every client, each setting it up from the payload.
+        var obj = online
+            ? GameNetwork.InstantiateRespawn(Payload(), position)
+            : ObjectFactory.Instance.CreateRootObjectByPath(_templatePath, position);
         if (obj is null)
         {
             Log.Error(GameLogCategories.BattleUnits, "Not find template " + _templatePath);
@@ -168,11 +172,32 @@ public sealed class RespawnTicket
         copy.PlayerId = _dead.PlayerId;
         copy.CountryCode = _dead.CountryCode;
         copy.Rank = _dead.Rank;
-        copy.Boosters = null;
-        if (WasBot)
+        // Offline no loadout is handed over; online the copy carries the one of its payload.
+        copy.Boosters = online ? _dead.Boosters : null;
+        if (WasBot && obj.GetComponent<AIController>() is null)
             obj.AddComponent<AIController>();
         copy.CurretShots = CurretShots;
         copy.SetAmmo(AmmoId);
         return copy;
     }
+
+    /// <summary>The spawn payload of the copy: the dead unit's identity, team and loadout with its start stats; no place in a team.</summary>
+    public TankNetDto Payload() => new()
+    {
+        NickName = _dead.NickName,
+        PlayerId = _dead.PlayerId,
+        TankId = UnitId,
+        IsTeamA = _dead.isTeamA,
+        PlayerOrderInTeam = -1,
+        CountryCode = _dead.CountryCode,
+        Rank = _dead.Rank,
+        Boosters = _dead.Boosters ?? new ActiveBoosters(),
+        UnitSettings = new UnitSettings
+        {
+            HP = StartMaxHp,
+            MaxSpeed = StartMaxSpeed,
+            ShellDamage = StartShellDamage,
+            ShotsPerMinute = StartShotPerMinute,
+        },
+    };
 }

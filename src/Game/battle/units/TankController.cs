@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle.Hud;
+using Game.Battle.Units.Trails;
 using Game.Core;
 
 namespace Game.Battle.Units;
@@ -10,7 +11,7 @@ namespace Game.Battle.Units;
 /// The tank kind of battle unit: its turret turns with the camera, its gun elevates within narrow
 /// limits, it fires one muzzle at a time and drives on wheels (<see cref="Movement.TankParameters"/>).
 /// </summary>
-public sealed class TankController : UnitController
+public sealed class TankController : UnitController, ITrackTrailOwner
 {
     public const string BlobShadowName = "BlobShadow";
 
@@ -27,6 +28,9 @@ public sealed class TankController : UnitController
     public bool ignoreRotation;
 
     public override UnitType Type => UnitType.Tank;
+
+    /// <summary>The tank's track trails, in the order they registered (one per track).</summary>
+    public List<TrackTrail> trackTrails { get; } = [];
 
     protected override void FirstFrameSetup()
     {

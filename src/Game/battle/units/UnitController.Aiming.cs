@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Hud;
 using Game.Battle.Match;
+using Game.Battle.Units.Effects;
 using Game.Battle.Units.Shells;
 using Game.Core;
 using Game.Core.Scene;
@@ -230,9 +231,10 @@ public partial class UnitController
     /// <summary>Fires a shell at a point. The own unit waits for its reload; bots and remote copies do not.</summary>
     public virtual void FireToPoint(Vector3 target)
     {
-        if (!PrepareShot(out var ammo) || jointGunmMuzzle is null)
+        if (ShotMuzzle is not { } muzzle || !PrepareShot(out var ammo))
             return;
-        currentShell!.Setup(this, jointGunmMuzzle.Position, target, ammo);
+        currentShell!.Setup(this, muzzle.Position, target, ammo);
+        ShotFired();
         if (GameNetwork.IsOnlineGame && IsLocal)
             tankNetwork?.SendEventShellIsFired(target);
     }
@@ -241,11 +243,28 @@ public partial class UnitController
     public virtual void FireToUnit(UnitController targetUnit)
     {
         ArgumentNullException.ThrowIfNull(targetUnit);
-        if (!PrepareShot(out var ammo) || jointGunmMuzzle is null)
+        if (ShotMuzzle is not { } muzzle || !PrepareShot(out var ammo))
             return;
-        currentShell!.Setup(this, jointGunmMuzzle.Position, targetUnit, ammo);
+        currentShell!.Setup(this, muzzle.Position, targetUnit, ammo);
+        ShotFired();
         if (GameNetwork.IsOnlineGame && IsLocal)
             tankNetwork?.SendEventShellIsFiredToUnit(targetUnit);
+    }
+
+    /// <summary>The joint the next shell leaves from.</summary>
+    protected virtual Transform? ShotMuzzle => jointGunmMuzzle;
+
+    /// <summary>The muzzle flash of the next shot.</summary>
+    protected virtual EffectController? ShotFlash => gunShotEffect;
+
+    /// <summary>Whether this unit holds its fire until reloaded: the own unit only; bots check before they fire and copies repeat their owner's shots.</summary>
+    protected virtual bool WaitsForReload => isMine;
+
+    /// <summary>After the shell left: the weapon's animation (a tank's barrel recoil), unless it is playing already.</summary>
+    protected virtual void ShotFired()
+    {
+        if (weaponAnimation is { IsPlaying: false } animation)
+            animation.Play();
     }
 
     // Steps 1 to 5 of a shot: the state, reload and ammunition, the count, the muzzle flash, a free shell.
@@ -259,16 +278,16 @@ public partial class UnitController
             if (isMine)
                 RefreshAmmunition();
         }
-        else if (isMine)
+        else if (WaitsForReload)
         {
             return false;
         }
         RegisterFire();
-        if (IsInRangeVisible && gunShotEffect is not null)
+        if (IsInRangeVisible && ShotFlash is { } flash)
         {
-            if (!gunShotEffect.Owner.ActiveSelf)
-                gunShotEffect.Owner.SetActive(true);
-            gunShotEffect.StartEffect(false);
+            if (!flash.Owner.ActiveSelf)
+                flash.Owner.SetActive(true);
+            flash.StartEffect(false);
         }
         if (currentShell is null)
             SetupShell();

@@ -43,7 +43,7 @@ public partial class UnitController
         var delay = RespawnDelay;
         if (isMine && !IsAI)
         {
-            delay = MyRespawnPanelTime - 0.1f;
+            delay = RespawnPanelWait() - 0.1f;
             manager?.ResetAllPunishHimMarker();
             destroyer?.otm?.SetPunishHimIndicator(true);
         }
@@ -101,8 +101,12 @@ public partial class UnitController
         _respawn.Schedule(delay);
     }
 
-    /// <summary>Seconds the respawn panel of the own unit counts down; the panel comes with the battle screen's work.</summary>
+    /// <summary>Seconds the own unit waits for its respawn where no battle screen decides it (test scenes).</summary>
     public float MyRespawnPanelTime { get; set; } = 5f;
+
+    // The battle screen's respawn panel decides the own unit's wait (and may offer the paid respawn).
+    private float RespawnPanelWait() =>
+        GameUiManager.IsPresent && GameUiManager.Instance is { } screen ? screen.ShowBattleStatusForRespawn(this) : MyRespawnPanelTime;
 
     /// <summary>A wreck is heavy and falls.</summary>
     public virtual void SetWreckRigidbody()
@@ -170,6 +174,6 @@ public partial class UnitController
             destroyEffect = effect;
             effect.StartEffect(true);
         }
-        World.Destroy(Owner, timeToDestroyUnit);
+        RespawnHost.Instance.RemoveWreck(Owner, timeToDestroyUnit);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle.Hud;
@@ -99,6 +100,9 @@ public partial class UnitController : Component
     public EffectController? gunShotEffect;
     public EffectController? destroyEffect;
     public EffectController? wrekSmokeEffect;
+
+    /// <summary>Played on every shot unless it is playing already (a tank's barrel recoil); none on kinds without one.</summary>
+    public AnimationPlayer? weaponAnimation;
 
     public string CountryCode { get; set; } = "";
 

@@ -103,6 +103,21 @@ public sealed class VortakController : UnitController
         SetupDeathEffects();
     }
 
+    // The weapon joints fire in turn, each with its own flash; the Vortak has no weapon animation.
+    protected override Transform? ShotMuzzle => jointsWeapon.Length > 0 ? jointsWeapon[lastFirePointIndex % jointsWeapon.Length] : jointGunmMuzzle;
+
+    protected override EffectController? ShotFlash =>
+        jointsWeapon.Length > 0 && lastFirePointIndex % jointsWeapon.Length < gunShotEffects.Length ? gunShotEffects[lastFirePointIndex % jointsWeapon.Length] : gunShotEffect;
+
+    /// <summary>Every Vortak holds its fire until reloaded: bots and remote copies too.</summary>
+    protected override bool WaitsForReload => true;
+
+    protected override void ShotFired()
+    {
+        if (jointsWeapon.Length > 0)
+            lastFirePointIndex = (lastFirePointIndex + 1) % jointsWeapon.Length;
+    }
+
     /// <summary>The sight joint's pitch toward the point within its limits, at most 40° a second.</summary>
     public void ElevateGunAccordingToHitPoint(Vector3 gunSightHitPoint)
     {

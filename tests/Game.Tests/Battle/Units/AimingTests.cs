@@ -76,4 +76,34 @@ public sealed class AimingTests(ITestOutputHelper output)
         }
         Assert.Equal([1f, 1f, 6f, 1f], times);
     }
+
+    [Theory]
+    [InlineData(false)] // a bot or a copy
+    [InlineData(true)]  // the own Vortak
+    public void AVortak_FiresFromItsWeaponJointsInTurn_EachWithItsFlash_AndEveryVortakWaitsForItsReload(bool isMine)
+    {
+        using var w = new UnitWorld(output);
+        var vortak = w.Vortak(At, isMine);
+        vortak.SetupUnitParameters(800, 60f, 100, 60, false, isMine); // 1 s reload
+        vortak.IsInRangeVisible = true;
+        vortak.SetupShell();
+        var joints = vortak.jointsWeapon;
+        Assert.Equal(2, joints.Length);
+        var target = vortak.Transform.Position + new Vector3(0f, -12f, 80f);
+        var from = new List<int>();
+        for (var shot = 0; shot < 5; shot++)
+        {
+            var shell = vortak.currentShell!;
+            vortak.FireToPoint(target);
+            from.Add(Array.FindIndex(joints, j => Vector3.Distance(j.Position, shell.Transform.Position) < 0.01f));
+            // Only the flash of the joint that fired runs.
+            Assert.Equal(Enumerable.Range(0, joints.Length).Select(j => j == from[^1]), vortak.gunShotEffects.Select(f => f!.StopAt < float.PositiveInfinity));
+            // Fired again at once, before its reload: no shot, whoever controls it.
+            var last = vortak.lastFireTime;
+            vortak.FireToPoint(target);
+            Assert.Equal(last, vortak.lastFireTime);
+            w.StepSeconds(1.1f);
+        }
+        Assert.Equal([0, 1, 0, 1, 0], from);
+    }
 }

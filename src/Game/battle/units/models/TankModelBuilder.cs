@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Battle.Match;
 using Game.Battle.Units.Effects;
 using Game.Battle.Units.Movement;
+using Game.Battle.Units.Trails;
 using Game.Core.Net;
 using static Game.Battle.Units.Models.ModelNodes;
 
@@ -37,7 +38,8 @@ internal static class TankModelBuilder
         turret.SetMaterials(materials.Paint, materials.Detail);
         turret.Owner.Tag = VehicleModels.OutlineTag;
         var mantlet = Node(world, VehicleModels.JointGunMantlet, turretJoint, at.Mantlet);
-        MeshRenderer.CreateObject(world, "gun", geometry.Gun, materials.Paint, mantlet).SetMaterials(materials.Paint, materials.Detail);
+        var gun = MeshRenderer.CreateObject(world, "gun", geometry.Gun, materials.Paint, mantlet);
+        gun.SetMaterials(materials.Paint, materials.Detail);
         var muzzle = Node(world, VehicleModels.JointGunMuzzle, mantlet, at.Muzzle);
 
         var trackBones = new List<Transform>[2];
@@ -104,16 +106,24 @@ internal static class TankModelBuilder
         shadow.AddComponent(new BlobShadow { Size = new Vector2(at.OuterWidth + 1.4f, tank.Hull.Length + 1.8f), Opacity = 0.65f, Lift = 0.06f });
         parts.TrackTrails =
         [
-            Node(world, VehicleModels.TrackTrailLeft, root, new Vector3(-at.TrackX, 0.1f, -halfLength * 0.55f)).Transform,
-            Node(world, VehicleModels.TrackTrailRight, root, new Vector3(at.TrackX, 0.1f, -halfLength * 0.55f)).Transform,
+            TrackTrailNode(world, VehicleModels.TrackTrailLeft, root, new Vector3(-at.TrackX, 0.1f, -halfLength * 0.55f), at.TrackWidth),
+            TrackTrailNode(world, VehicleModels.TrackTrailRight, root, new Vector3(at.TrackX, 0.1f, -halfLength * 0.55f), at.TrackWidth),
         ];
         parts.Exhausts = [effects.Transform];
         UnitEffectTemplates.FillEffectsObject(effects);
         // The unit's own components last, so they find every part when they wake.
         root.AddComponent<NetView>();
         root.AddComponent<TankNetwork>();
-        root.AddComponent<TankController>();
+        root.AddComponent(new TankController { weaponAnimation = GunRecoil.AddTo(gun.Owner, tank.Gun.Length) });
         root.AddComponent<TankParameters>();
         return root;
+    }
+
+    // Where a track meets the ground, behind the hull's middle: the trail that lays its mark, as wide as the track.
+    private static Transform TrackTrailNode(World world, string name, SceneObject root, Vector3 at, float trackWidth)
+    {
+        var node = Node(world, name, root, at);
+        node.AddComponent(new TrackTrail { trackWidth = trackWidth });
+        return node.Transform;
     }
 }
