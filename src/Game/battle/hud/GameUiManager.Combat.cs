@@ -153,13 +153,8 @@ public sealed partial class GameUiManager
     /// <summary>Times the radar cue played.</summary>
     public int RadarCues { get; private set; }
 
-    /// <summary>The size of the barrage the player is to aim on the minimap, none when none waits.</summary>
-    public float? PendingArtyBarrage { get; private set; }
-
     public void PlayRadarActivated() => RadarCues++;
 
     /// <summary>The own unit's radar on the minimap.</summary>
     public void SetRadar(bool on) => minimap?.SetRadar(on);
-
-    public void ActivateArtyBarrage(float size) => PendingArtyBarrage = size;
 }

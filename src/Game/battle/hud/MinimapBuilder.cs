@@ -91,7 +91,8 @@ public static class MinimapBuilder
         target.RaycastTarget = false;
         target.Owner.SetActive(false);
         minimap.ArtyBarragePositionIndicator = target.Owner;
-        var fire = UiKit.Button(holder.Owner, "FireButton", "Fire", "battle.artyFire", color: new Color(0.8f, 0.22f, 0.12f));
+        // The one call of the barrage waiting for its target; the screen spends it.
+        var fire = UiKit.Button(holder.Owner, "FireButton", "Fire", "battle.artyFire", onClick: () => GameUiManager.Instance?.CallArtyBarage(), color: new Color(0.8f, 0.22f, 0.12f));
         fire.RectTransform.At(Anchor.BottomCentre, Anchor.TopCentre, 0f, -40f, 140f, 44f);
         fire.Owner.SetActive(false);
         minimap.FireButton = fire.Owner;

@@ -73,6 +73,8 @@ public sealed partial class GameManager
     /// <summary>Starts the clock (and the battle); the capture zone runs only in a conquest battle.</summary>
     public void StartGame()
     {
+        ShowIngameBonus(BonusDropInterval);
+        InGameBonuses = _bonusPool;
         gameState = GameState.GameStarted;
         timeToStartGame = Time.CurrentTime;
         ConquestCollider?.Owner.SetActive(LobbyManager.gameType == GameType.Conquest);
@@ -93,6 +95,7 @@ public sealed partial class GameManager
     {
         Log.Info(MatchLog.Category, "Game OVER");
         gameState = GameState.GameOver;
+        StopBonuses();
         // The next battle of this run must spawn before it hears any remote call.
         GameNetManager.IsReady = false;
         if (GameNetwork.IsOfflineGame)
@@ -197,6 +200,7 @@ public sealed partial class GameManager
     {
         UpdateUnitList();
         GetMyUnitController();
+        CreateBuffer(BONUS_COUNT);
         isSetupReady = true;
         if (!InGameTutorialManager.IsTutorial)
             StartGame();
@@ -206,6 +210,7 @@ public sealed partial class GameManager
     {
         if (TestDebugger.Test)
             return;
+        UpdateBonuses();
         ControllIfGameEnded();
     }
 

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Battle.Units;
-using Game.Core;
 using Game.Core.Profile;
 
 namespace Game.Battle.Match;
@@ -27,9 +26,6 @@ public sealed partial class GameManager
 
     /// <summary>Auto-aim is on: the preference "AutoAimKey" is 1 (the default).</summary>
     public static bool AutoAiming => Preferences.Store.GetInt(AutoAimKey, 1) == 1;
-
-    /// <summary>Asked to drop a pick-up bonus at a wreck; the battle's bonus pool answers it.</summary>
-    public event Action<UnitController>? InGameBonusRequested;
 
     /// <summary>Starts the battle clock now, leaving the battle state as it is.</summary>
     public void StartBattleClock() => timeToStartGame = Time.CurrentTime;
@@ -72,15 +68,15 @@ public sealed partial class GameManager
             unit.ResetPunishHimOTM();
     }
 
-    /// <summary>Drops a pick-up bonus at the unit's wreck through the battle's bonus pool; logged when no pool listens.</summary>
+    /// <summary>
+    /// The wreck's pick-up bonus, one second after the unit died on the client that controlled it:
+    /// made by the client that decides the battle's bonuses (asked of the master when that is not
+    /// this client); none for a unit nobody hit.
+    /// </summary>
     public void CreateInGameBonus(UnitController unit)
     {
-        if (InGameBonusRequested is null)
-        {
-            Log.Info(GameLogCategories.BattleUnits, "no pick-up bonus pool in this battle for " + unit.NickName);
-            return;
-        }
-        InGameBonusRequested(unit);
+        ArgumentNullException.ThrowIfNull(unit);
+        DropWreckBonus(unit);
     }
 
     private static float Vector3Distance(UnitController a, UnitController b) => System.Numerics.Vector3.Distance(a.Transform.Position, b.Transform.Position);

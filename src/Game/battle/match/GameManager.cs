@@ -106,6 +106,7 @@ public sealed partial class GameManager : Component, IBattleManagerLink
 
     protected override void OnDestroy()
     {
+        InGameBonuses = null;
         if (ReferenceEquals(_instance, this))
             _instance = null;
     }

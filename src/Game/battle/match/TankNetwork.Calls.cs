@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Battle.Units;
+using Game.Battle.Match.Bonus;
 using Game.Core;
+using Rooms;
 
 namespace Game.Battle.Match;
 
@@ -106,6 +108,48 @@ public sealed partial class TankNetwork
     {
         if (target is not null)
             Unit?.FireToUnit(target);
+    }
+
+    // Map bonuses and artillery. The client that decides the bonuses (the master) tells the others
+    // of each drop and pick-up and, every few seconds, of every bonus out; a client asks the master
+    // for a wreck's bonus and claims a pick-up from it. None of these is kept for later joiners: a
+    // replayed drop would show a bonus long taken, and the master's list puts a newcomer right.
+    public const string ShowInGameBonusCall = "RPC_ShowInGameBonus";
+    public const string InGameBonusCollectedCall = "RPC_InGameBonusCollected";
+    public const string InGameBonusLedgerCall = "RPC_InGameBonusLedger";
+    public const string ClaimInGameBonusCall = "RPC_ClaimInGameBonus";
+    public const string RequestInGameBonusCall = "RPC_RequestInGameBonus";
+    public const string SendArtilleryCall = "RPC_SendArtillery";
+    public const string ArtilleryStartedCall = "RPC_ArtilleryStarted";
+
+    /// <summary>A bonus the master dropped: its kind, exact point and battle-wide id.</summary>
+    public void SendEventShowInGameBonus(InGameBonusEnum kind, Vector3 position, int bonusId) =>
+        SendTo(RpcTarget.Others, ShowInGameBonusCall, (int)kind, position, bonusId);
+
+    /// <summary>The master's decision of a pick-up: the bonus, its kind and the unit that took it.</summary>
+    public void SendInGameBonusCollected(int bonusId, InGameBonusEnum kind, int pickerNetId) =>
+        SendTo(RpcTarget.Others, InGameBonusCollectedCall, bonusId, (int)kind, pickerNetId);
+
+    /// <summary>The master's list of the bonuses out (<see cref="InGameBonusLedger"/>).</summary>
+    public void SendInGameBonusLedger(byte[] ledger) => SendTo(RpcTarget.Others, InGameBonusLedgerCall, ledger);
+
+    /// <summary>This unit touched the bonus; the master decides whether it takes it.</summary>
+    public void SendClaimInGameBonus(int bonusId) => SendTo(RpcTarget.MasterClient, ClaimInGameBonusCall, bonusId);
+
+    /// <summary>This unit died here; the master drops its wreck's bonus.</summary>
+    public void SendRequestInGameBonus() => SendTo(RpcTarget.MasterClient, RequestInGameBonusCall);
+
+    /// <summary>This unit's player called a barrage on the point (already on the ground).</summary>
+    public void SendArtilley(Vector3 point, float radius) => SendTo(RpcTarget.Others, SendArtilleryCall, point, radius);
+
+    /// <summary>This unit's player called artillery; the others hear the call.</summary>
+    public void SendArtilleryStarted() => SendTo(RpcTarget.Others, ArtilleryStartedCall);
+
+    private void SendTo(RpcTarget target, string name, params object?[] args)
+    {
+        if (GameNetwork.IsOfflineGame || !IsMine || View?.View is null)
+            return;
+        View.Rpc(name, target, [NetId, .. args]);
     }
 
     private void Send(string name, params object?[] args)

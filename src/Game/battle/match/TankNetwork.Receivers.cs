@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Battle.Match.Bonus;
+using Game.Battle.Match.Net;
 using Rooms;
 using Rooms.Client;
 
@@ -87,5 +89,100 @@ public sealed partial class TankNetwork
             ReceiveShellIsFiredToUnit(target);
         else
             Log.Error(MatchLog.Category, "Nenasel jsem zamerenou jednotku");
+    }
+
+    // Map bonuses and artillery.
+
+    [NetRpc]
+    public void RPC_ShowInGameBonus(int unitId, int kind, Vector3 position, int bonusId, NetMessageInfo info)
+    {
+        if (info.IsFromSelf)
+        {
+            Log.Info(MatchLog.Category, "RPC_ShowInGameBonus sender is local " + info.Sender?.Name);
+            return;
+        }
+        if (!GameNetManager.IsReady)
+        {
+            Log.Info(MatchLog.Category, "RPC_ShowInGameBonus gameNetManager not ready " + info.Sender?.Name);
+            return;
+        }
+        if (!FromMaster(ShowInGameBonusCall, info) || ResolveCallUnit(ShowInGameBonusCall, unitId, info) is null || !IsBonus(ShowInGameBonusCall, kind, position))
+            return;
+        var bonus = (InGameBonusEnum)kind;
+        Log.Info(MatchLog.Category, FormattableString.Invariant($"RPC_ShowInGameBonus create bonus {bonus} on position {position}"));
+        GameManager.Instance?.CreateInGameBonus(bonus, position, bonusId);
+    }
+
+    [NetRpc]
+    public void RPC_InGameBonusCollected(int unitId, int bonusId, int kind, int pickerId, NetMessageInfo info)
+    {
+        if (!FromMaster(InGameBonusCollectedCall, info) || ResolveCallUnit(InGameBonusCollectedCall, unitId, info) is null
+            || !IsBonus(InGameBonusCollectedCall, kind, Vector3.Zero) || GameManager.Instance is not { } manager)
+            return;
+        manager.OnBonusCollected(bonusId, (InGameBonusEnum)kind, manager.GetUnitControllerByNetId(pickerId));
+    }
+
+    [NetRpc]
+    public void RPC_InGameBonusLedger(int unitId, byte[] ledger, NetMessageInfo info)
+    {
+        if (!FromMaster(InGameBonusLedgerCall, info) || ResolveCallUnit(InGameBonusLedgerCall, unitId, info) is null)
+            return;
+        if (!InGameBonusLedger.TryDecode(ledger, out var entries, out var error))
+        {
+            Log.Warn(MatchLog.Category, $"{InGameBonusLedgerCall} from {info.Sender}: {error}; ignored");
+            return;
+        }
+        GameManager.Instance?.OnBonusLedger(entries);
+    }
+
+    [NetRpc]
+    public void RPC_ClaimInGameBonus(int unitId, int bonusId, NetMessageInfo info)
+    {
+        if (ResolveCallUnit(ClaimInGameBonusCall, unitId, info) is { } unit)
+            GameManager.Instance?.OnBonusClaimed(unit, bonusId);
+    }
+
+    [NetRpc]
+    public void RPC_RequestInGameBonus(int unitId, NetMessageInfo info)
+    {
+        if (ResolveCallUnit(RequestInGameBonusCall, unitId, info) is { } unit)
+            GameManager.Instance?.OnWreckBonusRequested(unit);
+    }
+
+    [NetRpc]
+    public void RPC_SendArtillery(int unitId, Vector3 point, float radius, NetMessageInfo info)
+    {
+        if (ResolveCallUnit(SendArtilleryCall, unitId, info) is not { IsLocal: false } shooter)
+            return;
+        if (!(radius > 0f && radius <= GameManager.MaxArtilleryRadius))
+        {
+            Log.Warn(MatchLog.Category, FormattableString.Invariant($"{SendArtilleryCall} from {info.Sender}: a barrage of {radius}; ignored"));
+            return;
+        }
+        GameManager.Instance?.CreateArtillery(point, radius, shooter, unitId);
+    }
+
+    [NetRpc]
+    public void RPC_ArtilleryStarted(int unitId, NetMessageInfo info)
+    {
+        if (ResolveCallUnit(ArtilleryStartedCall, unitId, info) is { IsLocal: false })
+            GameManager.Instance?.ArtilleryStarted();
+    }
+
+    // Only the master decides the bonuses; what another member says of them is not heard.
+    private static bool FromMaster(string call, NetMessageInfo info)
+    {
+        if (info.Sender is { IsMasterClient: true })
+            return true;
+        Log.Warn(MatchLog.Category, $"{call} from {info.Sender}, who is not the master; ignored");
+        return false;
+    }
+
+    private static bool IsBonus(string call, int kind, Vector3 position)
+    {
+        if (Enum.IsDefined((InGameBonusEnum)kind) && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z))
+            return true;
+        Log.Warn(MatchLog.Category, FormattableString.Invariant($"{call}: no bonus of kind {kind} at {position}; ignored"));
+        return false;
     }
 }

@@ -76,19 +76,23 @@ public sealed class InGameBonusPoolTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Collection_ReachesThePoolsListener()
+    public void Touch_ReachesThePoolsListener_WithTheIdItWasShownUnder()
     {
         using var w = new UnitWorld(output);
         var tank = w.Tank(new Vector3(100f, 0f, 100f));
         var pool = NewPool(w);
         var taken = new List<UnitController>();
-        pool.Collected += (_, u) => taken.Add(u);
+        pool.Touched += (_, u) => taken.Add(u);
 
-        pool.CreateInGameBonus(InGameBonusEnum.mediKit, tank.Transform.Position);
+        var bonus = pool.CreateInGameBonus(InGameBonusEnum.mediKit, tank.Transform.Position)!;
+        bonus.BonusId = 7;
         w.StepFrames(4);
 
         Assert.Equal([tank], taken);
-        Assert.Empty(pool.GetActiveIngameBonus());
+        Assert.Same(bonus, pool.Find(7));
+        bonus.DisableBonus();
+        Assert.Null(pool.Find(7));
+        Assert.Equal(0, bonus.BonusId);
     }
 
     private static InGameBonusPool NewPool(UnitWorld w)

@@ -66,13 +66,13 @@ public sealed class InGameBonusTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void UnitDrivingIn_CollectsTheActiveBonusOnce_AndAHiddenOneIsNotTaken()
+    public void UnitDrivingIn_IsReportedOnce_AndAHiddenOneIsNotTouched()
     {
         using var w = new UnitWorld(output);
         var tank = w.Tank(new Vector3(300f, 0f, 300f));
         var bonus = Make(w.World);
         var taken = new List<(InGameBonus Bonus, UnitController Unit)>();
-        bonus.Collected += (b, u) => taken.Add((b, u));
+        bonus.Touched += (b, u) => taken.Add((b, u));
 
         bonus.Transform.Position = new Vector3(300f, 0f, 330f);
         w.StepFrames(3);
@@ -89,7 +89,8 @@ public sealed class InGameBonusTests(ITestOutputHelper output)
         var (b, u) = Assert.Single(taken);
         Assert.Same(bonus, b);
         Assert.Same(tank, u);
-        Assert.False(bonus.IsEnableBonus);
+        // Whether the touch takes it is the battle manager's decision, made once for the room.
+        Assert.True(bonus.IsEnableBonus);
     }
 
     private static InGameBonus Make(World world)

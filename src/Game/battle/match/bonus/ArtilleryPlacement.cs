@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.Battle.Units.Strikes;
 using Game.Core;
 
 namespace Game.Battle.Match.Bonus;
@@ -13,12 +14,7 @@ namespace Game.Battle.Match.Bonus;
 public static class ArtilleryPlacement
 {
     /// <summary>Missiles of a barrage by its radius: 15 for 75, 20 for 100, 10 for any other.</summary>
-    public static int MissileCount(float radius) => radius switch
-    {
-        75f => 15,
-        100f => 20,
-        _ => 10,
-    };
+    public static int MissileCount(float radius) => ArtyBarrageController.MissilesFor(radius);
 
     /// <summary>
     /// The barrage's ground point: false (logged) when the target is not a finite point over the

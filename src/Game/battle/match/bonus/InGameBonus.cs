@@ -7,9 +7,10 @@ namespace Game.Battle.Match.Bonus;
 
 /// <summary>
 /// A pooled pick-up bonus on the map: one visual item per kind, of which the offered kind's is
-/// shown, and a trigger that a unit drives or flies into. It decides only that it was taken and by
-/// whom (<see cref="Collected"/>); applying the bonus to the unit and counting it is the battle
-/// manager's, which owns the pool. A free bonus is hidden; shown, it turns and bobs slowly.
+/// shown, and a trigger that a unit drives or flies into. It only reports who touched it
+/// (<see cref="Touched"/>): whether that takes it is decided once for the whole room by the battle
+/// manager, which owns the pool, applies the bonus to the unit and hides it. A free bonus is
+/// hidden; shown, it turns and bobs slowly.
 /// </summary>
 public sealed class InGameBonus : Component, ITriggerEnterHandler
 {
@@ -35,11 +36,17 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
 
     public InGameBonusEnum selectedBonus = InGameBonusEnum.xp;
 
+    // A unit enters with each of its colliders; it is reported once while the bonus is out.
+    private readonly HashSet<UnitController> _touchedBy = [];
+
     /// <summary>The bonus is on the map and can be collected.</summary>
     public bool IsEnableBonus { get; private set; }
 
-    /// <summary>A live unit drove into the active bonus; the bonus is already disabled when this is raised.</summary>
-    public event Action<InGameBonus, UnitController>? Collected;
+    /// <summary>The id that names this bonus on every client of the battle while it is out; 0 while it is free.</summary>
+    public int BonusId { get; set; }
+
+    /// <summary>A live unit drove into the active bonus; it stays out until the battle manager takes it.</summary>
+    public event Action<InGameBonus, UnitController>? Touched;
 
     /// <summary>Offers <paramref name="bonus"/> and shows it.</summary>
     public void EnableBonus(InGameBonusEnum bonus)
@@ -88,6 +95,7 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
 
     public void EnableSelectedBonus()
     {
+        _touchedBy.Clear();
         SetObjectsActive(true);
         Play(IsGoldOrSilver ? startCollectGoldSilver : startCollectItems);
         IsEnableBonus = true;
@@ -96,6 +104,7 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
     public void DisableBonus()
     {
         IsEnableBonus = false;
+        BonusId = 0;
         Play(IsGoldOrSilver ? collectGoldSilver : collectItems);
         Hide();
     }
@@ -103,18 +112,18 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
     public void HideBonusWithoutAudio()
     {
         IsEnableBonus = false;
+        BonusId = 0;
         Hide();
     }
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!IsEnableBonus || Collected is null)
+        if (!IsEnableBonus || Touched is null)
             return;
         var unit = GameManager.ResolveUnitTransformByChild(other.Owner);
-        if (unit is null || unit.IsDestroyed)
+        if (unit is null || unit.IsDestroyed || !_touchedBy.Add(unit))
             return;
-        DisableBonus();
-        Collected(this, unit);
+        Touched(this, unit);
     }
 
     protected override void OnUpdate()

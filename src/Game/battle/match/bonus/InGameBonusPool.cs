@@ -11,8 +11,8 @@ namespace Game.Battle.Match.Bonus;
 /// The battle's pick-up bonuses, made from "Game/ingame_bonus" under the scene's temporary-objects
 /// holder and used again once collected: a map drop, a wreck's bonus and a drop received from
 /// another client each take the first free one, and a new one is made when all are out. The pool
-/// only grows and ends with the scene. Every bonus it makes reports its collection through
-/// <see cref="Collected"/>.
+/// only grows and ends with the scene. Every bonus it makes reports the units that touch it through
+/// <see cref="Touched"/>.
 /// </summary>
 public sealed class InGameBonusPool
 {
@@ -25,8 +25,8 @@ public sealed class InGameBonusPool
     /// <summary>Every pooled bonus, in the order made.</summary>
     public IReadOnlyList<InGameBonus> inGameBonusList => _bonuses;
 
-    /// <summary>A unit took a bonus of the pool.</summary>
-    public event Action<InGameBonus, UnitController>? Collected;
+    /// <summary>A live unit touched an active bonus of the pool.</summary>
+    public event Action<InGameBonus, UnitController>? Touched;
 
     /// <summary>Makes <paramref name="bonusCount"/> hidden bonuses; a missing template ends the filling (logged).</summary>
     public void CreateBuffer(int bonusCount = BufferSize)
@@ -44,6 +44,10 @@ public sealed class InGameBonusPool
         _bonuses.RemoveAll(b => !Component.Exists(b));
         return _bonuses.Find(b => !b.IsEnableBonus) ?? Make();
     }
+
+    /// <summary>The active bonus of that id, or none.</summary>
+    public InGameBonus? Find(int bonusId) =>
+        bonusId <= 0 ? null : _bonuses.Find(b => Component.Exists(b) && b.IsEnableBonus && b.BonusId == bonusId);
 
     /// <summary>The active bonuses, in pool order.</summary>
     public List<InGameBonus> GetActiveIngameBonus() => _bonuses.FindAll(b => Component.Exists(b) && b.IsEnableBonus);
@@ -120,7 +124,7 @@ public sealed class InGameBonusPool
             return null;
         }
         bonus.HideBonusWithoutAudio();
-        bonus.Collected += (b, u) => Collected?.Invoke(b, u);
+        bonus.Touched += (b, u) => Touched?.Invoke(b, u);
         _bonuses.Add(bonus);
         return bonus;
     }
