@@ -197,6 +197,8 @@ public sealed partial class GameManager
     {
         UpdateUnitList();
         GetMyUnitController();
+        if (!TestDebugger.Test)
+            BindTouches();
         isSetupReady = true;
         if (!InGameTutorialManager.IsTutorial)
             StartGame();
@@ -206,6 +208,7 @@ public sealed partial class GameManager
     {
         if (TestDebugger.Test)
             return;
+        UpdateRaceMyController();
         ControllIfGameEnded();
     }
 
