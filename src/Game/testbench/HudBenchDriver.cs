@@ -17,7 +17,6 @@ public sealed class HudBenchDriver : Component
     private static readonly string[] LabelScript = ["startTeamDM", "doubleKill", "gold", "tripleKill", "a1", "autoaimOn"];
 
     private readonly List<UnitController> _others = [];
-    private readonly KeyboardVehicleInput _keys = new();
     private UnitController? _own;
     private float _started;
     private float _nextHit;
@@ -94,8 +93,6 @@ public sealed class HudBenchDriver : Component
             return;
         var now = Time.CurrentTime;
         var elapsed = now - _started;
-        if (_own.IsStarted)
-            _own.UpdateRace(new Vector2(_keys.Throttle, _keys.Steer));
 
         var left = MathF.Max(0f, ClockStart - elapsed);
         var s = (int)left;

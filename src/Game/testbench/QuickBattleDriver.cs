@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Match.Bots;
 using Game.Battle.Match.Net;
@@ -12,9 +12,9 @@ using Game.Core.Profile;
 namespace Game.Testbench;
 
 /// <summary>
-/// Drives the quick battle: the sign-in, the lobby search, and in the battle the battle manager
-/// and spawner on "GameManagers", the own unit
-/// steered from the keyboard and the camera behind it. It lives across the scene loads.
+/// Drives the quick battle: the sign-in, the lobby search, and in the battle the battle manager,
+/// touch router and spawner on "GameManagers", the battle screen, and the orbit camera kept on the
+/// own unit. The screen and the battle manager take the mouse and keys. It lives across the scene loads.
 /// </summary>
 public sealed class QuickBattleDriver : Component
 {
@@ -22,8 +22,7 @@ public sealed class QuickBattleDriver : Component
 
     public const string LogCategory = "testbench.quickbattle";
 
-    private readonly KeyboardVehicleInput _keys = new();
-    private Camera? _camera;
+    private PlayerCamera? _camera;
 
     /// <summary>Where the quick battle is: signing in, searching, fighting or stopped on a failure.</summary>
     public string Status { get; private set; } = "starting";
@@ -39,33 +38,38 @@ public sealed class QuickBattleDriver : Component
         Status = "fighting";
         var managers = new SceneObject(World, GameManager.ObjectName);
         managers.AddComponent<GameManager>();
+        managers.AddComponent<TouchTapManager>();
         managers.AddComponent<GameNetManager>();
+        BattleScreenBuilder.Build(World);
         // The bots of this client ask the rule table, which loads the shipped rules when it wakes.
         new SceneObject(World, ExpertSystem.ObjectName).AddComponent<ExpertSystem>();
-        _camera = Camera.Main ?? World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
+        var view = Camera.Main ?? World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
+        if (view is not null)
+        {
+            _camera = view.Owner.AddComponent<PlayerCamera>();
+            // Idle until the own unit is there to orbit.
+            _camera.Enabled = false;
+        }
         Log.Info(LogCategory, $"battle on '{World.Scenes.ActiveSceneName}' as player {GameConfig.Player.ID} with {GameConfig.AiPlayers.Count} bots of this client");
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!InBattle || Own() is not { } own)
-            return;
-        if (GameManager.gameState is GameState.GameOver or GameState.GamePaused)
-            own.UpdateRace(Vector2.Zero);
-        else if (_keys.Brake)
-            own.ApplyBrake();
-        else
-            own.UpdateRace(new Vector2(_keys.Throttle, _keys.Steer));
     }
 
     protected override void OnLateUpdate()
     {
-        if (!InBattle || _camera is null || Own() is not { } own)
+        if (!InBattle || _camera is null || !Exists(_camera))
             return;
-        var (position, look) = UnitDriveDriver.CameraGoal(own);
-        var t = 1f - MathF.Exp(-4f * World.Time.DeltaTime);
-        _camera.Transform.Position = Vector3.Lerp(_camera.Transform.Position, position, t);
-        _camera.Transform.LookAt(look);
+        if (Own() is not { } own)
+        {
+            // Destroyed: the view stays where it was until the unit is back.
+            _camera.Enabled = false;
+            return;
+        }
+        var anchor = own.GetCameraTarget();
+        if (!_camera.Enabled || !ReferenceEquals(_camera.Target, anchor))
+        {
+            _camera.SetTarget(anchor);
+            _camera.SetupCameraDistance(own);
+            _camera.Enabled = true;
+        }
     }
 
     private static UnitController? Own() => GameManager.Instance?.GetMyUnitController() is { IsStarted: true } unit ? unit : null;

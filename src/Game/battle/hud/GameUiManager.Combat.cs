@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Physics;
 using Game.Battle.Units;
 using Game.Core.Scene;
@@ -62,17 +63,26 @@ public sealed partial class GameUiManager
 
     public void ShowLabel(string label) => _labels.Add(label);
 
-    public void ShowHitIndicator(Vector3 from) => LastHitFrom = from;
-
     public void SetHpIndicator(float fraction)
     {
         HpFraction = Math.Clamp(fraction, 0f, 1f);
         playerHpBar?.SetHpIndicator(HpFraction);
     }
 
-    public void SetBullets(int count) => Bullets = count;
+    /// <summary>The magazine's shot marks: the first shown from one shot left, the second from two.</summary>
+    public void SetBullets(int count)
+    {
+        Bullets = count;
+        Bullet1?.SetActive(count >= 1);
+        Bullet2?.SetActive(count >= 2);
+    }
 
-    public void DeactivateBullets() => Bullets = null;
+    public void DeactivateBullets()
+    {
+        Bullets = null;
+        Bullet1?.SetActive(false);
+        Bullet2?.SetActive(false);
+    }
 
     public void SetReloadIndicator(float fraction)
     {
@@ -105,8 +115,6 @@ public sealed partial class GameUiManager
         reticleInpact?.DisableNoFire();
     }
 
-    public void DisableSniper() => IsInSniperMode = false;
-
     public void SetUnitControllerForEnemyIndicator(UnitController? unit, float distance)
     {
         EnemyIndicator = (unit, distance);
@@ -136,14 +144,57 @@ public sealed partial class GameUiManager
     /// <summary>Moves the sight reticle one step back toward its basic point.</summary>
     public void SetBasicReticlePosition() => SetReticlePosition(GetSightCenterScreenPos());
 
-    /// <summary>The world point under the sight reticle; the origin when its ray hits nothing.</summary>
-    public Vector3 GetWorldPointFromReticle()
+    /// <summary>How many times the sight's ray goes on past trees, lamps, signs and power lines before it takes what it meets.</summary>
+    public const int MaxGunSightPassThrough = 10;
+
+    /// <summary>
+    /// The sight's ray from the main camera through the gun reticle: trees, street lamps, road
+    /// signs and power lines are passed through, at most <see cref="MaxGunSightPassThrough"/> times
+    /// (the hit after the last pass is taken whatever it is). False when the ray meets nothing.
+    /// </summary>
+    public bool ResolveGunSightRaycastHit(out RaycastHit hit)
     {
+        hit = default;
+        if (Reticle is null && Match.GameManager.Instance?.GetMyUnitController() is { } mine)
+            SetReticle(mine.Type);
         var camera = SceneObjectUtils.GetMainCamera();
         if (camera is null)
-            return Vector3.Zero;
+            return false;
         var ray = camera.ScreenPointToRay(ReticlePosition ?? GetSightCenterScreenPos());
-        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, MaxRaycastDistance, RaycastLayers, QueryTriggerInteraction.Collide) ? hit.Point : Vector3.Zero;
+        return CastThroughScenery(ray.Origin, ray.Direction, RaycastLayers, out hit);
+    }
+
+    /// <summary>A ray that goes on through passable scenery (see <see cref="ResolveGunSightRaycastHit"/>).</summary>
+    public static bool CastThroughScenery(Vector3 origin, Vector3 direction, int layers, out RaycastHit hit)
+    {
+        if (!Physics.Raycast(origin, direction, out hit, MaxRaycastDistance, layers, QueryTriggerInteraction.Collide))
+            return false;
+        for (var pass = 0; pass < MaxGunSightPassThrough; pass++)
+        {
+            var node = hit.Collider.Owner;
+            if (!GameLayerUtils.IsObjectIgnoreRaycast(node.Name, node.Tag, null))
+                return true;
+            // On from just past the surface, so the same trunk is not met again at no distance.
+            if (!Physics.Raycast(hit.Point + direction * PassThroughStep, direction, out hit, MaxRaycastDistance, layers, QueryTriggerInteraction.Collide))
+                return false;
+        }
+        return true;
+    }
+
+    private const float PassThroughStep = 0.01f;
+
+    /// <summary>The world point under the sight reticle; the origin when its ray hits nothing (told once per stretch of misses).</summary>
+    public Vector3 GetWorldPointFromReticle()
+    {
+        if (ResolveGunSightRaycastHit(out var hit))
+        {
+            _missWarned = false;
+            return hit.Point;
+        }
+        if (!_missWarned)
+            Log.Warn(Core.GameLogCategories.Ui, "!gunSightHit, set Default layer to Collider For GunSight");
+        _missWarned = true;
+        return Vector3.Zero;
     }
 
     /// <summary>The booster a field reserve drew, shown on the booster button.</summary>

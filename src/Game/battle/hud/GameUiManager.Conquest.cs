@@ -24,6 +24,7 @@ public sealed partial class GameUiManager
             RedScore += value;
         else
             BlueScore += value;
+        ShowScores();
     }
 
     public void PlayAlarm(bool on) => IsAlarmPlaying = on;

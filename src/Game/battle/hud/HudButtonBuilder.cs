@@ -49,6 +49,7 @@ public static class HudButtonBuilder
             disc.RectTransform.At(Anchor.BottomRight, 40f, 40f, FireSize, FireSize);
             var face = UiKit.Icon(disc.Owner, "Face", ButtonSprites.Fire, new Color(1f, 0.92f, 0.85f, 0.95f));
             face.RectTransform.Stretch(18f, 18f, 18f, 18f);
+            disc.Owner.AddComponent<Button>().OnClick.AddListener(screen.OnClickFireButton);
             var fire = disc.Owner.AddComponent<FireButton>();
             fire.reloadIndicator = Countdown(disc.Owner, "ReloadIndicator", new Color(1f, 0.85f, 0.4f, 0.9f), 0f);
             fire.reloadIndicator.FillAmount = 0f;

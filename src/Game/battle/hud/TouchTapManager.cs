@@ -116,14 +116,20 @@ public sealed class TouchTapManager : Component
         // The mouse stands in for a finger on the desktop; without touches (emulated or real) nothing is routed.
         if (!Input.TouchSupported)
             return;
-        ProcessTouches(Input.Touches);
+        ProcessTouches(Input.Touches, mouseOnly: !Input.TouchScreenPresent);
     }
 
-    /// <summary>Routes this frame's touches in the platform's order.</summary>
-    public void ProcessTouches(IReadOnlyList<Touch> touches)
+    /// <summary>
+    /// Routes this frame's touches in the platform's order. With <paramref name="mouseOnly"/> (no
+    /// touch screen) only the pointer's own finger counts: the mouse's second, mirrored finger is a
+    /// pinch gesture for menus and would otherwise grab the joystick whenever the right button is held.
+    /// </summary>
+    public void ProcessTouches(IReadOnlyList<Touch> touches, bool mouseOnly = false)
     {
         foreach (var touch in touches)
         {
+            if (mouseOnly && touch.FingerId != 0)
+                continue;
             if (touch.Phase == TouchPhase.Began)
                 TouchBegan(touch);
             else if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
@@ -138,7 +144,8 @@ public sealed class TouchTapManager : Component
         if (IsTouchOnButton(touch.Position))
             return;
         var screen = GameUiManager.IsPresent ? GameUiManager.Instance : null;
-        if (screen is not null && screen.IsPositionOnFireButton(touch.Position))
+        // A mouse press that fires holds the aim back like a touch of the fire button does.
+        if (screen is not null && (screen.IsPositionOnFireButton(touch.Position) || screen.IsPointerFire(touch.Position)))
         {
             fireButtonTouched = true;
             startFireButtonPosition = touch.Position;

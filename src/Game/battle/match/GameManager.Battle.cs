@@ -201,6 +201,8 @@ public sealed partial class GameManager
         UpdateUnitList();
         GetMyUnitController();
         CreateBuffer(BONUS_COUNT);
+        if (!TestDebugger.Test)
+            BindTouches();
         isSetupReady = true;
         if (!InGameTutorialManager.IsTutorial)
             StartGame();
@@ -211,6 +213,7 @@ public sealed partial class GameManager
         if (TestDebugger.Test)
             return;
         UpdateBonuses();
+        UpdateRaceMyController();
         ControllIfGameEnded();
     }
 
