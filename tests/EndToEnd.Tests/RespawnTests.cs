@@ -40,17 +40,24 @@ public sealed class RespawnTests(ITestOutputHelper output)
         battle.RunUntil(() => battle.Clients.All(c => Units(c).Count(u => u.IsDestroyed) == 2), "both deaths on both clients");
         var deathTicks = battle.Ticks;
 
-        // The bot waits 3 s and the player's unit the respawn panel's time less 0.1 s; nothing comes
-        // back before, and only the controlling client brings each back.
+        // The bot waits 3 s and the player's unit its respawn time less 0.1 s; nothing comes back
+        // before, and only the controlling client brings each back.
         var botWait = UnitController.RespawnDelay;
         var playerWait = player.MyRespawnPanelTime - 0.1f;
-        battle.StepTicks((int)(botWait * FramesPerSecond) - 2 - (battle.Ticks - deathTicks));
+        battle.StepTicks((int)(MathF.Min(botWait, playerWait) * FramesPerSecond) - 2 - (battle.Ticks - deathTicks));
         Assert.All(battle.Clients, c => Assert.Equal(3, c.NetworkObjects().Count));
-        battle.RunUntil(() => LiveCopy(p1, 3) is not null, "the bot back on its master");
-        Assert.InRange(battle.Ticks - deathTicks, botWait * FramesPerSecond, (botWait * FramesPerSecond) + 10);
-        Assert.Null(LiveCopy(p2, 2));
-        battle.StepTicks((int)(playerWait * FramesPerSecond) - 2 - (battle.Ticks - deathTicks));
-        Assert.Null(LiveCopy(p2, 2));
+        int? botBackAt = null, playerBackAt = null;
+        battle.RunUntil(
+            () =>
+            {
+                botBackAt ??= LiveCopy(p1, 3) is null ? null : battle.Ticks - deathTicks;
+                playerBackAt ??= LiveCopy(p2, 2) is null ? null : battle.Ticks - deathTicks;
+                return botBackAt is not null && playerBackAt is not null;
+            },
+            "each back on its controlling client");
+        // Back on the first frames after the wait: the probe stands two frames on the point it tests.
+        Assert.InRange(botBackAt!.Value, botWait * FramesPerSecond, (botWait * FramesPerSecond) + 10);
+        Assert.InRange(playerBackAt!.Value, playerWait * FramesPerSecond, (playerWait * FramesPerSecond) + 10);
         battle.RunUntil(() => battle.Clients.All(c => LiveCopy(c, 2) is not null && LiveCopy(c, 3) is not null), "both copies on both clients");
 
         foreach (var client in battle.Clients)

@@ -147,7 +147,26 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         unit.SetupForNet("");
         if (!view.IsMine && unit.Body is { } body)
             body.UseGravity = false;
+        AddToBattleStatistics(unit, isTeamA, isMine);
         GameManager.Instance?.UpdateUnitList();
+    }
+
+    // The unit's line on the battle's scoreboard, which every kill, death and hit is counted on. A
+    // unit's next life (a respawn) keeps the line of its first: the scoreboard holds one per player id.
+    private static void AddToBattleStatistics(UnitController unit, bool isTeamA, bool isMine)
+    {
+        if (!Hud.GameUiManager.IsPresent || Hud.GameUiManager.Instance?.statisticController is not { } statistics)
+            return;
+        statistics.AddPlayerStatToGameStat(new PlayerStat
+        {
+            playerId = unit.PlayerId,
+            playerName = unit.NickName + " ",
+            countryCode = unit.CountryCode,
+            isTeamA = isTeamA,
+            technology = 1,
+            rankLevel = unit.Rank,
+            isMine = isMine,
+        });
     }
 
     /// <summary>Names the object after its view; a unit of this client that is not the player's tells the others its ammunition.</summary>
