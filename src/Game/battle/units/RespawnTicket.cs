@@ -119,6 +119,11 @@ public sealed class RespawnTicket
         if (WasMine)
         {
             _dead.isMine = false;
+            if (PlayerCamera.Instance is { } camera)
+            {
+                camera.SetTarget(copy.GetCameraTarget());
+                camera.SetupCameraDistance(copy);
+            }
             if (GameUiManager.IsPresent && GameUiManager.Instance is { } screen)
             {
                 if (screen.minimap is not null)
@@ -135,7 +140,7 @@ public sealed class RespawnTicket
         Respawned?.Invoke(copy);
     }
 
-    /// <summary>The copy made, after it is placed and shown; the camera follows it when it is the player's.</summary>
+    /// <summary>The copy made, after it is placed and shown.</summary>
     public static event Action<UnitController>? Respawned;
 
     /// <summary>The copy's first frame: its stats from the dead unit's start values.</summary>

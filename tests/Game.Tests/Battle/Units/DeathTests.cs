@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
@@ -64,6 +65,10 @@ public sealed class DeathTests(ITestOutputHelper output)
         using var w = new UnitWorld(output);
         var id = Arena(w);
         var mine = w.Tank(At, isMine: true, before: u => u.UnitId = id);
+        var cameraObject = new SceneObject(w.World, "Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        cameraObject.AddComponent<Engine.Rendering.Camera>();
+        var camera = cameraObject.AddComponent<PlayerCamera>();
+        camera.SetTarget(mine.GetCameraTarget());
         mine.MyRespawnPanelTime = 15f;
         mine.DecreaseHp(900, null);
         w.StepSeconds(14.7f);
@@ -76,6 +81,8 @@ public sealed class DeathTests(ITestOutputHelper output)
         Assert.False(mine.isMine);
         Assert.True(copy!.isMine);
         Assert.Same(copy, w.Manager.GetMyUnitController());
+        // The camera follows the copy at once, not when the wreck is gone.
+        Assert.Same(copy.GetCameraTarget(), camera.Target);
     }
 
     [Fact]
