@@ -28,7 +28,8 @@ public sealed partial class GameUiManager : Component
     {
         get
         {
-            if (Exists(_instance))
+            // Known only for the world that runs: each client of one process has its own screen, or none.
+            if (IsOfCurrentWorld(_instance))
                 return _instance;
             _instance = World.Current?.Find(ObjectName)?.GetComponent<GameUiManager>();
             if (_instance is null)
@@ -38,7 +39,9 @@ public sealed partial class GameUiManager : Component
     }
 
     /// <summary>True when a battle screen exists, without logging its absence.</summary>
-    public static bool IsPresent => Exists(_instance) || World.Current?.Find(ObjectName)?.GetComponent<GameUiManager>() is not null;
+    public static bool IsPresent => IsOfCurrentWorld(_instance) || World.Current?.Find(ObjectName)?.GetComponent<GameUiManager>() is not null;
+
+    private static bool IsOfCurrentWorld(GameUiManager? screen) => Exists(screen) && ReferenceEquals(screen!.World, World.Current);
 
     /// <summary>The minimap of the screen, or none before it is built.</summary>
     public MinimapController? minimap { get; set; }

@@ -32,7 +32,9 @@ public sealed partial class GameManager : Component, IBattleManagerLink
     {
         get
         {
-            if (Exists(_instance))
+            // Known only for the world that runs: clients of one process (the in-process room tests)
+            // each have their own battle manager.
+            if (Exists(_instance) && ReferenceEquals(_instance!.World, World.Current))
                 return _instance;
             _instance = World.Current?.Find(ObjectName)?.GetComponent<GameManager>();
             if (_instance is null)

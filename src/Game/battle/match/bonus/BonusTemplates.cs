@@ -3,6 +3,8 @@ using Engine;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
+using Game.Battle.Hud;
 using Game.Core;
 using Game.Core.Scene;
 
@@ -34,6 +36,20 @@ public static class BonusTemplates
         if (world.Resources.Contains(AppConstant.inGameBonusTemplate))
             return;
         world.Resources.RegisterTemplate(AppConstant.inGameBonusTemplate, Build);
+        world.Resources.RegisterTemplate(AppConstant.bonusOtmTemplatePath, BuildMarker);
+    }
+
+    /// <summary>The first battle's arrow over a bonus ("Ui/BonusOTM"): a gold arrow pointing down, hidden until it is placed.</summary>
+    public static SceneObject BuildMarker(World w)
+    {
+        var root = new SceneObject(w, "BonusOTM");
+        RectTransform.Of(root).Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(34f, 30f));
+        var arrow = UiFactory.CreateImage("Arrow", root, new Color(1f, 0.82f, 0.25f), HudSprites.DownArrow);
+        arrow.RectTransform.Stretch();
+        arrow.RaycastTarget = false;
+        arrow.Owner.SetActive(false);
+        root.AddComponent(new BonusOTM { Arrow = arrow.Owner });
+        return root;
     }
 
     private static SceneObject Build(World w)

@@ -1,7 +1,10 @@
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
+using Game.Battle.Hud;
 using Game.Battle.Units;
+using Game.Core;
+using Game.Core.Scene;
 
 namespace Game.Battle.Match.Bonus;
 
@@ -36,6 +39,9 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
 
     public InGameBonusEnum selectedBonus = InGameBonusEnum.xp;
 
+    /// <summary>Its arrow in the first battle, made the first time it is shown while that battle waits for its first pick-up.</summary>
+    public BonusOTM? bonusOTM;
+
     // A unit enters with each of its colliders; it is reported once while the bonus is out.
     private readonly HashSet<UnitController> _touchedBy = [];
 
@@ -53,6 +59,7 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
     {
         SetItems(bonus);
         EnableSelectedBonus();
+        MarkForFirstBattle();
     }
 
     /// <summary>Offers a kind drawn from the wreck table (<paramref name="isFromUnit"/>) or the map table, and shows it.</summary>
@@ -60,6 +67,7 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
     {
         SetRandomItems(isFromUnit);
         EnableSelectedBonus();
+        MarkForFirstBattle();
     }
 
     public InGameBonusEnum GetRandomItems(bool isFromUnit) => isFromUnit ? GetRandomItemsFromTank() : GetRandomItemsFromGame();
@@ -141,6 +149,33 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
     {
         DisableAllItems();
         SetObjectsActive(false);
+        if (Exists(bonusOTM))
+        {
+            bonusOTM!.Deactivate();
+            bonusOTM.Owner.SetActive(false);
+        }
+    }
+
+    // Until the player's first pick-up the first battle points at every bonus shown.
+    private void MarkForFirstBattle()
+    {
+        if (!InGameTutorialManager.IsTutorial || InGameTutorialManager.FirstItemCollected || items.Length == 0 || !Exists(items[0]))
+            return;
+        if (!Exists(bonusOTM))
+        {
+            var parent = GameUiManager.IsPresent ? GameUiManager.Instance?.OTMParent : null;
+            if (parent is null)
+                return;
+            bonusOTM = ObjectFactory.Instance.CreateObjectUnderParentByPath(parent, AppConstant.bonusOtmTemplatePath)?.GetComponent<BonusOTM>();
+            if (bonusOTM is null)
+            {
+                Log.Error(GameLogCategories.BattleHud, "no bonus marker from " + AppConstant.bonusOtmTemplatePath);
+                return;
+            }
+        }
+        bonusOTM!.Owner.SetActive(true);
+        bonusOTM.enableOnFrame = 10;
+        bonusOTM.Activate(items[0].Transform);
     }
 
     private void SetObjectsActive(bool active)

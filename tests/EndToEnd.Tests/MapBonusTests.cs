@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.UI;
+using Game.Battle.Hud;
+using Game.Battle.Match;
+using Game.Battle.Match.Bonus;
+using Game.Battle.Match.Net;
+using Game.Battle.Match.Spawn;
+using Game.Battle.Units;
+using Game.Battle.Units.Strikes;
+using Game.Core.Ui.Kit;
+using Rooms;
+using TestKit.Battle;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// Two clients in one room, p1 the master: the master alone drops the map's bonuses and p2 shows
+/// them; p2's unit picks one up and gets it once, on p2; a bonus p2 keeps by mistake is put right
+/// by the master's list; p1's player calls artillery from the minimap onto p2's unit, and the unit
+/// takes the strike once, seen alike on both clients.
+/// </summary>
+[Collection(ProfileCollection.Name)]
+public sealed class MapBonusTests(ITestOutputHelper output)
+{
+    private static readonly Vector3 Centre = new(450f, 0f, 450f);
+
+    [Fact]
+    public async Task The_master_decides_the_bonuses_and_an_artillery_call_from_the_minimap_hits_on_both_clients()
+    {
+        await using var battle = await BattleFixture.StartAsync(clients: 2, output);
+        UnitBattleScene.RegisterTemplates(battle);
+        battle.JoinRoom("battle", new RoomOptions { MaxPlayers = 10, CleanupCacheOnLeave = false });
+        var (p1, p2) = (battle[0], battle[1]);
+        p1.HandOver.Player = UnitBattleScene.Participant(1, "Anna", teamA: true);
+        p2.HandOver.Player = UnitBattleScene.Participant(2, "Boris", teamA: true);
+        GameNetwork.IsOfflineGame = false;
+        BattleLayers.Define();
+        foreach (var client in battle.Clients)
+        {
+            client.Enter();
+            client.World.EnablePhysics();
+            HudTemplates.Register(client.World);
+            ArtyBarrageTemplate.Register(client.World);
+            // A ground that covers the map drops' square, as the battle maps do.
+            var data = new TerrainData(91, new Vector3(900f, 50f, 900f));
+            data.SetHeightsNormalized(new float[91 * 91]);
+            Terrain.CreateObject(client.World, data, Vector3.Zero);
+            var points = client.Create(StartPositions.StartPositionsObjectName);
+            for (var i = 0; i < 4; i++)
+                new SceneObject(client.World, "SpawnPoint " + i, points).Transform.Position = Centre + new Vector3(i % 2 == 0 ? 20f : -20f, 0.5f, i / 2 * 8f);
+            points.AddComponent<StartPositions>();
+            var managers = client.Create(GameManager.ObjectName);
+            managers.AddComponent<GameManager>();
+            managers.AddComponent<GameNetManager>();
+        }
+        var screen = BattleScreen(p1);
+        battle.RunUntil(() => battle.Clients.All(c => c.NetworkObjects().Count == 2 && c.NetworkObjects().All(o => o.GetComponent<TankNetwork>()!.isReadyToGetNetMsgs)),
+            "both units set up on both clients");
+        UnitController UnitOf(BattleClient c, int playerId) =>
+            c.NetworkObjects().Select(o => o.GetComponent<UnitController>()!).Single(u => u.PlayerId == playerId);
+        GameManager ManagerOf(BattleClient c) => c.World.Find(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+        var (m1, m2) = (ManagerOf(p1), ManagerOf(p2));
+        List<InGameBonus> Out(GameManager m) => m.GetActiveIngameBonus();
+
+        // Both clients keep the drop beat; only the master drops, and p2 shows its drop where it lies.
+        Assert.NotNull(m1.InGameBonuses);
+        Assert.NotNull(m2.InGameBonuses);
+        battle.RunUntil(() => Out(m1).Count == 1 && Out(m2).Count == 1, "the first map drop on both clients", limit: 2400);
+        var (drop1, drop2) = (Out(m1)[0], Out(m2)[0]);
+        Assert.Equal((drop1.BonusId, drop1.selectedBonus, drop1.Transform.Position), (drop2.BonusId, drop2.selectedBonus, drop2.Transform.Position));
+        battle.StepTicks(120);
+        Assert.Single(Out(m2));
+
+        // p2's unit drives up to the bonus and into it: p2 claims it, the master grants it once.
+        var own2 = UnitOf(p2, 2);
+        var copy2On1 = UnitOf(p1, 2);
+        own2.Transform.Position = drop2.Transform.Position + new Vector3(8f, 0.5f, 0f);
+        battle.RunUntil(() => Vector3.Distance(copy2On1.Transform.Position, drop1.Transform.Position) < 9f, "the master's copy of p2's unit near the bonus");
+        var kind = drop2.selectedBonus;
+        own2.Transform.Position = drop2.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        battle.RunUntil(() => Out(m1).Count == 0 && Out(m2).Count == 0, "the bonus gone on both clients");
+        battle.StepTicks(30);
+        switch (kind)
+        {
+            case InGameBonusEnum.ammnoUp:
+                Assert.InRange(own2.TimeForDeactivateAmmnoUpBonus, UnitController.InGameBonusTime - 2f, UnitController.InGameBonusTime);
+                break;
+            case InGameBonusEnum.reloadUp:
+                Assert.InRange(own2.TimeForDeactivateReloadUpBonus, UnitController.InGameBonusTime - 2f, UnitController.InGameBonusTime);
+                break;
+        }
+        // The timers run where the unit is controlled, not on its copy.
+        Assert.False(copy2On1.IsActiveAmmnoUpBonus || copy2On1.IsActiveReloadUpBonus);
+
+        // A bonus p2 shows that the master never had, and one it lost, are put right by the master's list.
+        var someId = drop1.BonusId + 50;
+        p2.Enter();
+        m2.CreateInGameBonus(InGameBonusEnum.gold, Centre, someId);
+        p1.Enter();
+        var real = m1.CreateInGameBonus(Centre + new Vector3(30f, 0f, 30f))!;
+        battle.RunUntil(() => m2.InGameBonuses!.Find(real.BonusId) is not null, "the master's new drop on p2");
+        m2.InGameBonuses!.Find(real.BonusId)!.HideBonusWithoutAudio();
+        battle.RunUntil(() => m2.InGameBonuses!.Find(someId) is null && m2.InGameBonuses!.Find(real.BonusId) is not null,
+            "p2's bonuses made equal to the master's", limit: (int)(GameManager.BonusLedgerInterval * 60f) + 120);
+
+        // p1's player takes the artillery booster's barrage, taps p2's unit on the minimap and fires.
+        var own1 = UnitOf(p1, 1);
+        own1.fireOnProbability = 0f;
+        own2.Transform.Position = Centre + new Vector3(60f, 0.5f, 60f);
+        battle.RunUntil(() => Vector3.Distance(copy2On1.Transform.Position, own2.Transform.Position) < 0.5f, "p2's unit in place on the master");
+        battle.Log.AllowError("has been damaged by Arty barrage");
+        p1.Enter();
+        screen.ActivateArtyBarrage(100f);
+        var minimap = screen.minimap!;
+        var local = minimap.MapPoint(own2.Transform.Position);
+        var tap = minimap.minimapImage!.Transform.TransformPoint(new Vector3(local, 0f));
+        Assert.True(minimap.TryPlaceTarget(new Vector2(tap.X, tap.Y)));
+        minimap.FireButton!.GetComponent<Button>()!.Click();
+        Assert.Equal(1, screen.ArtyCues);
+        Assert.False(minimap.artyBarrageActivated);
+        var hurt = 900 - (int)(0.3f * 900);
+        battle.RunUntil(() => own2.CurrentHP < 900 && copy2On1.CurrentHP < 900, "the strike on p2's unit on both clients", limit: 600);
+        Assert.NotEmpty(p2.World.FindObjectsOfType<ArtyBarrageController>());
+        battle.StepTicks(240);
+        Assert.Equal((hurt, hurt), (own2.CurrentHP, copy2On1.CurrentHP));
+
+        // The fire button again does nothing: the booster's one barrage is spent; a call off the map is refused.
+        minimap.FireButton!.GetComponent<Button>()!.Click();
+        p1.Enter();
+        Assert.Null(m1.CreateArtillery(new Vector3(-40f, 0f, 2000f), 100f, own1, own1.tankNetwork!.NetId));
+        battle.StepTicks(400);
+        Assert.Equal(1, screen.ArtyCues);
+        Assert.Single(p2.World.FindObjectsOfType<ArtyBarrageController>());
+        Assert.Equal(hurt, own2.CurrentHP);
+    }
+
+    // The master's battle screen: just the minimap, over the ground.
+    private static GameUiManager BattleScreen(BattleClient client)
+    {
+        client.Enter();
+        var canvas = UiKit.Canvas(client.World, GameUiManager.ObjectName);
+        foreach (var child in new[] { GameUiManager.ReticleTankName, GameUiManager.ReticleVortakName, GameUiManager.FireButtonTankName, GameUiManager.FireButtonVortakName })
+            new SceneObject(client.World, child, canvas.Owner).SetActive(false);
+        var screen = canvas.Owner.AddComponent<GameUiManager>();
+        screen.minimap = MinimapBuilder.Build(canvas.Owner, null, Centre);
+        return screen;
+    }
+}
