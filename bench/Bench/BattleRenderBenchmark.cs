@@ -44,7 +44,14 @@ public sealed class BattleRenderBenchmark : IBenchmark
         var maps = world.AddSystem(new MapSequence(AppConstant.SceneGames, frames, WindowRun.WarmUp));
         var total = AppConstant.SceneGames.Count * (WindowRun.WarmUp + frames);
         var code = WindowRun.Draw(world, Name, total - WindowRun.WarmUp, screenshot, antialiasing: true,
-            (_, timer) => maps.Layer = timer.Layer, out _, out _, ui: true);
+            (w, timer) =>
+            {
+                maps.Layer = timer.Layer;
+                // Brackets round the interface layer, which draws at order 100.
+                var layers = w.GetSystem<DesktopRenderSystem>();
+                layers?.AddLayer(new Mark(99, maps.InterfaceBegins));
+                layers?.AddLayer(new Mark(101, maps.InterfaceEnds));
+            }, out _, out _, ui: true);
         GameNetwork.IsOfflineGame = false;
         GameManager.gameState = GameState.GameNotStarted;
         if (code != 0)
@@ -59,22 +66,40 @@ public sealed class BattleRenderBenchmark : IBenchmark
             BenchOutput.Report(key + "_triangles", run.Triangles, "triangles");
             BenchOutput.Report(key + "_fps", run.FramesPerSecond, "fps");
             BenchOutput.Report(key + "_slowest_frame_ms", run.SlowestMilliseconds, "ms");
+            BenchOutput.Report(key + "_update_ms", run.UpdateMilliseconds, "ms");
+            BenchOutput.Report(key + "_scene_submit_ms", run.SceneMilliseconds, "ms");
+            BenchOutput.Report(key + "_interface_ms", run.InterfaceMilliseconds, "ms");
         }
         return maps.Results.Count == AppConstant.SceneGames.Count ? 0 : 1;
     }
 
     /// <summary>What one map's battle measured.</summary>
-    private sealed record MapRun(string Map, double FramesPerSecond, double SlowestMilliseconds, int DrawCalls, int Triangles, int Alive, int Shots);
+    private sealed record MapRun(string Map, double FramesPerSecond, double SlowestMilliseconds, int DrawCalls, int Triangles, int Alive, int Shots,
+        double UpdateMilliseconds, double SceneMilliseconds, double InterfaceMilliseconds);
+
+    /// <summary>A draw layer that only reports when the window reaches its place in the order.</summary>
+    private sealed class Mark(int order, Action reached) : IDesktopDrawLayer
+    {
+        public int Order => order;
+
+        public void Draw(DesktopFrame frame) => reached();
+    }
 
     /// <summary>
     /// Loads each map in turn, starts its battle on the next frame, lets it warm up and times its
-    /// measured frames: the mean rate and the longest frame, start to start.
+    /// measured frames: the mean rate, the longest frame (start to start), and the mean time of the
+    /// game's own frame step, of the scene's draw submission and of the interface's drawing.
     /// </summary>
     private sealed class MapSequence(IReadOnlyList<string> maps, int frames, int warmUp) : WorldSystem
     {
         private readonly Stopwatch _run = new();
         private readonly Stopwatch _frame = new();
         private readonly List<MapRun> _results = [];
+        private readonly Stopwatch _part = new();
+        private double _update;
+        private double _scene;
+        private double _interface;
+        private bool _measuring;
         private int _frameIndex;
         private int _map = -1;
         private double _slowest;
@@ -109,6 +134,9 @@ public sealed class BattleRenderBenchmark : IBenchmark
             }
             if (local == warmUp)
             {
+                _measuring = true;
+                _update = _scene = _interface = 0;
+                _part.Restart();
                 _slowest = 0;
                 _run.Restart();
                 _frame.Restart();
@@ -118,7 +146,23 @@ public sealed class BattleRenderBenchmark : IBenchmark
             {
                 _slowest = Math.Max(_slowest, _frame.Elapsed.TotalMilliseconds);
                 _frame.Restart();
+                _scene += Layer?.LastFrame.SubmitMilliseconds ?? 0;
+                _part.Restart();
             }
+        }
+
+        public override void AfterLateUpdate()
+        {
+            if (_measuring)
+                _update += _part.Elapsed.TotalMilliseconds;
+        }
+
+        public void InterfaceBegins() => _part.Restart();
+
+        public void InterfaceEnds()
+        {
+            if (_measuring)
+                _interface += _part.Elapsed.TotalMilliseconds;
         }
 
         /// <summary>Ends the running map's timing and keeps its figures.</summary>
@@ -127,10 +171,11 @@ public sealed class BattleRenderBenchmark : IBenchmark
             if (_map < 0 || _map >= maps.Count || !_run.IsRunning)
                 return;
             _run.Stop();
+            _measuring = false;
             _slowest = Math.Max(_slowest, _frame.Elapsed.TotalMilliseconds);
             var stats = Layer?.LastFrame;
             _results.Add(new MapRun(maps[_map], frames / _run.Elapsed.TotalSeconds, _slowest, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0,
-                _battle?.Alive() ?? 0, _battle?.ShotsFired ?? 0));
+                _battle?.Alive() ?? 0, _battle?.ShotsFired ?? 0, _update / frames, _scene / frames, _interface / frames));
         }
     }
 
