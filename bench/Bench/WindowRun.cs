@@ -14,11 +14,12 @@ internal static class WindowRun
 
     /// <summary>
     /// Draws <paramref name="frames"/> measured frames after the warm-up; <paramref name="prepare"/>
-    /// runs once the window is open (load a scene, hook the timer). Returns the host's exit code, 3
-    /// when no window opens.
+    /// runs once the window is open (load a scene, hook the timer). With <paramref name="ui"/> the
+    /// interface draws over the scene and the window's mouse and keys feed the input. Returns the
+    /// host's exit code, 3 when no window opens.
     /// </summary>
     public static int Draw(World world, string bench, int frames, string? screenshot, bool antialiasing,
-        Action<World, WindowFrameTimer>? prepare, out WindowFrameTimer timer, out SceneDrawLayer? layer)
+        Action<World, WindowFrameTimer>? prepare, out WindowFrameTimer timer, out SceneDrawLayer? layer, bool ui = false)
     {
         timer = world.AddSystem(new WindowFrameTimer(WarmUp));
         layer = null;
@@ -38,6 +39,8 @@ internal static class WindowRun
             return 3;
         }
         layer = DesktopRendering.Install(host, audio: false);
+        if (ui)
+            DesktopUi.Install(host);
         timer.Layer = layer;
         prepare?.Invoke(world, timer);
         return host.Run();

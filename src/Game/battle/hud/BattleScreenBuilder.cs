@@ -111,9 +111,6 @@ public static class BattleScreenBuilder
         on.RectTransform.Stretch(12f, 12f, 12f, 12f);
         var off = UiKit.Icon(button.Owner, "AutoAimOff", ScreenSprites.AutoAim, new Color(0.6f, 0.62f, 0.66f, 0.8f));
         off.RectTransform.Stretch(12f, 12f, 12f, 12f);
-        var caption = UiFactory.CreateText("Caption", button.Owner, "AUTO", 14f, TextAnchor.MiddleCenter, UiTheme.TextMuted);
-        caption.RectTransform.At(Anchor.BottomCentre, Anchor.TopCentre, 0f, -16f, 80f, 16f);
-        caption.RaycastTarget = false;
         screen.AutoAimIndicator = button.Owner;
         screen.AutoAimOn = on.Owner;
         screen.AutoAimOff = off.Owner;

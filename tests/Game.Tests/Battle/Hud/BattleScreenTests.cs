@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Hud;
+using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Tests.Battle.Units;
 using Game.Tests.Core;
@@ -56,7 +57,7 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
     /// <summary>A battle with the whole screen built, the touch router on the battle manager, the own tank and a mouse and keyboard.</summary>
     private sealed class ScreenWorld : IDisposable
     {
-        public ScreenWorld(ITestOutputHelper output)
+        public ScreenWorld(ITestOutputHelper output, bool vortak = false)
         {
             Units = new UnitWorld(output);
             var rs = RenderSystem.Of(World);
@@ -67,7 +68,7 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
             var camera = new SceneObject(World, "Main Camera") { Tag = Camera.MainCameraTag };
             camera.AddComponent(new Camera { NearClip = 0.3f, FarClip = 900f });
             Screen = BattleScreenBuilder.Build(World);
-            Own = Units.Tank(At);
+            Own = vortak ? Units.Vortak(At) : Units.Tank(At);
             camera.Transform.SetPositionAndRotation(At + new Vector3(0f, 4f, -14f), Quaternion.Identity);
             Units.StepFrames(2);
         }
@@ -80,7 +81,7 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
 
         public GameUiManager Screen { get; }
 
-        public TankController Own { get; }
+        public UnitController Own { get; }
 
         public void Dispose() => Units.Dispose();
     }
@@ -231,5 +232,27 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
         Assert.True(w.Screen.hitIndicator.Owner.ActiveSelf);
         Assert.Equal(MathF.Cos(want), MathF.Cos(z), 3);
         Assert.Equal(MathF.Sin(want), MathF.Sin(z), 3);
+    }
+
+    // The Vortak flies on past the battle's end in the joystick's last direction, slowing down by the
+    // frame time's share each frame; a finger lifted at the same moment must not turn that into the
+    // way to the screen's corner.
+    [Fact]
+    public void After_the_end_a_vortak_keeps_the_last_joystick_direction_and_slows_down()
+    {
+        using var w = new ScreenWorld(output, vortak: true);
+        w.Input.KeyDown(KeyCode.W);
+        w.Input.KeyDown(KeyCode.D);
+        w.Units.StepFrames(3);
+        w.Input.KeyUp(KeyCode.W);
+        w.Input.KeyUp(KeyCode.D);
+        GameManager.gameState = GameState.GameOver;
+
+        w.Units.StepFrames(1);
+        var drive = w.Own.unitParameters!;
+        Assert.Equal((1f, 1f), (drive.accelG, drive.steerG));
+        w.Units.StepSeconds(1f);
+        Assert.InRange(drive.accelG, 0.2f, 0.5f);
+        Assert.Equal(drive.accelG, drive.steerG);
     }
 }
