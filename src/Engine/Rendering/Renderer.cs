@@ -156,7 +156,11 @@ public abstract class Renderer : Component
         return copy;
     }
 
-    private void MaterialsChanged() => MaterialsVersion++;
+    private void MaterialsChanged()
+    {
+        MaterialsVersion++;
+        Batch?.Suspect();
+    }
 
     protected internal sealed override void OnEnable()
     {
@@ -167,6 +171,7 @@ public abstract class Renderer : Component
     protected internal sealed override void OnDisable()
     {
         RenderSystem.Of(World).Remove(this);
+        Batch?.Suspect();
         SetVisible(false);
         OnRendererDisabled();
     }
