@@ -59,8 +59,14 @@ public sealed class AudioSystem : WorldSystem
     public override void AfterLateUpdate()
     {
         var dt = World.Time.UnscaledDeltaTime;
+        // Only sources that hold a voice have anything to advance or send; a map keeps hundreds of
+        // silent ones (every tree's crash sound) waiting.
         _scratch.Clear();
-        _scratch.AddRange(_sources);
+        foreach (var s in _sources)
+        {
+            if (s.MainVoice is not null || s.OneShots.Count > 0)
+                _scratch.Add(s);
+        }
         var listener = Listener;
         var listenerPos = listener?.Transform.Position ?? Vector3.Zero;
         var listenerRight = listener?.Transform.Right ?? Vectors.Right;

@@ -48,6 +48,15 @@ public abstract class Collider : Component
     /// <summary>Step counter at which the collider joined or moved; such colliders are tested for trigger contacts.</summary>
     internal long MovedAtStep = -1;
 
+    /// <summary>Whether the collider waits in the world's list of moved colliders (see <c>PhysicsWorld.MarkMoved</c>).</summary>
+    internal bool MovedListed;
+
+    /// <summary>Step at which the collider was last taken into the trigger pass (taken once a step).</summary>
+    internal long AwakeMark = -1;
+
+    /// <summary>Order among the fixed colliders, the order the trigger pass takes them in.</summary>
+    internal long StaticSequence;
+
     /// <summary>A trigger takes part in no collision: it reports what enters, stays and leaves it.</summary>
     public bool IsTrigger
     {

@@ -20,11 +20,13 @@ public sealed partial class PhysicsWorld
             return;
         _stepIndex++;
         SyncTransforms();
+        GatherStepBodies();
         ApplyForces(dt);
         SimulateWheels(dt);
         ApplyDrag(dt);
         UpdateSolverIterations();
         _jitter.Step(dt, false);
+        GatherMovedBodies();
         WriteBackPoses();
         DetectTriggers();
         DispatchTriggerEvents();
@@ -55,7 +57,7 @@ public sealed partial class PhysicsWorld
                 rb.Body.Orientation = t.Rotation.ToJ();
                 rb.SyncedVersion = t.Version;
                 foreach (var c in rb.Colliders)
-                    c.MovedAtStep = _stepIndex;
+                    MarkMoved(c, _stepIndex);
             }
             FollowColliders(rb);
         }
@@ -122,7 +124,7 @@ public sealed partial class PhysicsWorld
             {
                 proxy.UpdateBounds();
                 _jitter.DynamicTree.Update(proxy);
-                c.MovedAtStep = _stepIndex;
+                MarkMoved(c, _stepIndex);
             }
             c.SyncedVersion = t.Version;
             return;
@@ -132,13 +134,74 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = t.Version;
         c.OwnBody.Position = t.Position.ToJ();
         c.OwnBody.Orientation = t.Rotation.ToJ();
-        c.MovedAtStep = _stepIndex;
+        MarkMoved(c, _stepIndex);
     }
+
+    /// <summary>Queues a body that was given a force, impulse or move target for the next step.</summary>
+    internal void QueueInput(Rigidbody rb)
+    {
+        if (rb.InputQueued)
+            return;
+        rb.InputQueued = true;
+        _inputBodies.Add(rb);
+    }
+
+    /// <summary>
+    /// The bodies this step has work for: those awake in the simulation and those handed a force or
+    /// a move since the last step. A map holds thousands of resting bodies (standing trees) that
+    /// would otherwise be visited several times a step for nothing. Kept in registration order, the
+    /// order the whole list of bodies is in, so every pass sees the bodies as it always has.
+    /// </summary>
+    private void GatherStepBodies()
+    {
+        _stepBodies.Clear();
+        _stepInput.Clear();
+        foreach (var rb in _inputBodies)
+        {
+            rb.InputQueued = false;
+            if (rb.Physics == this && rb.Body is not null)
+                _stepInput.Add(rb);
+        }
+        _inputBodies.Clear();
+        CollectBodies(_stepBodies, _stepInput);
+    }
+
+    /// <summary>After the simulation ran: the bodies awake now (some woke in it) and those given a move.</summary>
+    private void GatherMovedBodies()
+    {
+        _stepBodies.Clear();
+        CollectBodies(_stepBodies, _stepInput);
+    }
+
+    private void CollectBodies(List<Rigidbody> into, List<Rigidbody> extra)
+    {
+        var mark = ++_gatherMark;
+        foreach (var body in _jitter.RigidBodies.Active)
+        {
+            if (body.Tag is Rigidbody rb && rb.Body == body && rb.GatherMark != mark)
+            {
+                rb.GatherMark = mark;
+                into.Add(rb);
+            }
+        }
+        foreach (var rb in extra)
+        {
+            if (rb.Body is not null && rb.GatherMark != mark)
+            {
+                rb.GatherMark = mark;
+                into.Add(rb);
+            }
+        }
+        if (into.Count > 1)
+            into.Sort(BySequence);
+    }
+
+    private static readonly Comparison<Rigidbody> BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
 
     private void ApplyForces(float dt)
     {
         var gravityStep = Gravity * dt;
-        foreach (var rb in _bodies)
+        foreach (var rb in _stepBodies)
         {
             var body = rb.Body!;
             if (body.MotionType == MotionType.Kinematic)
@@ -198,7 +261,7 @@ public sealed partial class PhysicsWorld
 
     private void ApplyDrag(float dt)
     {
-        foreach (var rb in _bodies)
+        foreach (var rb in _stepBodies)
         {
             var body = rb.Body!;
             if (body.MotionType != MotionType.Dynamic || !body.IsActive)
@@ -222,7 +285,7 @@ public sealed partial class PhysicsWorld
     {
         var solver = 6;
         var relaxation = 4;
-        foreach (var rb in _bodies)
+        foreach (var rb in _stepBodies)
         {
             if (!rb.Body!.IsActive)
                 continue;
@@ -235,7 +298,7 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackPoses()
     {
-        foreach (var rb in _bodies)
+        foreach (var rb in _stepBodies)
         {
             var body = rb.Body!;
             var kinematicMove = rb.MoveTarget is not null || rb.RotateTarget is not null;

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         if (terrain?.Data is not { } data)
         {
             Log.Warn(LogCategory, $"terrain collider on '{tc.Owner.Name}' has no terrain data; it collides with nothing");
+            tc.StaticSequence = ++_registrations;
             _staticColliders.Add(tc);
             return;
         }
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld
         _jitter.DynamicTree.AddProxy(proxy, false);
         _terrains.Add(proxy);
         tc.OwnBody = body;
+        tc.StaticSequence = ++_registrations;
         _staticColliders.Add(tc);
     }
 

@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<Collider> _triggerColliders = [];
     private readonly Dictionary<(int, int), TriggerPair> _triggerPairs = [];
     private readonly List<Collider> _awake = [];
+    private readonly List<(long Major, long Minor, Collider Collider)> _awakeOrder = [];
+    private readonly List<Collider> _movedColliders = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private List<(Collider Trigger, Collider Other, EventPhase Phase)> _triggerEvents = [];
     private List<(Collider Trigger, Collider Other, EventPhase Phase)> _triggerDispatch = [];
@@ -31,9 +33,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void DetectTriggers()
     {
+        // Collected even with no trigger about, so the list of moved colliders never outgrows a step.
+        CollectAwakeColliders();
         if (_triggerColliders.Count == 0 && _triggerPairs.Count == 0)
             return;
-        CollectAwakeColliders();
         foreach (var x in _awake)
             TestAgainstNeighbours(x);
         _keyScratch.Clear();
@@ -61,25 +64,77 @@ public sealed partial class PhysicsWorld
 
     private bool IsAwake(Collider c) => c.MovedAtStep >= _stepIndex;
 
+    /// <summary>Records that a collider moved (or joined) at a step, for the trigger pass of that step.</summary>
+    internal void MarkMoved(Collider c, long step)
+    {
+        c.MovedAtStep = step;
+        if (c.MovedListed)
+            return;
+        c.MovedListed = true;
+        _movedColliders.Add(c);
+    }
+
+    /// <summary>
+    /// The colliders to test this step: those of bodies moving in the simulation, then fixed ones
+    /// (and resting bodies' ones) that moved, joined or changed. Only the few awake bodies and the
+    /// colliders marked as moved are looked at, never the whole map; they are taken in the order of
+    /// the world's lists (bodies by registration, each body's colliders in order, then the fixed
+    /// colliders), so pairs and their events come in the order they always have.
+    /// </summary>
     private void CollectAwakeColliders()
     {
         _awake.Clear();
-        foreach (var rb in _bodies)
+        _awakeOrder.Clear();
+        foreach (var body in _jitter.RigidBodies.Active)
         {
-            var body = rb.Body!;
-            var moving = body.MotionType != MotionType.Static && body.IsActive;
-            foreach (var c in rb.Colliders)
+            if (body.Tag is not Rigidbody rb || rb.Body != body || rb.Physics != this || body.MotionType == MotionType.Static)
+                continue;
+            var colliders = rb.Colliders;
+            for (var i = 0; i < colliders.Count; i++)
+                colliders[i].MovedAtStep = _stepIndex;
+            AddAwake(rb);
+        }
+        foreach (var c in _movedColliders)
+        {
+            if (c.Physics != this || c.MovedAtStep < _stepIndex)
+                continue;
+            if (c.AttachedRigidbody is { } owner)
+                AddAwake(owner);
+            else if (c.AwakeMark != _stepIndex)
             {
-                if (moving)
-                    c.MovedAtStep = _stepIndex;
-                if (c.MovedAtStep >= _stepIndex)
-                    _awake.Add(c);
+                c.AwakeMark = _stepIndex;
+                _awakeOrder.Add((long.MaxValue, c.StaticSequence, c));
             }
         }
-        foreach (var c in _staticColliders)
+        // What was marked for a later step (it joined during this one) waits for it.
+        var kept = 0;
+        for (var i = 0; i < _movedColliders.Count; i++)
         {
+            var c = _movedColliders[i];
+            if (c.Physics == this && c.MovedAtStep > _stepIndex)
+                _movedColliders[kept++] = c;
+            else
+                c.MovedListed = false;
+        }
+        _movedColliders.RemoveRange(kept, _movedColliders.Count - kept);
+        if (_awakeOrder.Count > 1)
+            _awakeOrder.Sort(static (a, b) => a.Major != b.Major ? a.Major.CompareTo(b.Major) : a.Minor.CompareTo(b.Minor));
+        foreach (var (_, _, c) in _awakeOrder)
+            _awake.Add(c);
+    }
+
+    /// <summary>Takes in a body's colliders that count as moved this step, once.</summary>
+    private void AddAwake(Rigidbody rb)
+    {
+        if (rb.AwakeMark == _stepIndex)
+            return;
+        rb.AwakeMark = _stepIndex;
+        var colliders = rb.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
             if (c.MovedAtStep >= _stepIndex)
-                _awake.Add(c);
+                _awakeOrder.Add((rb.Sequence, i, c));
         }
     }
 

@@ -30,7 +30,12 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<Collider> _rebindScratch = [];
     private readonly List<Rigidbody> _movedBodies = [];
     private readonly List<Collider> _movedStatics = [];
+    private readonly List<Rigidbody> _inputBodies = [];
+    private readonly List<Rigidbody> _stepInput = [];
+    private readonly List<Rigidbody> _stepBodies = [];
     private long _stepIndex;
+    private long _gatherMark;
+    private long _registrations;
 
     public PhysicsWorld()
     {
@@ -77,7 +82,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.Physics = this;
         c.Transform.Moved += c.MovedHandler;
         c.SyncedVersion = c.Transform.Version;
-        c.MovedAtStep = _stepIndex + 1;
+        MarkMoved(c, _stepIndex + 1);
         if (c is TerrainCollider tc)
         {
             RegisterTerrain(tc);
@@ -156,7 +161,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             s.UpdateWorldBoundingBox();
             _jitter.DynamicTree.Update(s);
         }
-        c.MovedAtStep = _stepIndex + 1;
+        MarkMoved(c, _stepIndex + 1);
     }
 
     private void AttachToBody(Collider c, Rigidbody rb)
@@ -194,6 +199,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             c.Shapes.Add(s);
         }
         c.OwnBody = body;
+        c.StaticSequence = ++_registrations;
         _staticColliders.Add(c);
     }
 
@@ -251,7 +257,10 @@ public sealed partial class PhysicsWorld : WorldSystem
         body.Position = rb.Transform.Position.ToJ();
         body.Orientation = rb.Transform.Rotation.ToJ();
         rb.SyncedVersion = rb.Transform.Version;
+        rb.Sequence = ++_registrations;
         _bodies.Add(rb);
+        // Forces or moves given before the body joined act at its first step.
+        QueueInput(rb);
         // Colliders and wheels below that were fixed scenery until now join the body.
         foreach (var c in rb.Owner.GetComponentsInChildren<Collider>())
         {

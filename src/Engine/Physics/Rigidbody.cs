@@ -64,6 +64,18 @@ public sealed class Rigidbody : Component
     internal Vector3? MoveTarget;
     internal Quaternion? RotateTarget;
 
+    /// <summary>Whether the body waits in the world's list of bodies given a force or move for the next step.</summary>
+    internal bool InputQueued;
+
+    /// <summary>Registration order in the world: the order its per-step passes visit bodies in.</summary>
+    internal long Sequence;
+
+    /// <summary>Marks the body as already taken into the step's list of bodies (see <c>PhysicsWorld.CollectBodies</c>).</summary>
+    internal long GatherMark;
+
+    /// <summary>Step at which the body's colliders were last taken into the trigger pass.</summary>
+    internal long AwakeMark = -1;
+
     /// <summary>Vehicle sub-stepping of the wheel colliders: speed threshold, steps below and above it.</summary>
     internal float SubstepSpeedThreshold = 5f;
     internal int SubstepsBelow = 3;
@@ -241,6 +253,7 @@ public sealed class Rigidbody : Component
             case ForceMode.VelocityChange: PendingVelocityChange += force; break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown force mode");
         }
+        Physics?.QueueInput(this);
     }
 
     /// <summary>Adds a force given in the object's local axes.</summary>
@@ -258,6 +271,7 @@ public sealed class Rigidbody : Component
             case ForceMode.VelocityChange: PendingAngularVelocityChange += torque; break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown force mode");
         }
+        Physics?.QueueInput(this);
     }
 
     /// <summary>Adds a torque given in the object's local axes.</summary>
@@ -302,10 +316,15 @@ public sealed class Rigidbody : Component
     {
         PhysicsGuards.Finite(position, nameof(position));
         MoveTarget = position;
+        Physics?.QueueInput(this);
     }
 
     /// <summary>Turns the body to a world rotation over the next physics step (see <see cref="MovePosition"/>).</summary>
-    public void MoveRotation(Quaternion rotation) => RotateTarget = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        RotateTarget = Quaternion.Normalize(rotation);
+        Physics?.QueueInput(this);
+    }
 
     /// <summary>Makes every wheel collider of this body integrate its tyres in sub-steps: more below the speed threshold (m/s).</summary>
     public void ConfigureVehicleSubsteps(float speedThreshold, int stepsBelowThreshold, int stepsAboveThreshold)

@@ -224,7 +224,20 @@ public sealed class RenderSystem : WorldSystem
         foreach (var c in _cameras)
             _views.Add((c.Frustum, c.CullingMask));
         _scratch.Clear();
-        _scratch.AddRange(_renderers);
+        if (_views.Count == 0)
+        {
+            // No camera sees anything (a headless run with the camera off): only renderers that
+            // were visible have something to report.
+            foreach (var r in _renderers)
+            {
+                if (r.IsVisible)
+                    _scratch.Add(r);
+            }
+        }
+        else
+        {
+            _scratch.AddRange(_renderers);
+        }
         foreach (var r in _scratch)
         {
             // A handler may have disabled this renderer meanwhile; it reported invisible then.

@@ -13,6 +13,10 @@ public abstract class Renderer : Component
     private Material?[] _materials = [];
     private bool _visible;
 
+    private Bounds _bounds;
+    private Bounds _boundsLocal;
+    private int _boundsVersion = -1;
+
     internal int RegistryIndex = -1;
     internal StaticBatch? Batch;
 
@@ -38,7 +42,23 @@ public abstract class Renderer : Component
     public abstract Bounds LocalBounds { get; }
 
     /// <summary>Box around the geometry in world space.</summary>
-    public virtual Bounds Bounds => LocalBounds.Transform(Transform.LocalToWorldMatrix);
+    public virtual Bounds Bounds
+    {
+        get
+        {
+            // Every frame's frustum test asks every renderer; most of the scenery never moves, so
+            // the box is kept until the transform (or an ancestor) or the local box changes.
+            var local = LocalBounds;
+            var version = Transform.Version;
+            if (version != _boundsVersion || local != _boundsLocal)
+            {
+                _bounds = local.Transform(Transform.LocalToWorldMatrix);
+                _boundsLocal = local;
+                _boundsVersion = version;
+            }
+            return _bounds;
+        }
+    }
 
     /// <summary>True while this renderer is drawn as part of a merged static batch.</summary>
     public bool IsStaticBatched => Batch is not null;
@@ -156,7 +176,11 @@ public abstract class Renderer : Component
         return copy;
     }
 
-    private void MaterialsChanged() => MaterialsVersion++;
+    private void MaterialsChanged()
+    {
+        MaterialsVersion++;
+        Batch?.Suspect();
+    }
 
     protected internal sealed override void OnEnable()
     {
@@ -167,6 +191,7 @@ public abstract class Renderer : Component
     protected internal sealed override void OnDisable()
     {
         RenderSystem.Of(World).Remove(this);
+        Batch?.Suspect();
         SetVisible(false);
         OnRendererDisabled();
     }

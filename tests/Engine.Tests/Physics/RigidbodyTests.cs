@@ -160,4 +160,38 @@ public sealed class RigidbodyTests
         Assert.Equal(105f, pusher.Owner.Transform.Position.Z, 3);
         Assert.True(crate.Owner.Transform.Position.Z > 106f, $"crate at {crate.Owner.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData("impulse", false)]
+    [InlineData("torque", false)]
+    [InlineData("move", false)]
+    [InlineData("move", true)]
+    [InlineData("velocity", true)]
+    public void ABodyLongAtRest_StillAnswersWhatItIsGiven(string given, bool kinematic)
+    {
+        using var s = new PhysicsScene();
+        var rb = s.Box(new Vector3(100, 5f, 100), Vector3.One, "Crate", mass: 5f).Owner.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.IsKinematic = kinematic;
+        s.StepSeconds(2f);
+        rb.Sleep();
+        s.Step(2);
+        var start = rb.Transform.Position;
+        var turn = rb.Transform.Rotation;
+        Assert.True(rb.IsSleeping, "the crate is not at rest");
+
+        switch (given)
+        {
+            case "impulse": rb.AddForce(new Vector3(0, 0, 20), ForceMode.Impulse); break;
+            case "torque": rb.AddTorque(new Vector3(0, 20, 0), ForceMode.Impulse); break;
+            case "move": rb.MovePosition(start + new Vector3(0, 0, 2)); break;
+            case "velocity": rb.Velocity = new Vector3(0, 0, 4); break;
+        }
+        s.Step(5);
+
+        if (given == "torque")
+            Assert.True(Quaternion.Dot(turn, rb.Transform.Rotation) < 0.999f, "the crate did not turn");
+        else
+            Assert.True(rb.Transform.Position.Z > start.Z + 0.3f, $"the crate stayed at {rb.Transform.Position}");
+    }
 }

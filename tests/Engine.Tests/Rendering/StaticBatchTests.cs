@@ -47,6 +47,81 @@ public sealed class StaticBatchTests
         Assert.Empty(RenderSystem.Of(game.World).Batches);
     }
 
+    /// <summary>Each way a batched piece can change, and whether it must leave the batch for it.</summary>
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "vertices edited in place", true },
+        { "mesh replaced on the filter", true },
+        { "filter destroyed", true },
+        { "material swapped", true },
+        { "instance material taken", true },
+        { "parent moved", true },
+        { "parent deactivated", true },
+        { "renderer destroyed", true },
+        { "touched without moving", false },
+        { "a neighbour's mesh edited", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void APieceThatChangesLeavesItsBatch_OneThatDoesNotStays(string change, bool leaves)
+    {
+        using var game = new HeadlessGame();
+        RenderScene.MainCamera(game);
+        var wall = new Material(Shaders.Standard, "Wall");
+        var root = game.Create("scenery");
+        var holder = game.Create("holder", root);
+        var piece = RenderScene.Box(game, new Vector3(0, 0, 20), wall, "piece", holder);
+        piece.Mesh = MeshPrimitives.Box(Vector3.One);
+        var others = Enumerable.Range(1, 3).Select(i => RenderScene.Box(game, new Vector3(i * 2, 0, 20), wall, "house" + i, root)).ToList();
+        var loose = MeshPrimitives.Box(Vector3.One);
+        var batch = StaticBatcher.Combine(root).Single();
+        game.StepFrame();
+        Assert.Equal(4, batch.MemberCount);
+
+        switch (change)
+        {
+            case "vertices edited in place":
+                piece.Mesh!.Vertices[0] += new Vector3(0, 1, 0);
+                piece.Mesh.MarkVerticesChanged();
+                break;
+            case "mesh replaced on the filter":
+                piece.Filter!.Mesh = MeshPrimitives.Box(Vector3.One);
+                break;
+            case "filter destroyed":
+                game.World.Destroy(piece.Filter);
+                break;
+            case "material swapped":
+                piece.SharedMaterial = new Material(Shaders.Standard, "Brick");
+                break;
+            case "instance material taken":
+                piece.Material!.Color = Color.Red;
+                break;
+            case "parent moved":
+                holder.Transform.Position += new Vector3(0, 0, 3);
+                break;
+            case "parent deactivated":
+                holder.SetActive(false);
+                break;
+            case "renderer destroyed":
+                game.World.Destroy(piece);
+                break;
+            case "touched without moving":
+                holder.Transform.Position = holder.Transform.Position;
+                break;
+            case "a neighbour's mesh edited":
+                loose.MarkVerticesChanged();
+                break;
+        }
+        game.StepFrame();
+        game.StepFrame();
+
+        Assert.Equal(leaves ? 3 : 4, batch.MemberCount);
+        Assert.Equal(!leaves, piece.IsStaticBatched);
+        Assert.All(others, o => Assert.True(o.IsStaticBatched));
+        Assert.Equal(leaves ? 2 : 1, batch.BuildCount);
+    }
+
     [Fact]
     public void CombineDuringSceneBuild_HappensAfterTheFirstFrame()
     {

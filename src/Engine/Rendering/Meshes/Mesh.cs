@@ -41,15 +41,21 @@ public sealed class Mesh
     /// <summary>Process-unique number of this mesh (device caches key on it).</summary>
     public int Id { get; }
 
+    private int _vertexVersion;
+    private int _indexVersion;
+
     public string Name { get; set; }
 
     public int VertexCount => _vertices.Length;
 
     /// <summary>Bumped whenever vertex data changes; the renderer re-sends the vertex arrays then.</summary>
-    public int VertexVersion { get; private set; }
+    public int VertexVersion => _vertexVersion;
 
     /// <summary>Bumped whenever an index list changes; the renderer re-sends the indices then.</summary>
-    public int IndexVersion { get; private set; }
+    public int IndexVersion => _indexVersion;
+
+    /// <summary>How many static-batch members draw this mesh; an edit then tells the batches to look again.</summary>
+    internal int BatchUses;
 
     /// <summary>A hint that the vertex arrays change often (trails, track marks).</summary>
     public bool IsDynamic { get; private set; }
@@ -110,7 +116,7 @@ public sealed class Mesh
                 _subMeshes.Add([]);
             if (_subMeshes.Count > value)
                 _subMeshes.RemoveRange(value, _subMeshes.Count - value);
-            IndexVersion++;
+            Edited(ref _indexVersion);
         }
     }
 
@@ -169,14 +175,21 @@ public sealed class Mesh
         if (subMesh >= _subMeshes.Count)
             SubMeshCount = subMesh + 1;
         _subMeshes[subMesh] = indices;
-        IndexVersion++;
+        Edited(ref _indexVersion);
     }
 
     /// <summary>Marks the mesh as edited often; the renderer keeps its vertex buffers streamable.</summary>
     public void MarkDynamic() => IsDynamic = true;
 
     /// <summary>Tells the renderer that vertex arrays were edited in place.</summary>
-    public void MarkVerticesChanged() => VertexVersion++;
+    public void MarkVerticesChanged() => Edited(ref _vertexVersion);
+
+    private void Edited(ref int version)
+    {
+        version++;
+        if (BatchUses > 0)
+            StaticBatch.NoteMemberEdit();
+    }
 
     public void Clear()
     {
@@ -187,8 +200,8 @@ public sealed class Mesh
         _subMeshes.Clear();
         _subMeshes.Add([]);
         Bounds = default;
-        VertexVersion++;
-        IndexVersion++;
+        Edited(ref _vertexVersion);
+        Edited(ref _indexVersion);
     }
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(_vertices);

@@ -6,19 +6,35 @@ namespace Engine.Rendering;
 /// Static scenery of one material merged into one world-space mesh, drawn with one call. Members
 /// keep their renderers (visibility events still come per renderer); a member that moves, changes
 /// its materials or mesh, or is disabled leaves the batch and is drawn on its own from then on,
-/// and the batch is rebuilt without it.
+/// and the batch is rebuilt without it. The members are looked over only when one of them may have
+/// changed (its transform moved, its materials changed, it was disabled, a member's mesh or filter
+/// was edited), so a map of thousands of standing props costs nothing a frame.
 /// </summary>
 public sealed class StaticBatch
 {
+    // Edits of any member's mesh or of any mesh filter, counted across worlds (tests run worlds on
+    // several threads): a batch that sees the count move looks its members over.
+    private static int _memberEdits;
+
     private readonly List<Member> _members = [];
+    private readonly Action _suspect;
     private bool _dirty = true;
+    private bool _suspected = true;
+    private int _seenEdits = -1;
 
     internal StaticBatch(Material material, int layer)
     {
         Material = material;
         Layer = layer;
         Mesh = new Mesh($"Combined Mesh ({material.Name})");
+        _suspect = Suspect;
     }
+
+    /// <summary>A member mesh or a mesh filter was edited somewhere.</summary>
+    internal static void NoteMemberEdit() => Interlocked.Increment(ref _memberEdits);
+
+    /// <summary>A member may have changed: the next refresh looks the members over.</summary>
+    internal void Suspect() => _suspected = true;
 
     public Material Material { get; }
 
@@ -38,22 +54,30 @@ public sealed class StaticBatch
     internal void Add(MeshRenderer renderer)
     {
         renderer.Batch = this;
-        _members.Add(new Member(renderer));
+        var member = new Member(renderer);
+        _members.Add(member);
+        member.Mesh.BatchUses++;
+        renderer.Transform.Moved += _suspect;
         _dirty = true;
+        _suspected = true;
     }
 
     /// <summary>Drops members that changed and rebuilds when needed; false once the batch is empty.</summary>
     internal bool Refresh()
     {
-        for (var i = _members.Count - 1; i >= 0; i--)
+        var edits = Volatile.Read(ref _memberEdits);
+        if (_suspected || edits != _seenEdits)
         {
-            if (_members[i].StillValid())
-                continue;
-            var r = _members[i].Renderer;
-            if (ReferenceEquals(r.Batch, this))
-                r.Batch = null;
-            _members.RemoveAt(i);
-            _dirty = true;
+            _suspected = false;
+            _seenEdits = edits;
+            for (var i = _members.Count - 1; i >= 0; i--)
+            {
+                if (_members[i].StillValid())
+                    continue;
+                Release(_members[i]);
+                _members.RemoveAt(i);
+                _dirty = true;
+            }
         }
         if (_dirty && _members.Count > 0)
             Build();
@@ -64,11 +88,17 @@ public sealed class StaticBatch
     internal void Dissolve()
     {
         foreach (var m in _members)
-        {
-            if (ReferenceEquals(m.Renderer.Batch, this))
-                m.Renderer.Batch = null;
-        }
+            Release(m);
         _members.Clear();
+    }
+
+    private void Release(in Member m)
+    {
+        var r = m.Renderer;
+        if (ReferenceEquals(r.Batch, this))
+            r.Batch = null;
+        m.Mesh.BatchUses--;
+        r.Transform.Moved -= _suspect;
     }
 
     private void Build()

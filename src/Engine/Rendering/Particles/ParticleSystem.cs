@@ -259,10 +259,10 @@ public sealed class ParticleSystem : Component, IFrameUpdated
         }
         if (IsEmitting)
             Emitting(dt);
-        Advance(dt);
+        var (min, max, largest) = Advance(dt);
         if (IsPlaying && !IsEmitting && !Loop && _count == 0)
             IsPlaying = false;
-        RefreshBounds();
+        SetBounds(min, max, largest);
     }
 
     private void Emitting(float dt)
@@ -357,7 +357,8 @@ public sealed class ParticleSystem : Component, IFrameUpdated
         };
     }
 
-    private void Advance(float dt)
+    /// <summary>Ages and moves the particles; returns the box of the survivors and their largest start size.</summary>
+    private (Vector3 Min, Vector3 Max, float Largest) Advance(float dt)
     {
         var accel = Acceleration + new Vector3(0, -9.81f * GravityModifier, 0);
         if (SimulationSpace == ParticleSimulationSpace.Local && accel != Vector3.Zero)
@@ -366,6 +367,11 @@ public sealed class ParticleSystem : Component, IFrameUpdated
             accel = Vector3.Transform(accel, Quaternion.Inverse(Transform.Rotation));
         }
         var damping = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        // The bounds are gathered in the same pass: a second walk over every particle of every
+        // system each frame cost as much as moving them.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var largest = 0f;
         var i = 0;
         while (i < _count)
         {
@@ -379,8 +385,12 @@ public sealed class ParticleSystem : Component, IFrameUpdated
             p.Velocity = (p.Velocity + accel * dt) * damping;
             p.Position += p.Velocity * dt;
             p.Rotation += p.RotationSpeed * dt;
+            min = Vector3.Min(min, p.Position);
+            max = Vector3.Max(max, p.Position);
+            largest = MathF.Max(largest, p.StartSize);
             i++;
         }
+        return (min, max, largest);
     }
 
     /// <summary>Current colour of a particle: start colour times the life gradient.</summary>
@@ -395,11 +405,6 @@ public sealed class ParticleSystem : Component, IFrameUpdated
 
     private void RefreshBounds()
     {
-        if (_count == 0)
-        {
-            _worldBounds = new Bounds(Transform.Position, Vector3.Zero);
-            return;
-        }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var largest = 0f;
@@ -409,7 +414,23 @@ public sealed class ParticleSystem : Component, IFrameUpdated
             max = Vector3.Max(max, _particles[i].Position);
             largest = MathF.Max(largest, _particles[i].StartSize);
         }
-        var scale = SizeOverLifetime is { } curve ? MathF.Max(1f, curve.Keys.Max(k => k.Value)) : 1f;
+        SetBounds(min, max, largest);
+    }
+
+    private void SetBounds(Vector3 min, Vector3 max, float largest)
+    {
+        if (_count == 0)
+        {
+            _worldBounds = new Bounds(Transform.Position, Vector3.Zero);
+            return;
+        }
+        var scale = 1f;
+        if (SizeOverLifetime is { } curve)
+        {
+            var keys = curve.Keys;
+            for (var k = 0; k < keys.Count; k++)
+                scale = MathF.Max(scale, keys[k].Value);
+        }
         var box = Bounds.FromMinMax(min, max).Expand(largest * scale);
         _worldBounds = SimulationSpace == ParticleSimulationSpace.World ? box : box.Transform(Transform.LocalToWorldMatrix);
     }
