@@ -93,7 +93,7 @@ public sealed class RespawnTicket
     // Only the client that simulates the unit respawns it; the others see the copy arrive.
     private void Request()
     {
-        if (!SimulatedHere)
+        if (!SimulatedHere || IsBackAlready())
         {
             IsPending = false;
             return;
@@ -105,6 +105,16 @@ public sealed class RespawnTicket
             return;
         }
         points.GenerateRandomPosition(_heightOverTerrain, PositionIsFree);
+    }
+
+    // A participant has one live unit. Online, a unit handed to this client by a leaver may have
+    // been brought back by the leaver just before it left: its next life is here already.
+    private bool IsBackAlready()
+    {
+        if (GameNetwork.IsOfflineGame || _dead.PlayerId == 0 || GameManager.Instance is not { } manager)
+            return false;
+        manager.UpdateUnitList();
+        return manager.unitControllerList.Exists(u => u.PlayerId == _dead.PlayerId && !ReferenceEquals(u, _dead));
     }
 
     /// <summary>Makes the copy at a free point and sets it up as the dead unit's next life.</summary>

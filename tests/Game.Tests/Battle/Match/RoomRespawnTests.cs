@@ -44,6 +44,34 @@ public sealed class RoomRespawnTests : IDisposable
     public void EachParticipantKeepsOneScoreboardLineThroughItsRespawns_AndTheOwnUnitWaitsAsTheRespawnPanelSays(int battles, float panelWait)
     {
         Game.Core.Profile.UserSettings.Battles = battles;
+        var board = BuildBattle();
+        var (mine, bot) = (Live(1)!, Live(2)!);
+        Assert.Equal([1, 2], board.playerStats.Select(p => p.playerId).Order());
+
+        bot.DecreaseHp(bot.CurrentHP, mine);
+        mine.DecreaseHp(mine.CurrentHP, bot);
+        // The panel's wait, less 0.1 s; without the screen the own unit would wait its own time.
+        Assert.NotEqual(panelWait, mine.MyRespawnPanelTime);
+        _game.StepSeconds(panelWait - 0.2f);
+        Assert.Null(Live(1));
+        _game.StepSeconds(0.3f);
+        var (mineBack, botBack) = (Live(1)!, Live(2)!);
+        Assert.True(mineBack.isMine);
+        Assert.NotNull(botBack.aiController);
+
+        botBack.DecreaseHp(botBack.CurrentHP, mineBack);
+        _game.StepSeconds(UnitController.RespawnDelay + 0.2f);
+        Assert.NotNull(Live(2));
+        Assert.Equal([1, 2], board.playerStats.Select(p => p.playerId).Order());
+        // The bot died twice to the player and killed it once.
+        var (botLine, playerLine) = (board.playerStats.Single(p => p.playerId == 2), board.playerStats.Single(p => p.playerId == 1));
+        Assert.Equal((2, 1, 1, 2), (botLine.deaths, botLine.kills, playerLine.deaths, playerLine.kills));
+    }
+
+    // The battle scene of one client: a stand-in tank template, two spawn points, the battle screen
+    // with its scoreboard, the own player 1 and its bot 2 spawned through the room. Returns the scoreboard.
+    private GameStat BuildBattle()
+    {
         var world = _game.World;
         world.Resources.RegisterTemplate(UnitManager.Instance.ResolveUnitResourcePathById(1), w => StandInUnits.BuildTank(w, new Engine.Rendering.Color(0.3f, 0.4f, 0.2f)));
         UnitEffectTemplates.Register(world);
@@ -63,31 +91,25 @@ public sealed class RoomRespawnTests : IDisposable
         managers.AddComponent<GameManager>();
         managers.AddComponent<GameNetManager>();
         _game.StepFrames(3);
-        var (mine, bot) = (Live(1)!, Live(2)!);
-        Assert.Equal([1, 2], board.playerStats.Select(p => p.playerId).Order());
-
-        bot.DecreaseHp(bot.CurrentHP, mine);
-        mine.DecreaseHp(mine.CurrentHP, bot);
-        // The panel's wait, less 0.1 s; without the screen the own unit would wait its own time.
-        Assert.NotEqual(panelWait, mine.MyRespawnPanelTime);
-        _game.StepSeconds(panelWait - 0.2f);
-        Assert.Null(Live(1));
-        _game.StepSeconds(0.3f);
-        var (mineBack, botBack) = (Live(1)!, Live(2)!);
-        Assert.True(mineBack.isMine);
-        Assert.NotNull(botBack.aiController);
-
-        botBack.DecreaseHp(botBack.CurrentHP, mineBack);
-        _game.StepSeconds(UnitController.RespawnDelay + 0.2f);
-        Assert.NotNull(Live(2));
-        Assert.Equal([1, 2], board.playerStats.Select(p => p.playerId).Order());
-        Assert.Equal((2, 1, 1, 1), (board.playerStats.Single(p => p.playerId == 2).deaths, board.playerStats.Single(p => p.playerId == 2).kills,
-            board.playerStats.Single(p => p.playerId == 1).deaths, board.playerStats.Single(p => p.playerId == 1).kills - 1));
+        return board;
     }
 
     private UnitController? Live(int playerId) =>
         _game.World.FindAllWithTag(GameManager.UnitTag).Select(o => o.GetComponent<UnitController>()).OfType<UnitController>()
             .SingleOrDefault(u => u.PlayerId == playerId && !u.IsDestroyed && u.IsStarted && u.tankNetwork?.isReadyToGetNetMsgs == true);
+
+    [Fact]
+    public void AUnitBroughtBackElsewhereMeanwhile_IsNotBroughtBackTwice()
+    {
+        BuildBattle();
+        var bot = Live(2)!;
+        bot.DecreaseHp(bot.CurrentHP, Live(1));
+        // Its next life arrives before the wait is over, as when the client that left with it had brought it back.
+        GameNetwork.InstantiateRespawn(bot.PendingRespawn!.Payload(), new Vector3(20f, 0.01f, 0f));
+        _game.StepSeconds(UnitController.RespawnDelay + 0.5f);
+        Assert.Single(_game.World.FindAllWithTag(GameManager.UnitTag), o => o.GetComponent<UnitController>() is { PlayerId: 2, IsDestroyed: false });
+        Assert.Null(bot.PendingRespawn);
+    }
 
     private static GCPlayer Participant(int id, string nick) => new()
     {
