@@ -371,6 +371,7 @@ public sealed partial class GameManager : IArtyBarrageManager
     {
         var id = bonus.BonusId;
         var kind = bonus.selectedBonus;
+        Log.Info(MatchLog.Category, $"bonus {id} ({kind}) taken by {unit.NickName}");
         bonus.DisableBonus();
         ApplyPickUp(unit, kind);
         if (SendsToRoom && unit.tankNetwork is { NetId: not 0 } picker)
@@ -401,6 +402,7 @@ public sealed partial class GameManager : IArtyBarrageManager
         if (bonus is null)
             return null;
         bonus.BonusId = ++_lastBonusId;
+        Log.Info(MatchLog.Category, FormattableString.Invariant($"bonus {bonus.BonusId} ({bonus.selectedBonus}) dropped at {bonus.Transform.Position}"));
         if (SendsToRoom)
             BonusSender()?.SendEventShowInGameBonus(bonus.selectedBonus, bonus.Transform.Position, bonus.BonusId);
         return bonus;
