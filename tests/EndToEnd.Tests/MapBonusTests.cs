@@ -142,6 +142,19 @@ public sealed class MapBonusTests(ITestOutputHelper output)
         static int[] Ids(GameManager m) => [.. m.GetActiveIngameBonus().Select(b => b.BonusId).Order()];
         battle.RunUntil(() => p3.NetworkObjects().Count == 3 && Ids(m3).Length > 0 && Ids(m3).SequenceEqual(Ids(m1)),
             "the late joiner showing the master's bonuses", limit: (int)(GameManager.BonusLedgerInterval * 60f) + 600);
+
+        // p2's unit dies on p2, which controls it: p2 asks the master, and the wreck's bonus lies on every client.
+        var before = Ids(m1);
+        p2.Enter();
+        own2.DecreaseHp(own2.CurrentHP, UnitOf(p2, 1));
+        battle.RunUntil(() => Ids(m1).Except(before).Any(), "the wreck's bonus on the master", limit: 300);
+        var wreckBonus = m1.GetActiveIngameBonus().Single(b => !before.Contains(b.BonusId));
+        Assert.Contains(wreckBonus.selectedBonus, new[] { InGameBonusEnum.silver, InGameBonusEnum.xp, InGameBonusEnum.gold });
+        Assert.True(Vector3.Distance(wreckBonus.Transform.Position, copy2On1.Transform.Position) < 30f);
+        battle.RunUntil(() => m2.InGameBonuses!.Find(wreckBonus.BonusId) is { } onP2 && onP2.Transform.Position == wreckBonus.Transform.Position,
+            "the wreck's bonus on p2 where the master put it");
+        battle.StepTicks(120);
+        Assert.Single(m1.GetActiveIngameBonus(), b => !before.Contains(b.BonusId));
     }
 
     // The battle scene on a client: a ground that covers the map drops' square, as the battle maps
