@@ -8,7 +8,9 @@ using Game.Battle.Match.Bonus;
 using Game.Battle.Match.Net;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
+using Game.Battle.Units.Effects;
 using Game.Battle.Units.Strikes;
+using Game.Testbench;
 using Game.Core.Ui.Kit;
 using Rooms;
 using TestKit.Battle;
@@ -20,7 +22,8 @@ namespace EndToEnd.Tests;
 /// Two clients in one room, p1 the master: the master alone drops the map's bonuses and p2 shows
 /// them; p2's unit picks one up and gets it once, on p2; a bonus p2 keeps by mistake is put right
 /// by the master's list; p1's player calls artillery from the minimap onto p2's unit, and the unit
-/// takes the strike once, seen alike on both clients.
+/// takes the strike once, seen alike on both clients; a third player joining late comes to show the
+/// master's bonuses.
 /// </summary>
 [Collection(ProfileCollection.Name)]
 public sealed class MapBonusTests(ITestOutputHelper output)
@@ -39,23 +42,7 @@ public sealed class MapBonusTests(ITestOutputHelper output)
         GameNetwork.IsOfflineGame = false;
         BattleLayers.Define();
         foreach (var client in battle.Clients)
-        {
-            client.Enter();
-            client.World.EnablePhysics();
-            HudTemplates.Register(client.World);
-            ArtyBarrageTemplate.Register(client.World);
-            // A ground that covers the map drops' square, as the battle maps do.
-            var data = new TerrainData(91, new Vector3(900f, 50f, 900f));
-            data.SetHeightsNormalized(new float[91 * 91]);
-            Terrain.CreateObject(client.World, data, Vector3.Zero);
-            var points = client.Create(StartPositions.StartPositionsObjectName);
-            for (var i = 0; i < 4; i++)
-                new SceneObject(client.World, "SpawnPoint " + i, points).Transform.Position = Centre + new Vector3(i % 2 == 0 ? 20f : -20f, 0.5f, i / 2 * 8f);
-            points.AddComponent<StartPositions>();
-            var managers = client.Create(GameManager.ObjectName);
-            managers.AddComponent<GameManager>();
-            managers.AddComponent<GameNetManager>();
-        }
+            BattleGround(client);
         var screen = BattleScreen(p1);
         battle.RunUntil(() => battle.Clients.All(c => c.NetworkObjects().Count == 2 && c.NetworkObjects().All(o => o.GetComponent<TankNetwork>()!.isReadyToGetNetMsgs)),
             "both units set up on both clients");
@@ -135,6 +122,61 @@ public sealed class MapBonusTests(ITestOutputHelper output)
         Assert.Equal(1, screen.ArtyCues);
         Assert.Single(p2.World.FindObjectsOfType<ArtyBarrageController>());
         Assert.Equal(hurt, own2.CurrentHP);
+
+        // A player who joins now hears none of the calls before it (it was not ready for them) and
+        // comes to show exactly the bonuses the master has out, from the master's list.
+        var p3 = battle.AddClient("p3");
+        p3.HandOver.Player = UnitBattleScene.Participant(3, "Cyril", teamA: true);
+        p3.Enter();
+        p3.World.Resources.RegisterTemplate(UnitManager.Instance.ResolveUnitResourcePathById(1), w => StandInUnits.BuildTank(w, new Engine.Rendering.Color(0.3f, 0.4f, 0.2f)));
+        UnitEffectTemplates.Register(p3.World);
+        SpawnTemplates.Register(p3.World);
+        // Its scene stands before the room's units come; it spawns its own once it is in the room.
+        var managers3 = BattleGround(p3, spawner: false);
+        battle.ConnectAll();
+        p3.Room.JoinOrCreateRoom("battle", new RoomOptions { MaxPlayers = 10, CleanupCacheOnLeave = false });
+        battle.RunUntil(() => p3.Room.InRoom, "p3 in the room");
+        p3.Enter();
+        managers3.AddComponent<GameNetManager>();
+        var m3 = ManagerOf(p3);
+        static int[] Ids(GameManager m) => [.. m.GetActiveIngameBonus().Select(b => b.BonusId).Order()];
+        battle.RunUntil(() => p3.NetworkObjects().Count == 3 && Ids(m3).Length > 0 && Ids(m3).SequenceEqual(Ids(m1)),
+            "the late joiner showing the master's bonuses", limit: (int)(GameManager.BonusLedgerInterval * 60f) + 600);
+
+        // p2's unit dies on p2, which controls it: p2 asks the master, and the wreck's bonus lies on every client.
+        var before = Ids(m1);
+        p2.Enter();
+        own2.DecreaseHp(own2.CurrentHP, UnitOf(p2, 1));
+        battle.RunUntil(() => Ids(m1).Except(before).Any(), "the wreck's bonus on the master", limit: 300);
+        var wreckBonus = m1.GetActiveIngameBonus().Single(b => !before.Contains(b.BonusId));
+        Assert.Contains(wreckBonus.selectedBonus, new[] { InGameBonusEnum.silver, InGameBonusEnum.xp, InGameBonusEnum.gold });
+        Assert.True(Vector3.Distance(wreckBonus.Transform.Position, copy2On1.Transform.Position) < 30f);
+        battle.RunUntil(() => m2.InGameBonuses!.Find(wreckBonus.BonusId) is { } onP2 && onP2.Transform.Position == wreckBonus.Transform.Position,
+            "the wreck's bonus on p2 where the master put it");
+        battle.StepTicks(120);
+        Assert.Single(m1.GetActiveIngameBonus(), b => !before.Contains(b.BonusId));
+    }
+
+    // The battle scene on a client: a ground that covers the map drops' square, as the battle maps
+    // do, the spawn points round its centre, the battle manager and the spawner.
+    private static SceneObject BattleGround(BattleClient client, bool spawner = true)
+    {
+        client.Enter();
+        client.World.EnablePhysics();
+        HudTemplates.Register(client.World);
+        ArtyBarrageTemplate.Register(client.World);
+        var data = new TerrainData(91, new Vector3(900f, 50f, 900f));
+        data.SetHeightsNormalized(new float[91 * 91]);
+        Terrain.CreateObject(client.World, data, Vector3.Zero);
+        var points = client.Create(StartPositions.StartPositionsObjectName);
+        for (var i = 0; i < 4; i++)
+            new SceneObject(client.World, "SpawnPoint " + i, points).Transform.Position = Centre + new Vector3(i % 2 == 0 ? 20f : -20f, 0.5f, i / 2 * 8f);
+        points.AddComponent<StartPositions>();
+        var managers = client.Create(GameManager.ObjectName);
+        managers.AddComponent<GameManager>();
+        if (spawner)
+            managers.AddComponent<GameNetManager>();
+        return managers;
     }
 
     // The master's battle screen: just the minimap, over the ground.

@@ -23,6 +23,9 @@ public sealed partial class GameUiManager
     /// <summary>The size of the barrage waiting for its target; 0 when none waits.</summary>
     public float artyBarrageRadius { get; private set; }
 
+    // The radio call of a barrage unless the scene gives its own: made once, shared by every screen.
+    private static readonly Lazy<AudioClip> _artilleryCall = new(() => AudioSynth.Alarm(0.6f, 740f, 520f));
+
     /// <summary>The artillery call's sound.</summary>
     public AudioClip? ArtyAudio { get; set; }
 
@@ -62,8 +65,7 @@ public sealed partial class GameUiManager
     public void PlayArtyAudio()
     {
         ArtyCues++;
-        if (ArtyAudio is not null)
-            (ScreenSound ?? GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>()).PlayOneShot(ArtyAudio);
+        (ScreenSound ?? GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>()).PlayOneShot(ArtyAudio ?? _artilleryCall.Value);
     }
 
     /// <summary>After <paramref name="delay"/> seconds the barrage falls, shot by the own unit; it waits for a missing own unit five seconds at most.</summary>

@@ -190,7 +190,8 @@ public sealed partial class GameManager : IArtyBarrageManager
     /// </summary>
     public void OnBonusClaimed(UnitController unit, int bonusId)
     {
-        if (!IsBonusAuthority || unit.IsDestroyed)
+        // After the end nothing more is earned: the result has gone to the backend.
+        if (!IsBonusAuthority || unit.IsDestroyed || gameState == GameState.GameOver)
             return;
         if (Pool().Find(bonusId) is not { } bonus)
         {
@@ -358,7 +359,7 @@ public sealed partial class GameManager : IArtyBarrageManager
     // client takes the bonus at once, any other claims it from the master.
     private void OnBonusTouched(InGameBonus bonus, UnitController unit)
     {
-        if (!bonus.IsEnableBonus || unit.IsDestroyed || !unit.IsLocal)
+        if (!bonus.IsEnableBonus || unit.IsDestroyed || !unit.IsLocal || gameState == GameState.GameOver)
             return;
         if (IsBonusAuthority)
             Collect(bonus, unit);
@@ -371,6 +372,7 @@ public sealed partial class GameManager : IArtyBarrageManager
     {
         var id = bonus.BonusId;
         var kind = bonus.selectedBonus;
+        Log.Info(MatchLog.Category, $"bonus {id} ({kind}) taken by {unit.NickName}");
         bonus.DisableBonus();
         ApplyPickUp(unit, kind);
         if (SendsToRoom && unit.tankNetwork is { NetId: not 0 } picker)
@@ -401,6 +403,7 @@ public sealed partial class GameManager : IArtyBarrageManager
         if (bonus is null)
             return null;
         bonus.BonusId = ++_lastBonusId;
+        Log.Info(MatchLog.Category, FormattableString.Invariant($"bonus {bonus.BonusId} ({bonus.selectedBonus}) dropped at {bonus.Transform.Position}"));
         if (SendsToRoom)
             BonusSender()?.SendEventShowInGameBonus(bonus.selectedBonus, bonus.Transform.Position, bonus.BonusId);
         return bonus;

@@ -71,6 +71,26 @@ public sealed class MapBonusBattleTests(ITestOutputHelper output)
         Assert.Null(manager.InGameBonuses!.Find(1));
     }
 
+    // What the master makes of a peer's claim: the copy of the claiming unit trails its owner, so a
+    // claim from a little way off is taken, one from far off or for a bonus already gone is not.
+    [Theory]
+    [InlineData(10f, 1, false, true)]
+    [InlineData(30f, 1, false, false)]
+    [InlineData(0f, 9, false, false)]
+    [InlineData(0f, 1, true, false)]
+    public void AClaim_TakesTheBonus_OnlyForALiveUnitNearIt(float distance, int claimedId, bool destroyed, bool taken)
+    {
+        using var w = MapWorld(output);
+        var tank = w.Tank(new Vector3(400f, 0f, 400f - distance), isMine: false);
+        var bonus = w.Manager.CreateInGameBonus(InGameBonusEnum.xp, new Vector3(400f, 0f, 400f), bonusId: 1)!;
+        if (destroyed)
+            tank.CurrentHP = 0;
+
+        w.Manager.OnBonusClaimed(tank, claimedId);
+
+        Assert.Equal(!taken, bonus.IsEnableBonus);
+    }
+
     [Fact]
     public void ABot_SeesABonusDroppedNearIt()
     {

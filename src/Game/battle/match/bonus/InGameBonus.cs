@@ -15,7 +15,7 @@ namespace Game.Battle.Match.Bonus;
 /// manager, which owns the pool, applies the bonus to the unit and hides it. A free bonus is
 /// hidden; shown, it turns and bobs slowly.
 /// </summary>
-public sealed class InGameBonus : Component, ITriggerEnterHandler
+public sealed class InGameBonus : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     /// <summary>Degrees a second the items turn.</summary>
     public const float SpinSpeed = 90f;
@@ -42,7 +42,8 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
     /// <summary>Its arrow in the first battle, made the first time it is shown while that battle waits for its first pick-up.</summary>
     public BonusOTM? bonusOTM;
 
-    // A unit enters with each of its colliders; it is reported once while the bonus is out.
+    // A unit enters with each of its colliders; it is reported once until it drives out again
+    // (a claim the master refused can then be made again).
     private readonly HashSet<UnitController> _touchedBy = [];
 
     /// <summary>The bonus is on the map and can be collected.</summary>
@@ -132,6 +133,12 @@ public sealed class InGameBonus : Component, ITriggerEnterHandler
         if (unit is null || unit.IsDestroyed || !_touchedBy.Add(unit))
             return;
         Touched(this, unit);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (GameManager.ResolveUnitTransformByChild(other.Owner) is { } unit)
+            _touchedBy.Remove(unit);
     }
 
     protected override void OnUpdate()
