@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Maps;
+using Game.Battle.Match;
 using Game.Core.Ui.Kit;
 
 namespace Game.Battle.Hud;
@@ -30,8 +31,6 @@ public static class BattleScreenBuilder
     private const float SniperSize = 92f;
     private const float AutoAimSize = 62f;
 
-    private static readonly Color BlueTeam = new(0.25f, 0.55f, 1f);
-    private static readonly Color RedTeam = new(0.95f, 0.25f, 0.2f);
     private static readonly Color Face = new(0.07f, 0.09f, 0.12f, 0.62f);
 
     /// <summary>Builds the screen for the world's battle map (none: a plain minimap) and returns it.</summary>
@@ -117,14 +116,23 @@ public static class BattleScreenBuilder
         button.Owner.SetActive(false);
     }
 
-    /// <summary>The team score beside the clock: the own team's in blue on the left, the enemy's in red on the right.</summary>
+    /// <summary>
+    /// The team score beside the clock: the own team's on the left, the enemy's on the right, in the
+    /// teams' colours of the battle's hand-over (its colour values; their text forms name other colours).
+    /// </summary>
     private static void TeamScore(SceneObject parent, GameUiManager screen)
     {
         var holder = UiFactory.CreateRect(TeamScoreName, parent).At(Anchor.TopCentre, 0f, 12f, 330f, 44f);
-        screen.BlueScoreLabel = ScoreBox(holder.Owner, "BlueScoreLabel", Anchor.CentreLeft, BlueTeam);
-        screen.RedScoreLabel = ScoreBox(holder.Owner, "RedScoreLabel", Anchor.CentreRight, RedTeam);
+        screen.BlueScoreLabel = ScoreBox(holder.Owner, "BlueScoreLabel", Anchor.CentreLeft, TeamColor(isEnemy: false));
+        screen.RedScoreLabel = ScoreBox(holder.Owner, "RedScoreLabel", Anchor.CentreRight, TeamColor(isEnemy: true));
         screen.TeamScore = holder.Owner;
         holder.Owner.SetActive(false);
+    }
+
+    private static Color TeamColor(bool isEnemy)
+    {
+        var c = GameConfig.GetColorByTankPlayerType(isEnemy);
+        return new Color(c.X, c.Y, c.Z, c.W);
     }
 
     private static Text ScoreBox(SceneObject parent, string name, Anchor side, Color color)
