@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Maps;
+using Game.Battle.Match;
 using Game.Core.Ui.Kit;
 
 namespace Game.Battle.Hud;
@@ -30,8 +31,6 @@ public static class BattleScreenBuilder
     private const float SniperSize = 92f;
     private const float AutoAimSize = 62f;
 
-    private static readonly Color BlueTeam = new(0.25f, 0.55f, 1f);
-    private static readonly Color RedTeam = new(0.95f, 0.25f, 0.2f);
     private static readonly Color Face = new(0.07f, 0.09f, 0.12f, 0.62f);
 
     /// <summary>Builds the screen for the world's battle map (none: a plain minimap) and returns it.</summary>
@@ -70,7 +69,9 @@ public static class BattleScreenBuilder
         HudButtonBuilder.Build(root, screen);
         SniperButton(root, screen);
         AutoAimButton(root, screen);
+        ExitButton(root, screen);
         BattleStatusWindowBuilder.Build(screen);
+        QuitWindow(root, screen);
         screen.SetupButtons();
         return screen;
     }
@@ -117,14 +118,71 @@ public static class BattleScreenBuilder
         button.Owner.SetActive(false);
     }
 
-    /// <summary>The team score beside the clock: the own team's in blue on the left, the enemy's in red on the right.</summary>
+    /// <summary>
+    /// The team score beside the clock: the own team's on the left, the enemy's on the right, in the
+    /// teams' colours of the battle's hand-over (its colour values; their text forms name other colours).
+    /// </summary>
     private static void TeamScore(SceneObject parent, GameUiManager screen)
     {
         var holder = UiFactory.CreateRect(TeamScoreName, parent).At(Anchor.TopCentre, 0f, 12f, 330f, 44f);
-        screen.BlueScoreLabel = ScoreBox(holder.Owner, "BlueScoreLabel", Anchor.CentreLeft, BlueTeam);
-        screen.RedScoreLabel = ScoreBox(holder.Owner, "RedScoreLabel", Anchor.CentreRight, RedTeam);
+        screen.BlueScoreLabel = ScoreBox(holder.Owner, "BlueScoreLabel", Anchor.CentreLeft, TeamColor(isEnemy: false));
+        screen.RedScoreLabel = ScoreBox(holder.Owner, "RedScoreLabel", Anchor.CentreRight, TeamColor(isEnemy: true));
         screen.TeamScore = holder.Owner;
+        // A glow behind the side that holds more of the conquest zone.
+        screen.ConquestBlueAnimation = Glow(screen.BlueScoreLabel.Owner.Parent!, "ConquestBlueAnimation", TeamColor(isEnemy: false));
+        screen.ConquestRedAnimation = Glow(screen.RedScoreLabel.Owner.Parent!, "ConquestRedAnimation", TeamColor(isEnemy: true));
+        var alarm = UiKit.Label(holder.Owner, "ConquestAlarm", "The enemy holds the flag!", UiTheme.BodySize, TextAnchor.MiddleCenter, TimePadTicker.WarningColor, "battle.conquestAlarm");
+        alarm.RectTransform.At(Anchor.BottomCentre, Anchor.TopCentre, 0f, -30f, 420f, 28f);
+        alarm.Text.RaycastTarget = false;
+        alarm.Owner.SetActive(false);
+        screen.ConquestAlarm = alarm.Owner;
         holder.Owner.SetActive(false);
+    }
+
+    private static SceneObject Glow(SceneObject box, string name, Color color)
+    {
+        var glow = UiFactory.CreatePanel(name, box, color with { A = 0.45f }, 14);
+        glow.RectTransform.Stretch(-6f, -6f, -6f, -6f);
+        glow.RaycastTarget = false;
+        // Behind the box's own text.
+        glow.Owner.SetSiblingIndex(0);
+        glow.Owner.SetActive(false);
+        return glow.Owner;
+    }
+
+    /// <summary>The exit button at the top left, under the frame-rate meter.</summary>
+    private static void ExitButton(SceneObject parent, GameUiManager screen)
+    {
+        var button = Round(parent, "ExitButton", 48f, screen.OnClickExitGame);
+        button.RectTransform.At(Anchor.TopLeft, 14f, 40f, 48f, 48f);
+        var cross = UiFactory.CreateText("Cross", button.Owner, "X", 24f, TextAnchor.MiddleCenter, UiTheme.Text);
+        cross.RectTransform.Stretch();
+        cross.RaycastTarget = false;
+        screen.ExitButton = button.Owner;
+    }
+
+    /// <summary>The question before leaving the battle for good.</summary>
+    private static void QuitWindow(SceneObject parent, GameUiManager screen)
+    {
+        var root = UiFactory.CreateRect("PermaQuitWindow", parent);
+        root.Stretch();
+        UiKit.Fill(root.Owner, "Shade", UiTheme.Shade);
+        var window = UiKit.Panel(root.Owner, "Window", UiTheme.Raised);
+        window.RectTransform.At(Anchor.Centre, 0f, 0f, 460f, 210f);
+        var question = UiKit.Label(window.Owner, "Question", "Leave the battle? Its rewards are lost.", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.leaveQuestion");
+        question.RectTransform.FillWidth(Anchor.Top, 40f, 60f, 20f, 20f);
+        var leave = UiKit.Button(window.Owner, "btn leave", "Leave", "battle.leave", screen.OnClickConfirmPermaQuit, color: UiTheme.Negative);
+        leave.RectTransform.At(Anchor.BottomLeft, 40f, 30f, 170f, 52f);
+        var stay = UiKit.Button(window.Owner, "btn stay", "Stay", "battle.stay", screen.ClosePermaQuitWindow);
+        stay.RectTransform.At(Anchor.BottomRight, 40f, 30f, 170f, 52f);
+        root.Owner.SetActive(false);
+        screen.PermaQuitWindow = root.Owner;
+    }
+
+    private static Color TeamColor(bool isEnemy)
+    {
+        var c = GameConfig.GetColorByTankPlayerType(isEnemy);
+        return new Color(c.X, c.Y, c.Z, c.W);
     }
 
     private static Text ScoreBox(SceneObject parent, string name, Anchor side, Color color)

@@ -27,9 +27,30 @@ public sealed partial class GameUiManager
         ShowScores();
     }
 
-    public void PlayAlarm(bool on) => IsAlarmPlaying = on;
+    /// <summary>The warning that the enemy outnumbers the own team in the zone, shown while it lasts.</summary>
+    public Engine.SceneObject? ConquestAlarm { get; set; }
+
+    /// <summary>The glows behind the own and the enemy's score while that side leads in the zone.</summary>
+    public Engine.SceneObject? ConquestBlueAnimation { get; set; }
+    public Engine.SceneObject? ConquestRedAnimation { get; set; }
+
+    public void PlayAlarm(bool on)
+    {
+        if (on == IsAlarmPlaying)
+            return;
+        IsAlarmPlaying = on;
+        ConquestAlarm?.SetActive(on);
+    }
 
     public void PlayMyTeamConquest() => MyTeamConquestCues++;
 
-    public void PlayScoreAnimation(int aCount, int bCount, bool myTeamA) => ScoreAnimation = (aCount, bCount, myTeamA);
+    /// <summary>The own side's glow while it has more units in the zone, the enemy's while it has; neither when level.</summary>
+    public void PlayScoreAnimation(int aCount, int bCount, bool myTeamA)
+    {
+        ScoreAnimation = (aCount, bCount, myTeamA);
+        var own = myTeamA ? aCount : bCount;
+        var other = myTeamA ? bCount : aCount;
+        ConquestBlueAnimation?.SetActive(own > other);
+        ConquestRedAnimation?.SetActive(own < other);
+    }
 }

@@ -255,4 +255,42 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
         Assert.InRange(drive.accelG, 0.2f, 0.5f);
         Assert.Equal(drive.accelG, drive.steerG);
     }
+
+    [Theory]
+    [InlineData(3, 1, true, true, false)]
+    [InlineData(3, 1, false, false, true)]
+    [InlineData(2, 2, true, false, false)] // level: neither glows
+    [InlineData(0, 0, false, false, false)]
+    public void The_side_with_more_units_in_the_zone_glows(int a, int b, bool myTeamA, bool blue, bool red)
+    {
+        using var w = new ScreenWorld(output);
+
+        w.Screen.PlayScoreAnimation(a, b, myTeamA);
+
+        Assert.Equal(blue, w.Screen.ConquestBlueAnimation!.ActiveSelf);
+        Assert.Equal(red, w.Screen.ConquestRedAnimation!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_exit_button_asks_first_and_stay_closes_the_question()
+    {
+        using var w = new ScreenWorld(output);
+        Assert.True(w.Screen.ExitButton!.ActiveSelf);
+
+        Click(w, "ExitButton");
+        Assert.True(w.Screen.PermaQuitWindow!.ActiveSelf);
+        Click(w, "btn stay");
+        Assert.False(w.Screen.PermaQuitWindow.ActiveSelf);
+        Assert.True(w.Own.IsReloaded());
+    }
+
+    private static void Click(ScreenWorld w, string name)
+    {
+        var r = w.World.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        w.Input.MouseDown(centre);
+        w.Units.StepFrames(1);
+        w.Input.MouseUp(centre);
+        w.Units.StepFrames(1);
+    }
 }
