@@ -138,6 +138,9 @@ public sealed class FirstBattleTests(ITestOutputHelper output)
         Assert.Equal("gold", labels.Current);
         var realBattle = labels.Get(TutorialPrompts.TimeToGetRealBattle)!.VisibleDelay;
         var clockDue = run.Now + 2f * realBattle + labels.NextBonusDelay;
+        // A second pick-up meanwhile is only a pick-up: the clock keeps its moment.
+        run.Step(1f);
+        run.Do(() => me.GetInGameBonus(InGameBonusEnum.silver, null));
         run.Step(clockDue - run.Now - 2f * Frame);
         Assert.Equal(GameState.GameNotStarted, GameManager.gameState);
         Assert.False(screen.Ticker.Owner.ActiveSelf);

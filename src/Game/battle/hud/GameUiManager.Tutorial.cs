@@ -65,7 +65,8 @@ public sealed partial class GameUiManager
             hidden?.SetActive(false);
         if (BonusLabels is not { } labels)
         {
-            Log.Error(Core.GameLogCategories.BattleHud, "the first battle has no label service; its prompts cannot show");
+            // A warning: the bench and test screens that show only some of the HUD have no labels.
+            Log.Warn(Core.GameLogCategories.BattleHud, "the first battle has no label service; its prompts cannot show");
             return;
         }
         labels.Show(TutorialPrompts.StartMoveAndFireEnemy);
