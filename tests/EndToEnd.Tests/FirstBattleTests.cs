@@ -131,6 +131,13 @@ public sealed class FirstBattleTests(ITestOutputHelper output)
         Assert.True(enemy.IsDestroyed);
         run.AssertComesAt(run.Now + InGameTutorialManager.FirstEnemyDownDelay, () => InGameTutorialManager.FirstAIDestroyed, "the end of the shooting lesson");
         Assert.False(me.MovementBlocked);
+        // The enemy's next life keeps the weakened stats (its payload carries them) and waits hidden.
+        var copy = run.NextLife(enemy);
+        Assert.Equal((400, 50, enemy.MaxSpeed), (copy.maxHp, copy.ShellDamage, copy.MaxSpeed));
+        Assert.False(copy.IsFirstEnemyInTutorial);
+        Assert.Contains(copy, InGameTutorialManager.unitControllerList);
+        run.Step(0.5f);
+        Assert.True(copy.IsCulled);
         run.UntilIdle(labels, also: TutorialPrompts.CollectBonus);
 
         // 7. The first pick-up: its label and the real-battle prompt; the clock starts only once both are read.
@@ -289,6 +296,14 @@ public sealed class FirstBattleTests(ITestOutputHelper output)
             var units = Units();
             UnitController Of(int id) => units.Single(u => u.PlayerId == id);
             return (Of(1), Of(2), Of(3), Of(4));
+        }
+
+        /// <summary>Waits until the unit's respawned copy is set up from its payload.</summary>
+        public UnitController NextLife(UnitController dead)
+        {
+            UnitController? Copy() => Units().FirstOrDefault(u => u.PlayerId == dead.PlayerId && !ReferenceEquals(u, dead) && u.tankNetwork is { isReadyToGetNetMsgs: true });
+            _battle.RunUntil(() => Copy() is not null, "the next life of " + dead.NickName, limit: 600);
+            return Copy()!;
         }
 
         public void Do(Action action)

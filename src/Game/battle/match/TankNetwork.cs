@@ -190,17 +190,21 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     /// <summary>
     /// The other units of the first battle are weakened (half hit points and half shell damage, a
     /// modest top speed) and held by the tutorial; the first vehicle 11 among them is the prepared
-    /// first enemy.
+    /// first enemy. A unit's next life comes with the weakened stats of its first in its payload
+    /// and keeps them: halving each life again would leave a bot with nothing after a few deaths.
     /// </summary>
     private static void SetupForFirstBattle(UnitController unit, UnitSettings stats, bool isTeamA)
     {
+        var nextLife = InGameTutorialManager.unitControllerList.Any(u => u.PlayerId == unit.PlayerId);
         if (!InGameTutorialManager.FirstAIHasBeenSet && unit.UnitId == UnitManager.UnitIdForTutorialEnemy)
         {
             unit.IsFirstEnemyInTutorial = true;
             InGameTutorialManager.FirstAIHasBeenSet = true;
         }
-        var speed = unit.World.Random.RangeInclusive(FirstBattleMinSpeed, FirstBattleMaxSpeed);
-        unit.SetupUnitParameters(stats.HP / 2, stats.ShotsPerMinute, stats.ShellDamage / 2, speed, isTeamA, false);
+        if (nextLife)
+            unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, false);
+        else
+            unit.SetupUnitParameters(stats.HP / 2, stats.ShotsPerMinute, stats.ShellDamage / 2, unit.World.Random.RangeInclusive(FirstBattleMinSpeed, FirstBattleMaxSpeed), isTeamA, false);
         InGameTutorialManager.AddUnit(unit);
     }
 
