@@ -18,6 +18,7 @@ public sealed record AppOptions
           --rooms HOST:PORT    use the room server at HOST:PORT instead of starting a local one
           --map NAME           the battle map the QuickBattle scene searches (02_Europe, 03_ZonaIndustriale, 04_Omsk)
           --mode MODE          the battle mode it searches: ffa (default), team or conquest
+          --first              QuickBattle plays the scripted first battle (on 02_Europe) instead
           --seed N             seed of the gameplay random numbers
           --verbose            show every log line on the console, not only warnings and errors
           --version            show the version
@@ -63,6 +64,9 @@ public sealed record AppOptions
 
     /// <summary>The battle mode the quick battle searches, by its number; null for free-for-all.</summary>
     public int? Mode { get; init; }
+
+    /// <summary>The quick battle is the scripted first battle.</summary>
+    public bool FirstBattle { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -151,6 +155,9 @@ public sealed record AppOptions
                         if (!Uri.TryCreate(u, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
                             throw new FormatException($"--backend wants an http(s) URL, not '{u}'");
                         o = o with { BackendUrl = url };
+                        break;
+                    case "--first":
+                        o = o with { FirstBattle = true };
                         break;
                     case "--map":
                         o = o with { Map = Value() };

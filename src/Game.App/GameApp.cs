@@ -90,6 +90,7 @@ public static class GameApp
                 Game.Testbench.QuickBattleScene.Map = map;
             if (options.Mode is { } mode)
                 Game.Testbench.QuickBattleScene.Mode = (Game.Battle.Match.GameType)mode;
+            Game.Testbench.QuickBattleScene.FirstBattle = options.FirstBattle;
             var scene = options.Scene ?? GameScenes.StartScene;
             if (!world.Scenes.IsRegistered(scene))
                 return Fail(file, ExitCodes.Usage, $"no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");

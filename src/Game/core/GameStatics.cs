@@ -54,7 +54,7 @@ public static class GameStatics
         InventoryController.ResetStatics();
         MenuHub.Resolver = null;
         TestDebugger.Test = false;
-        InGameTutorialManager.IsTutorial = false;
+        InGameTutorialManager.ResetStatics();
         BattleStatistics.ConsumeBooster = null;
         InGamePlayerStat.FlagOf = null;
         InGamePlayerStat.RankIconOf = null;
@@ -115,7 +115,7 @@ public static class GameStatics
         Check(UnitManager.InstanceIsEmpty, "UnitManager.Instance");
         Check(InventoryController.IsAtStart, "InventoryController");
         Check(MenuHub.Resolver is null, "MenuHub.Resolver");
-        Check(!TestDebugger.Test && !InGameTutorialManager.IsTutorial, "test and tutorial flags");
+        Check(!TestDebugger.Test && InGameTutorialManager.IsAtStart, "test flag and first-battle state");
         Check(BattleStatistics.ConsumeBooster is null, "BattleStatistics.ConsumeBooster");
         Check(TutorialPoints.InstanceIsEmpty && TrackTrailRenderer.InstanceIsEmpty, "battle scene singletons");
         Check(ArtyBarrageController.BattleScreenSound is null, "ArtyBarrageController.BattleScreenSound");

@@ -50,6 +50,7 @@ public sealed class QuickBattleDriver : Component
             // Idle until the own unit is there to orbit.
             _camera.Enabled = false;
         }
+        QuickBattleFirstBattle.EnterBattle(World, managers);
         Log.Info(LogCategory, $"battle on '{World.Scenes.ActiveSceneName}' as player {GameConfig.Player.ID} with {GameConfig.AiPlayers.Count} bots of this client");
     }
 
@@ -104,6 +105,8 @@ public sealed class QuickBattleDriver : Component
         var lobby = new SceneObject(World, "Lobby").AddComponent<LobbyManager>();
         while (!lobby.AiNamesAnswered)
             yield return null;
+        if (Battle.Hud.InGameTutorialManager.IsTutorial)
+            QuickBattleFirstBattle.GiveStarterLoadout();
         Log.Info(LogCategory, $"searching a {LobbyManager.gameType} battle as '{profile.PlayerName}'");
         lobby.StartGame();
     }

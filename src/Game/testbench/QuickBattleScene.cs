@@ -27,6 +27,9 @@ public static class QuickBattleScene
     /// <summary>The battle mode to search.</summary>
     public static GameType Mode { get; set; } = GameType.FreeForAll;
 
+    /// <summary>The quick battle is the scripted first battle (the program's --first).</summary>
+    public static bool FirstBattle { get; set; }
+
     public static void Register(World world)
     {
         world.Scenes.Register(Name, Build);
@@ -43,6 +46,7 @@ public static class QuickBattleScene
         }
         LobbyManager.gameType = Mode;
         LobbyManager.selectedScene = mapIndex;
+        QuickBattleFirstBattle.Prepare(FirstBattle);
         RegisterMissingUnitTemplates(world);
         new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 450f });
         var backend = new SceneObject(world, "Manager");

@@ -86,6 +86,7 @@ public sealed partial class GameUiManager
             MainBoosterButton?.SetProgress(button.ActivatedTime, button.Delay, button.BoosterIcon, setting);
             PowerUpDots?.Owner.SetActive(false);
         }
+        TutorialBoosterChosen(button.BoosterSetting);
         RefreshDots();
         boostersOn = false;
         BoosterList?.SetActive(false);
@@ -138,6 +139,7 @@ public sealed partial class GameUiManager
             }
             BoosterIcons.CreateAmmunition(holder, button.ID);
         }
+        TutorialAmmoChosen(button.ID);
         if (inventory is not null)
             inventory.ActualSelectedAmmoID = button.ID;
         var unit = Match.GameManager.Instance?.GetMyUnitController();
@@ -168,8 +170,10 @@ public sealed partial class GameUiManager
                 break;
             }
         }
-        if (rounds <= 0)
-            OnClickAmmunition(0);
+        if (rounds > 0)
+            return;
+        TutorialAmmoRanOut(currentAmmoID);
+        OnClickAmmunition(0);
     }
 
     /// <summary>Every ammunition count read again (the own unit spawned, or rounds bought).</summary>

@@ -80,6 +80,7 @@ public sealed partial class GameUiManager
     /// <summary>A touch began on the left half: the joystick's base moves under it and the open lists close.</summary>
     public void SetJoyPosition(Vector2 position)
     {
+        InGameTutorialManager.NoteFirstSteering();
         if (_leftJoy is not null)
             _leftJoy.Transform.Position = new Vector3(position, _leftJoy.Transform.Position.Z);
         CheckAmmoPanel();
@@ -140,6 +141,7 @@ public sealed partial class GameUiManager
         mine.RefreshPowerUpFistVisual();
         foreach (var unit in manager.unitControllerList)
             unit.SetOutlinerWidth(true);
+        TutorialSniperOnTarget();
         // The wide detection spheres would catch the sight's ray long before the narrow view reaches the hull.
         foreach (var enemy in manager.GetEnemyVisibleLiveUnit())
             enemy.DetectionCollider?.Owner.SetActive(false);
@@ -282,7 +284,10 @@ public sealed partial class GameUiManager
         flash?.Owner.SetActive(false);
         DeactivateBullets();
         if (InGameTutorialManager.IsTutorial)
+        {
+            StartTutorialScreen();
             return;
+        }
         TeamScore?.SetActive(false);
         switch (LobbyManager.gameType)
         {

@@ -79,6 +79,17 @@ public sealed partial class GameManager : Component, IBattleManagerLink
     /// <summary>Forgets the cached own unit (its death).</summary>
     public void ResetMyUnitController() => _myUnit = null;
 
+    /// <summary>Blocks or frees the movement of every live registered unit.</summary>
+    public void BlockAllMovements(bool value)
+    {
+        foreach (var unit in unitControllerList)
+            unit.BlockMovement(value);
+    }
+
+    /// <summary>The scripted first battle's first enemy while it is alive; none in any other battle.</summary>
+    public UnitController? GetFirstTutorialAI() =>
+        Hud.InGameTutorialManager.IsTutorial ? unitControllerList.Find(u => u.IsFirstEnemyInTutorial) : null;
+
     /// <summary>
     /// The unit a scene node belongs to, walking up through its parents: none as soon as a node
     /// carries a shield (shield colliders belong to no unit), the first unit found otherwise.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Battle.Hud;
 using Game.Battle.Match.Net;
 using Game.Battle.Units;
 using Game.Battle.Units.Movement;
@@ -135,13 +136,26 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         // The own unit is the one this client controls under its own player id; names may repeat.
         var isMine = view.IsMine && GameConfig.Player.ID != 0 && dto.PlayerId == GameConfig.Player.ID;
         if (isMine)
+        {
+            // The first battle teaches the special ammunition later: the player starts on common shells and looks for the first enemy.
+            if (InGameTutorialManager.IsTutorial && !InGameTutorialManager.FirstAIDestroyed)
+            {
+                if (Progression.InventoryController.Instance is { } inventory)
+                    inventory.ActualSelectedAmmoID = "";
+                unit.SetAmmo("");
+                unit.findingFisrtAI = true;
+            }
             unit.isMine = true;
+        }
         var isTeamA = LobbyManager.gameType == GameType.FreeForAll ? isMine : dto.IsTeamA;
         if (!isMine && view.IsMine && GetComponent<AIController>() is null)
             Owner.AddComponent<AIController>();
         Setup(isMine);
         var stats = dto.UnitSettings;
-        unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, isMine);
+        if (InGameTutorialManager.IsTutorial && !isMine)
+            SetupForFirstBattle(unit, stats, isTeamA);
+        else
+            unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, isMine);
         isReadyToGetNetMsgs = true;
         unit.Setup();
         unit.SetupForNet("");
@@ -167,6 +181,31 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             rankLevel = unit.Rank,
             isMine = isMine,
         });
+    }
+
+    /// <summary>Slowest and fastest top speed of the other units of the first battle.</summary>
+    public const int FirstBattleMinSpeed = 25;
+    public const int FirstBattleMaxSpeed = 34;
+
+    /// <summary>
+    /// The other units of the first battle are weakened (half hit points and half shell damage, a
+    /// modest top speed) and held by the tutorial; the first vehicle 11 among them is the prepared
+    /// first enemy. A unit's next life comes with the weakened stats of its first in its payload
+    /// and keeps them: halving each life again would leave a bot with nothing after a few deaths.
+    /// </summary>
+    private static void SetupForFirstBattle(UnitController unit, UnitSettings stats, bool isTeamA)
+    {
+        var nextLife = InGameTutorialManager.unitControllerList.Any(u => u.PlayerId == unit.PlayerId);
+        if (!InGameTutorialManager.FirstAIHasBeenSet && unit.UnitId == UnitManager.UnitIdForTutorialEnemy)
+        {
+            unit.IsFirstEnemyInTutorial = true;
+            InGameTutorialManager.FirstAIHasBeenSet = true;
+        }
+        if (nextLife)
+            unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, false);
+        else
+            unit.SetupUnitParameters(stats.HP / 2, stats.ShotsPerMinute, stats.ShellDamage / 2, unit.World.Random.RangeInclusive(FirstBattleMinSpeed, FirstBattleMaxSpeed), isTeamA, false);
+        InGameTutorialManager.AddUnit(unit);
     }
 
     /// <summary>Names the object after its view; a unit of this client that is not the player's tells the others its ammunition.</summary>

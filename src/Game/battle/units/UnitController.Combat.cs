@@ -38,6 +38,7 @@ public partial class UnitController
             return;
         UpdateTurretRotationToPoint();
         UpdateReloadIndicator();
+        CheckFirstTutorialAI();
         SetOtherUnitVisiblity();
         AddMissingDetectionColliders();
         ResizeDetectColliders();

@@ -94,6 +94,8 @@ public partial class UnitController
             StartRoutine(StopFiringFroSec(0.1f));
         StartRoutine(SetWreckRigidbodyDelay(0.1f));
         StartRoutine(DisableDestroyedUnit(timeToDestroyUnit));
+        if (InGameTutorialManager.IsTutorial && IsFirstEnemyInTutorial)
+            StartRoutine(ReportFirstEnemyDestroyed());
         var left = manager?.GetElapsedTime() ?? float.MaxValue;
         if (delay > left)
             delay = left - 0.5f;

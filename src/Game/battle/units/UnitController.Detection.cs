@@ -239,8 +239,7 @@ public partial class UnitController
         if (InGameTutorialManager.IsTutorial && !InGameTutorialManager.Outlined)
         {
             outlining = true;
-            if (screen is { IsInSniperMode: true })
-                InGameTutorialManager.Outlined = true;
+            screen?.TutorialSniperOnTarget();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Battle.Hud;
 using Game.Core.Scene;
 
 namespace Game.Battle.Units;
@@ -13,6 +14,8 @@ public partial class UnitController
     {
         if (MovementBlocked)
             race = Vector2.Zero;
+        else if (race != Vector2.Zero && isMine && !IsAI)
+            InGameTutorialManager.NoteFirstSteering();
         UpdateRaceByUserCamera(race.X, race.Y);
     }
 

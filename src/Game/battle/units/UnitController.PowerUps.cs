@@ -364,6 +364,8 @@ public partial class UnitController
         {
             if (!InGameTutorialManager.IsTutorial || InGameTutorialManager.FirstItemCollected)
                 GameUiManager.Instance?.ShowLabel(bonus.ToString());
+            else
+                GameUiManager.Instance?.SetStartTutorialGame(bonus);
         }
         switch (bonus)
         {

@@ -245,7 +245,7 @@ public partial class UnitController : Component
 
     protected override void OnUpdate()
     {
-        if (!isEnableUnitToStart && Transform.Position != Vector3.Zero)
+        if (!isEnableUnitToStart && Transform.Position != Vector3.Zero && !HeldBackByTutorial)
         {
             if (frameToEnableOnStart <= 0)
             {

@@ -126,6 +126,6 @@ public sealed class UnitWorld : IDisposable
         GameManager.gameState = GameState.GameNotStarted;
         LobbyManager.gameType = GameType.FreeForAll;
         TestDebugger.Test = false;
-        InGameTutorialManager.IsTutorial = false;
+        InGameTutorialManager.ResetStatics();
     }
 }
