@@ -41,7 +41,7 @@ public sealed partial class GameUiManager : Component
     /// <summary>True when a battle screen exists, without logging its absence.</summary>
     public static bool IsPresent => IsOfCurrentWorld(_instance) || World.Current?.Find(ObjectName)?.GetComponent<GameUiManager>() is not null;
 
-    private static bool IsOfCurrentWorld(GameUiManager? screen) => Exists(screen) && ReferenceEquals(screen!.World, World.Current);
+    private static bool IsOfCurrentWorld(GameUiManager? screen) => Exists(screen) && (World.Current is null || ReferenceEquals(screen!.World, World.Current));
 
     /// <summary>The minimap of the screen, or none before it is built.</summary>
     public MinimapController? minimap { get; set; }

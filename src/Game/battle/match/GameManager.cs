@@ -34,7 +34,7 @@ public sealed partial class GameManager : Component, IBattleManagerLink
         {
             // Known only for the world that runs: clients of one process (the in-process room tests)
             // each have their own battle manager.
-            if (Exists(_instance) && ReferenceEquals(_instance!.World, World.Current))
+            if (Exists(_instance) && (World.Current is null || ReferenceEquals(_instance!.World, World.Current)))
                 return _instance;
             _instance = World.Current?.Find(ObjectName)?.GetComponent<GameManager>();
             if (_instance is null)
