@@ -44,20 +44,24 @@ public sealed class LobbyTests(ITestOutputHelper output)
         Assert.Contains(handOver.AiPlayers, b => b.Boosters.Camo.Length > 0);
     }
 
-    [Fact]
-    public async Task Two_clients_meet_in_one_room_fill_it_together_and_hand_over_the_same_starting_list()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Clients_meet_in_one_room_fill_it_together_and_hand_over_the_same_starting_list(int clients)
     {
-        await using var battle = await StartAsync(2);
-        var (first, second) = MeetInOneRoom(battle);
-        Assert.Equal(battle[0].Room.CurrentRoom!.Name, battle[1].Room.CurrentRoom!.Name);
+        await using var battle = await StartAsync(clients);
+        MeetInOneRoom(battle);
+        Assert.Single(battle.Clients.Select(c => c.Room.CurrentRoom!.Name).Distinct());
 
-        battle.RunUntil(() => InBattle(battle[0]) && InBattle(battle[1]), "both clients load the battle", limit: 4000);
-        var (a, b) = (battle[0].HandOver, battle[1].HandOver);
-        Assert.Equal(a.startingList!.Serialize(), b.startingList!.Serialize());
-        Assert.Equal(a.JoinedRoomName, b.JoinedRoomName);
-        var places = a.AiPlayers.Concat(b.AiPlayers).Select(p => p.ID).Append(a.Player.ID).Append(b.Player.ID).Order();
+        battle.RunUntil(() => battle.Clients.All(InBattle), "every client loads the battle", limit: 4000);
+        var handOvers = battle.Clients.Select(c => c.HandOver).ToList();
+        Assert.Single(handOvers.Select(h => h.startingList!.Serialize()).Distinct());
+        Assert.Single(handOvers.Select(h => h.JoinedRoomName).Distinct());
+        Assert.Single(handOvers.Select(h => h.GameSceneName).Distinct());
+        // Ten places, each held once: every client's player and the bots each client runs.
+        var places = handOvers.SelectMany(h => h.AiPlayers.Select(p => p.ID).Append(h.Player.ID)).Order();
         Assert.Equal(Enumerable.Range(1, 10), places);
-        Assert.True(a.AiPlayers.Count + b.AiPlayers.Count == 8);
+        Assert.Equal(10 - clients, handOvers.Sum(h => h.AiPlayers.Count));
     }
 
     [Fact]
@@ -192,17 +196,19 @@ public sealed class LobbyTests(ITestOutputHelper output)
         return battle;
     }
 
-    // The first client searches alone and waits in its new room; then the second searches and joins it.
+    // The first client searches alone and waits in its new room; then each other one searches and joins it.
     private static (LobbyManager First, LobbyManager Second) MeetInOneRoom(BattleFixture battle, Action<LobbyManager>? beforeSearch = null)
     {
-        var (first, second) = (Lobby(battle[0]), Lobby(battle[1]));
-        beforeSearch?.Invoke(first);
-        beforeSearch?.Invoke(second);
-        battle.RunUntil(() => Step(battle[0], first.StartGame), "the first search starts");
-        battle.RunUntil(() => first.State == LobbyState.Waiting, "the first client waits in its room");
-        battle.RunUntil(() => Step(battle[1], second.StartGame), "the second search starts");
-        battle.RunUntil(() => second.State == LobbyState.Waiting && battle[0].Room.CurrentRoom!.PlayerCount == 2, "the second client joins");
-        return (first, second);
+        var lobbies = battle.Clients.Select(Lobby).ToList();
+        foreach (var lobby in lobbies)
+            beforeSearch?.Invoke(lobby);
+        for (var i = 0; i < lobbies.Count; i++)
+        {
+            var (client, lobby, joined) = (battle[i], lobbies[i], i + 1);
+            battle.RunUntil(() => Step(client, lobby.StartGame), $"search {joined} starts");
+            battle.RunUntil(() => lobby.State == LobbyState.Waiting && battle[0].Room.CurrentRoom!.PlayerCount == joined, $"client {joined} waits in the room");
+        }
+        return (lobbies[0], lobbies[1]);
     }
 
     private static LobbyManager Lobby(BattleClient client) => client.World.Find("Lobby")!.GetComponent<LobbyManager>()!;
