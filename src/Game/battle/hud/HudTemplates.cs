@@ -9,8 +9,11 @@ namespace Game.Battle.Hud;
 /// <summary>The battle screen's templates the units create: the overhead marker "Ui/OTM", built in code.</summary>
 public static class HudTemplates
 {
-    /// <summary>Damage numbers a marker can show at once.</summary>
-    public const int DamageNumberPool = 6;
+    /// <summary>
+    /// Damage numbers a marker can show at once. Each stays 3 s and a fire deals a portion every
+    /// quarter second, so a burning unit alone shows twelve; the rest is room for shell hits.
+    /// </summary>
+    public const int DamageNumberPool = 16;
 
     public static void Register(World world) =>
         world.Resources.RegisterTemplate(AppConstant.otmTemplatePath, BuildMarker);

@@ -53,7 +53,7 @@ public sealed class OtmController : Component
     private RoutineHandle? hitRoutine;
     private bool isHpRuning;
     private bool isRicoRuning;
-    private readonly float[] _hpShownAt = new float[8];
+    private float[] _hpShownAt = [];
 
     public UnitController? unitController { get; private set; }
 
@@ -306,6 +306,8 @@ public sealed class OtmController : Component
 
     private int GetInactiveTextHp()
     {
+        if (_hpShownAt.Length != hps.Length)
+            _hpShownAt = new float[hps.Length];
         for (var i = 0; i < hps.Length && i < _hpShownAt.Length; i++)
         {
             if (!hps[i].Owner.ActiveSelf)
