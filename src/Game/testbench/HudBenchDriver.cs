@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Core.Utils;
@@ -59,6 +58,9 @@ public sealed class HudBenchDriver : Component
             Camera.SetTarget(_own.GetCameraTarget());
             Camera.SetupCameraDistance(_own);
         }
+        // The clock counts the bench's last seconds instead of a whole battle.
+        if (GameUiManager.IsPresent && GameUiManager.Instance is { } screen)
+            screen.RemainingBattleSeconds = () => MathF.Max(0f, ClockStart - (Time.CurrentTime - _started));
         _nextHit = _started + 0.8f;
         _nextLabel = _started + 0.2f;
         ShowButtons();
@@ -93,15 +95,6 @@ public sealed class HudBenchDriver : Component
             return;
         var now = Time.CurrentTime;
         var elapsed = now - _started;
-
-        var left = MathF.Max(0f, ClockStart - elapsed);
-        var s = (int)left;
-        if (screen.Ticker is { } ticker)
-        {
-            ticker.MinutesLabel!.Value = (s / 60).ToString("00", CultureInfo.InvariantCulture);
-            ticker.SecondsLabel!.Value = (s % 60).ToString("00", CultureInfo.InvariantCulture);
-            ticker.CheckTime(s / 60, s % 60);
-        }
 
         if (now >= _nextLabel && screen.BonusLabels is { } labels)
         {

@@ -217,8 +217,17 @@ public sealed partial class GameUiManager
     /// <summary>Seconds between a failed map-pack download and the next attempt.</summary>
     public float MapPackRetryDelay { get; set; } = 2f;
 
-    /// <summary>The battle's remaining seconds; the full battle until the battle manager supplies its clock.</summary>
-    public Func<float> RemainingBattleSeconds { get; set; } = () => AppConstant.TimeGameInSec;
+    /// <summary>
+    /// The battle's remaining seconds, which the clock shows and the map-pack downloads watch: the
+    /// battle manager's clock, the full battle while there is none; a scene may set its own.
+    /// </summary>
+    public Func<float> RemainingBattleSeconds
+    {
+        get => _remainingBattleSeconds ??= () => Manager()?.GetElapsedTime() ?? AppConstant.TimeGameInSec;
+        set => _remainingBattleSeconds = value;
+    }
+
+    private Func<float>? _remainingBattleSeconds;
 
     /// <summary>Map packs are fetched while more than this many seconds of the battle remain (its first 45 s).</summary>
     public static float MapPackWindowSeconds => 0.75f * AppConstant.TimeGameInSec;

@@ -309,8 +309,7 @@ public sealed partial class GameUiManager
 
     protected override void OnUpdate()
     {
-        if (Manager() is { } manager)
-            DisplayTime(manager.GetElapsedTime());
+        DisplayTime(RemainingBattleSeconds());
         ReadDeveloperKeys();
         FadeIndicators();
     }

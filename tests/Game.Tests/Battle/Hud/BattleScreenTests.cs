@@ -293,4 +293,20 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
         w.Input.MouseUp(centre);
         w.Units.StepFrames(1);
     }
+
+    // The clock and the map-pack downloads (which stop after the battle's first 45 s) read the battle
+    // manager's clock, not a battle that never starts.
+    [Fact]
+    public void The_screen_keeps_the_battle_managers_time()
+    {
+        using var w = new ScreenWorld(output);
+        var start = w.Screen.RemainingBattleSeconds();
+
+        w.Units.StepSeconds(10f);
+
+        Assert.Equal(start - 10f, w.Screen.RemainingBattleSeconds(), 1);
+        var s = (int)MathF.Floor(w.Screen.RemainingBattleSeconds());
+        Assert.Equal(((s / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture), (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture)),
+            (w.Screen.Ticker!.MinutesLabel!.Value, w.Screen.Ticker.SecondsLabel!.Value));
+    }
 }
