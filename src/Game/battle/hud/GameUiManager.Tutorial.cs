@@ -217,10 +217,20 @@ public sealed partial class GameUiManager
     public IEnumerator ShowAmmoWithDelay(float delay)
     {
         yield return new WaitForSeconds(delay);
-        BlockEveryUnit(true);
         // The player may have opened the list already; the toggle would close it again.
         if (!ammoOn)
             OnClickAmmunition();
+        if (HasHERounds())
+        {
+            BlockEveryUnit(true);
+            yield break;
+        }
+        // Without HE rounds loaded nobody could ever be released: the lesson passes, and with no
+        // HE to run out the booster lesson follows at once.
+        Log.Warn(Core.GameLogCategories.BattleHud, "no HE rounds loaded for the first battle's ammunition lesson; it is passed");
+        MainAmmoBlock?.SetActive(false);
+        InGameTutorialManager.AmmoSets = true;
+        TutorialAmmoRanOut(TutorialPrompts.HEAmmoId);
     }
 
     /// <summary>The booster lesson, started by the screen itself when the HE rounds run out.</summary>
@@ -241,9 +251,16 @@ public sealed partial class GameUiManager
     public IEnumerator ShowPowerUpsWithDelay(float delay)
     {
         yield return new WaitForSeconds(delay);
-        BlockEveryUnit(true);
         if (!boostersOn)
             OnClickBoosters();
+        if (HasAutoloaderLoaded())
+        {
+            BlockEveryUnit(true);
+            yield break;
+        }
+        // Without an autoloader in the loadout nobody could ever be released: the lesson passes.
+        Log.Warn(Core.GameLogCategories.BattleHud, "no autoloader loaded for the first battle's booster lesson; it is passed");
+        FreeBoosterPanel();
     }
 
     // HE chosen in the ammunition lesson: the master button is free and everyone drives again.
@@ -273,11 +290,22 @@ public sealed partial class GameUiManager
     {
         if (!InGameTutorialManager.IsTutorial || setting is not { Boost: BoostType.MoreShots })
             return;
+        FreeBoosterPanel();
+    }
+
+    private void FreeBoosterPanel()
+    {
         SetBoosterButtonsInteractable(true);
         foreach (var block in PowerUpBlocks)
             block.SetActive(false);
         BlockEveryUnit(false);
     }
+
+    private static bool HasHERounds() => Progression.InventoryController.Instance?.Item(TutorialPrompts.HEAmmoId)?.StoredCount > 0;
+
+    // A slot whose autoloader is loaded and not started yet (a started one hides its button).
+    private bool HasAutoloaderLoaded() => BoosterButtons.Exists(b =>
+        b.ActiveSelf && b.GetComponent<InGameBoosterButton>() is { BoosterSetting.Boost: BoostType.MoreShots, CurrentBooster.StoredCount: > 0 });
 
     private void BlockEveryUnit(bool value)
     {

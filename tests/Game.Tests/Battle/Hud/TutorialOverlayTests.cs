@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Hud;
 
-/// <summary>The first battle's arrows, pointers and blockers on the built battle screen, with a mouse as the finger.</summary>
+/// <summary>The first battle's arrows, pointers and blockers on the built battle screen, with a mouse as the finger, and the lessons that free them.</summary>
 [Collection(CoreStateCollection.Name)]
 public sealed class TutorialOverlayTests(ITestOutputHelper output)
 {
@@ -48,6 +48,29 @@ public sealed class TutorialOverlayTests(ITestOutputHelper output)
         Assert.True(w.Screen.ammoOn);
     }
 
+    [Fact]
+    public void Without_HE_rounds_or_an_autoloader_loaded_the_lessons_pass_and_nobody_stays_stopped()
+    {
+        using var w = new OverlayWorld(output, firstBattle: true);
+        var me = w.Units.Manager.GetMyUnitController()!;
+
+        w.Screen.StartRoutine(w.Screen.ShowAmmoWithDelay(0f));
+        w.Units.StepFrames(2);
+        Assert.False(me.MovementBlocked);
+        Assert.True(InGameTutorialManager.AmmoSets);
+        Assert.False(w.Screen.MainAmmoBlock!.ActiveSelf);
+        Assert.All(w.Screen.AmmoBlocks, b => Assert.False(b.ActiveSelf));
+
+        // The booster lesson follows as if the HE rounds had run out, and passes too.
+        w.Units.StepSeconds(GameUiManager.BoosterLessonDelay + 0.1f);
+        Assert.True(w.Screen.PowerUpsButton!.ActiveSelf);
+        // Its prompt waits behind the opening prompts still showing.
+        w.Units.StepSeconds(15f);
+        Assert.True(w.Screen.boostersOn);
+        Assert.False(me.MovementBlocked);
+        Assert.All(w.Screen.PowerUpBlocks, b => Assert.False(b.ActiveSelf));
+    }
+
     private static Vector2 Centre(Rect r) => new(MathF.Round(r.X + r.Width / 2f, 1), MathF.Round(r.Y + r.Height / 2f, 1));
 
     /// <summary>The built screen with the overlay on it, a 1280 x 720 window and the own tank.</summary>
@@ -55,9 +78,10 @@ public sealed class TutorialOverlayTests(ITestOutputHelper output)
     {
         private readonly ManualInputSource _input = new(1280, 720);
 
-        public OverlayWorld(ITestOutputHelper output)
+        public OverlayWorld(ITestOutputHelper output, bool firstBattle = false)
         {
             Units = new UnitWorld(output);
+            InGameTutorialManager.SetUpNextBattle(firstBattle);
             var rs = RenderSystem.Of(Units.World);
             rs.ScreenWidth = 1280;
             rs.ScreenHeight = 720;
