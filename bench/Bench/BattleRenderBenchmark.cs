@@ -28,6 +28,10 @@ public sealed class BattleRenderBenchmark : IBenchmark
     private const int Units = 10;
     private const float RingRadius = 45f;
 
+    // Frames each map's battle runs before its timing starts: the first map's otherwise pays for
+    // the code's first runs and the first uploads of the units' meshes and textures.
+    private const int MapWarmUp = 180;
+
     public string Name => "battle-render";
 
     public string Description => "a 10-unit battle with the full HUD on each map, 600 frames at 1280x720 (fps and slowest frame per map, target >= 60 fps)";
@@ -41,8 +45,8 @@ public sealed class BattleRenderBenchmark : IBenchmark
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
         // One window for every map: the interface's textures belong to the window that first drew them.
-        var maps = world.AddSystem(new MapSequence(AppConstant.SceneGames, frames, WindowRun.WarmUp));
-        var total = AppConstant.SceneGames.Count * (WindowRun.WarmUp + frames);
+        var maps = world.AddSystem(new MapSequence(AppConstant.SceneGames, frames, MapWarmUp));
+        var total = AppConstant.SceneGames.Count * (MapWarmUp + frames);
         var code = WindowRun.Draw(world, Name, total - WindowRun.WarmUp, screenshot, antialiasing: true,
             (w, timer) =>
             {
