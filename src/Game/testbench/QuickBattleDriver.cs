@@ -40,7 +40,8 @@ public sealed class QuickBattleDriver : Component
         managers.AddComponent<GameManager>();
         managers.AddComponent<TouchTapManager>();
         managers.AddComponent<GameNetManager>();
-        BattleScreenBuilder.Build(World);
+        // Leaving, a lost connection and departed players reach the screen through the room's events.
+        BattleScreenBuilder.Build(World).Owner.AddComponent<BattleRoomEvents>();
         // The bots of this client ask the rule table, which loads the shipped rules when it wakes.
         new SceneObject(World, ExpertSystem.ObjectName).AddComponent<ExpertSystem>();
         var view = Camera.Main ?? World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();

@@ -18,6 +18,9 @@ public static class QuickBattleScene
 {
     public const string Name = "QuickBattle";
 
+    /// <summary>The object that carries the backend client.</summary>
+    public const string BackendObjectName = "Manager";
+
     /// <summary>The map searched when none is chosen.</summary>
     public const string DefaultMap = "02_Europe";
 
@@ -49,9 +52,15 @@ public static class QuickBattleScene
         QuickBattleFirstBattle.Prepare(FirstBattle);
         RegisterMissingUnitTemplates(world);
         new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 450f });
-        var backend = new SceneObject(world, "Manager");
-        backend.KeepAcrossLoads();
-        backend.AddComponent<BackendManager>();
+        // Back from a battle, the last run's backend client and driver are still here (they live
+        // across the loads): the client serves on, the driver makes way for this start's own.
+        if (world.Find(BackendObjectName)?.GetComponent<BackendManager>() is null)
+        {
+            var backend = new SceneObject(world, BackendObjectName);
+            backend.KeepAcrossLoads();
+            backend.AddComponent<BackendManager>();
+        }
+        world.Destroy(world.Find(QuickBattleDriver.ObjectName));
         var driver = new SceneObject(world, QuickBattleDriver.ObjectName);
         driver.KeepAcrossLoads();
         driver.AddComponent<QuickBattleDriver>();

@@ -1,4 +1,5 @@
 using Backend;
+using Backend.Storage;
 using Engine;
 using Engine.Platform;
 using Game.Core.Backend;
@@ -71,6 +72,13 @@ public sealed class BattleFixture : IAsyncDisposable
     public int Ticks { get; private set; }
 
     /// <summary>
+    /// Whether each tick yields a millisecond to the loopback traffic (on by default). A stretch of
+    /// play that waits on no answer (one client's battle against its own bots) turns it off to run
+    /// as fast as the frames compute.
+    /// </summary>
+    public bool YieldEachTick { get; set; } = true;
+
+    /// <summary>
     /// Called before each client's frame, with that client: the place to swap in the game statics
     /// that belong to one client (its profile, its static hand-over) when a test gives each its own.
     /// </summary>
@@ -123,7 +131,8 @@ public sealed class BattleFixture : IAsyncDisposable
         }
         Clock.AdvanceSeconds(FrameDelta);
         Ticks++;
-        Thread.Sleep(1);
+        if (YieldEachTick)
+            Thread.Sleep(1);
     }
 
     public void StepTicks(int ticks)
@@ -156,6 +165,12 @@ public sealed class BattleFixture : IAsyncDisposable
             () => _clients.All(c => c.Room.InRoom && c.Room.CurrentRoom!.PlayerCount == _clients.Count),
             $"all {_clients.Count} clients in room '{roomName}', each seeing the others");
     }
+
+    /// <summary>The battles the backend stored for the account of that name, newest first; none for an unknown name.</summary>
+    public IReadOnlyList<BattleRecord> StoredBattles(string accountName) =>
+        Backend.Store.ReadAsync<IReadOnlyList<BattleRecord>>(
+            session => session.FindKey(accountName) is { } key ? session.RecentBattles(key.AccountId, 100) : [],
+            CancellationToken.None).GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()
     {

@@ -401,9 +401,17 @@ public sealed class InGameStatisticController : Component
 
     public void Close()
     {
-        GameManager.gameState = GameState.GameStarted;
+        Resume();
         Owner.SetActive(false);
         unitForRespawn = null;
+    }
+
+    // Closing a panel resumes a paused battle; a battle whose clock has run out stays over, or the
+    // battle manager would end it, and upload its result, a second time.
+    private static void Resume()
+    {
+        if (GameManager.gameState != GameState.GameOver)
+            GameManager.gameState = GameState.GameStarted;
     }
 
     /// <summary>
@@ -439,14 +447,14 @@ public sealed class InGameStatisticController : Component
         if ((endShown && GameManager.gameState == GameState.GamePaused) || panelStart is { ActiveSelf: true })
         {
             Owner.SetActive(false);
-            GameManager.gameState = GameState.GameStarted;
+            Resume();
         }
         else if (panelRespawn is { ActiveSelf: true })
         {
             // The automatic respawn still runs at the end of its wait.
             unitForRespawn = null;
             Owner.SetActive(false);
-            GameManager.gameState = GameState.GameStarted;
+            Resume();
         }
     }
 
@@ -596,6 +604,22 @@ public sealed class InGameStatisticController : Component
         APGolds = EconomicUtils.GetAmmoGoldPriceByRank(APGolds);
         INCGolds = EconomicUtils.GetAmmoGoldPriceByRank(INCGolds);
         BattleStatistics.ConsumeBooster = id => gameStat.GetMyPlayerStat()?.ConsumeBooster(id);
+        // The battle manager uploads this window's scoreboard and, once the backend took it, hands
+        // the results back here.
+        GameManager.Scoreboard = () => gameStat;
+        GameManager.ResultAccepted = ShowResult;
+    }
+
+    /// <summary>The backend took the result: the earnings are credited, the battle-end panel opens and the crate won shows.</summary>
+    private void ShowResult(int? crateType)
+    {
+        SaveMyGameProfit();
+        // The window is built under the battle screen, which opens it.
+        if (!GameUiManager.IsPresent || GameUiManager.Instance is not { } screen)
+            return;
+        screen.GameIsOver();
+        if (crateType is { } type)
+            screen.ShowCrate(type);
     }
 
     protected override void OnStart()
@@ -622,6 +646,8 @@ public sealed class InGameStatisticController : Component
         {
             _instance = null;
             BattleStatistics.ConsumeBooster = null;
+            GameManager.Scoreboard = null;
+            GameManager.ResultAccepted = null;
         }
     }
 

@@ -115,12 +115,22 @@ public sealed partial class GameManager : Component, IBattleManagerLink
         if (Exists(_instance) && !ReferenceEquals(_instance, this))
             Log.Warn(GameLogCategories.BattleUnits, "second GameManager");
         _instance = this;
+        // The scoreboard tells the player's tank and Vortak kills apart by asking this battle.
+        UnitRegistry.Lookup = LookupUnit;
     }
 
     protected override void OnDestroy()
     {
         InGameBonuses = null;
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        if (!ReferenceEquals(_instance, this))
+            return;
+        _instance = null;
+        UnitRegistry.Lookup = null;
     }
+
+    // The victim of a kill may already be among the destroyed, offline ones included.
+    private (string NickName, UnitType Type)? LookupUnit(int playerId) =>
+        (unitControllerList.Find(u => u.PlayerId == playerId) ?? destroyedUnitList.Find(u => u.PlayerId == playerId)) is { } unit
+            ? (unit.NickName, unit.Type)
+            : null;
 }

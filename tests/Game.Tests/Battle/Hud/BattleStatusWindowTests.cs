@@ -278,6 +278,27 @@ public sealed class BattleStatusWindowTests : IDisposable
         Assert.Null(_window.unitForRespawn);
     }
 
+    // The respawn panel opened late in the battle and its countdown ran past the clock's end.
+    [Theory]
+    [InlineData("countdown")]
+    [InlineData("close control")]
+    public void A_respawn_panel_closing_after_the_battle_ended_leaves_the_battle_over(string how)
+    {
+        UserSettings.Battles = 21;
+        Battle(GameType.TeamDeathmatch, Player(1, "me", true, mine: true));
+        _screen.ShowBattleStatusForRespawn(Unit());
+        Game.StepSeconds(1.1f);
+        GameManager.gameState = GameState.GameOver;
+
+        if (how == "countdown")
+            Game.StepSeconds(_window.SecondsForNewRespawn);
+        else
+            _window.OnClickQuitCross();
+
+        Assert.False(_screen.BattleStatusWindow!.ActiveSelf);
+        Assert.Equal(GameState.GameOver, GameManager.gameState);
+    }
+
     // Offline there is no room and no connection: leaving loads the next scene at once, with the battle state reset.
     [Fact]
     public void Leaving_while_not_connected_goes_straight_to_the_quick_battle_scene_while_no_menu_exists()
