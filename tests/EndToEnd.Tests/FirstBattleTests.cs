@@ -210,9 +210,10 @@ public sealed class FirstBattleTests(ITestOutputHelper output)
         Assert.All(screen.PowerUpBlocks, b => Assert.False(b.ActiveSelf));
         Assert.All(screen.BoosterButtons, b => Assert.True(b.GetComponent<Button>()!.Interactable));
 
-        // A normal battle from here: the clock runs out and ends it. No scoreboard is handed to the
-        // battle manager for the result upload yet, which the end of the battle reports.
-        battle.Log.AllowError("no battle scoreboard");
+        // A normal battle from here: the clock runs out and ends it. This scene signs in nowhere, so
+        // the end of the battle reports that its result cannot be sent (the whole-battle tests upload it).
+        battle.Log.AllowError("carries no BackendManager");
+        battle.Log.AllowError("no backend manager; the result cannot be sent");
         run.AssertComesAt(clockStarted + 180f, () => GameManager.gameState == GameState.GameOver, "the end of the battle");
         Assert.Equal(0f, GameManager.Instance.GetElapsedTime());
     }
