@@ -27,6 +27,22 @@ public sealed partial class GameUiManager
         ShowScores();
     }
 
+    /// <summary>
+    /// The team deathmatch's score from the scoreboard: the own team's blue, the other's red. Other
+    /// modes keep theirs (the conquest zone adds its points itself).
+    /// </summary>
+    public void UpdateScore(int teamA, int teamB, bool mineIsTeamA)
+    {
+        if (Match.LobbyManager.gameType != Match.GameType.TeamDeathmatch)
+            return;
+        BlueScore = mineIsTeamA ? teamA : teamB;
+        RedScore = mineIsTeamA ? teamB : teamA;
+        if (BlueScoreLabel is not null)
+            BlueScoreLabel.Value = Core.Utils.StringUtils.NumberToString(BlueScore);
+        if (RedScoreLabel is not null)
+            RedScoreLabel.Value = Core.Utils.StringUtils.NumberToString(RedScore);
+    }
+
     /// <summary>The warning that the enemy outnumbers the own team in the zone, shown while it lasts.</summary>
     public Engine.SceneObject? ConquestAlarm { get; set; }
 

@@ -228,7 +228,11 @@ public sealed class InGameStatisticController : Component
     {
         if (!Exists(_instance) || !GameManager.IsInGame)
             return;
-        change(_instance!.gameStat);
+        var stat = _instance!.gameStat;
+        change(stat);
+        // The team deathmatch's score beside the clock follows every counted point.
+        if (stat.GetMyPlayerStat() is { } mine && GameUiManager.IsPresent)
+            GameUiManager.Instance?.UpdateScore(stat.scoreTeamA, stat.scoreTeamB, mine.isTeamA);
     }
 
     public void SetPanelStart()

@@ -57,9 +57,10 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
     /// <summary>A battle with the whole screen built, the touch router on the battle manager, the own tank and a mouse and keyboard.</summary>
     private sealed class ScreenWorld : IDisposable
     {
-        public ScreenWorld(ITestOutputHelper output, bool vortak = false)
+        public ScreenWorld(ITestOutputHelper output, bool vortak = false, GameType mode = GameType.FreeForAll)
         {
             Units = new UnitWorld(output);
+            LobbyManager.gameType = mode;
             var rs = RenderSystem.Of(World);
             rs.ScreenWidth = 1280;
             rs.ScreenHeight = 720;
@@ -308,5 +309,27 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
         var s = (int)MathF.Floor(w.Screen.RemainingBattleSeconds());
         Assert.Equal(((s / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture), (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture)),
             (w.Screen.Ticker!.MinutesLabel!.Value, w.Screen.Ticker.SecondsLabel!.Value));
+    }
+
+    // In a team deathmatch the score beside the clock follows the scoreboard: a kill counted for the
+    // own team shows on the blue side at once. Other modes leave it (the zone scores a conquest).
+    [Theory]
+    [InlineData(GameType.TeamDeathmatch, true)]
+    [InlineData(GameType.Conquest, false)]
+    [InlineData(GameType.FreeForAll, false)]
+    public void A_kill_shows_on_the_team_score_only_in_a_team_deathmatch(GameType mode, bool shown)
+    {
+        using var w = new ScreenWorld(output, mode: mode);
+        var statistics = w.Screen.statisticController!;
+        statistics.AddPlayerStatToGameStat(new PlayerStat { playerId = 1, playerName = "Me", isTeamA = false, isMine = true });
+        statistics.AddPlayerStatToGameStat(new PlayerStat { playerId = 2, playerName = "Them", isTeamA = true });
+
+        InGameStatisticController.AddKillsToPlayerStat(1, 2, null);
+
+        var own = statistics.gameStat.GetMyPlayerStat()!.score;
+        Assert.True(own > 0);
+        Assert.Equal(shown ? own : 0, w.Screen.BlueScore);
+        Assert.Equal(shown ? Game.Core.Utils.StringUtils.NumberToString(own) : "0", w.Screen.BlueScoreLabel!.Value);
+        Assert.Equal(0, w.Screen.RedScore);
     }
 }
