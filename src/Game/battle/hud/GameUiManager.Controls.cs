@@ -32,6 +32,7 @@ public sealed partial class GameUiManager
 
     private SceneObject? _leftJoy;
     private RectTransform? _leftJoyCenter;
+    private Vector2 _leftJoyHome;
     private float _hitShownAt = float.NegativeInfinity;
     private float _ricoShownAt = float.NegativeInfinity;
     private float _flashAt = float.NegativeInfinity;
@@ -72,6 +73,7 @@ public sealed partial class GameUiManager
             return;
         }
         _leftJoyCenter = knob.GetComponent<RectTransform>();
+        _leftJoyHome = _leftJoy.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
         var p = _leftJoy.Transform.Position;
         LeftJoyDefaultPosition = new Vector2(p.X, p.Y);
         joystickDistanc = (_leftJoy.GetComponent<RectTransform>()?.Width ?? 0f) * 0.5f;
@@ -102,8 +104,9 @@ public sealed partial class GameUiManager
     /// <summary>The base back at its layout point and the knob in its centre.</summary>
     public void ResetJoyPosition()
     {
-        if (_leftJoy is not null)
-            _leftJoy.Transform.Position = new Vector3(LeftJoyDefaultPosition, _leftJoy.Transform.Position.Z);
+        // Back by its place in the layout, which stays right when the window has been resized since.
+        if (_leftJoy?.GetComponent<RectTransform>() is { } stick)
+            stick.AnchoredPosition = _leftJoyHome;
         SetCenterJoyPosition(Vector2.Zero);
     }
 
