@@ -63,6 +63,7 @@ public sealed class BattleBenchmark : IBenchmark
         var units = SpawnBots(world);
         new SceneObject(world, GameManager.ObjectName).AddComponent<GameManager>();
 
+        var bodies = world.FindObjectsOfType<Engine.Physics.Rigidbody>();
         var frameTimes = new List<double>(12000);
         var frame = new Stopwatch();
         var wall = Stopwatch.StartNew();
@@ -74,6 +75,8 @@ public sealed class BattleBenchmark : IBenchmark
             frameTimes.Add(frame.Elapsed.TotalMilliseconds);
         }
         wall.Stop();
+        // Bodies the solver still works on at the end: props at rest should have gone to sleep.
+        var awake = bodies.Count(b => b.IsAlive && !b.IsKinematic && !b.IsSleeping);
         var simulated = frameTimes.Count * Step;
         var ratio = simulated / wall.Elapsed.TotalSeconds;
         // The first frame starts every component of the scene at once: told apart from the play.
@@ -82,7 +85,7 @@ public sealed class BattleBenchmark : IBenchmark
         double Percentile(double p) => sorted[Math.Clamp((int)(p * sorted.Count), 0, sorted.Count - 1)];
         var counters = units.Select(u => InGameStatisticController.Of(u.PlayerId)).ToList();
         BenchOutput.Note(string.Create(CultureInfo.InvariantCulture,
-            $"battle {map}: {simulated:0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall over {frameTimes.Count} frames; frame median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {sorted[^1]:0.00} ms at frame {frameTimes.IndexOf(sorted[^1])}, opening frame {opening:0.0} ms; shots {counters.Sum(c => c.Shots)}, hits {counters.Sum(c => c.HitShots)}, deaths {counters.Sum(c => c.Deaths)}"));
+            $"battle {map}: {simulated:0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall over {frameTimes.Count} frames; frame median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {sorted[^1]:0.00} ms at frame {frameTimes.IndexOf(sorted[^1])}, opening frame {opening:0.0} ms; shots {counters.Sum(c => c.Shots)}, hits {counters.Sum(c => c.HitShots)}, deaths {counters.Sum(c => c.Deaths)}; {awake} of {bodies.Count} rigid bodies awake at the end"));
         BenchOutput.Report($"battle-{map}", ratio, "x");
         BenchOutput.Report($"battle-{map}-slowest-frame", sorted[^1], "ms");
         GameNetwork.IsOfflineGame = false;

@@ -13,7 +13,8 @@ namespace EndToEnd.Tests;
 /// Whole battles as the program plays them: the quick battle signs in against the embedded
 /// backend, finds its room on the room server, fills it with nine bots and fights the full 180 s
 /// on the manual clock, the player's unit under scripted controls. What is checked is what the
-/// player sees: every unit on the move, shots fired and landing, units destroyed, a scoreboard
+/// player sees: every unit on the move, shots fired and landing, units destroyed and back in a
+/// new life, bonuses picked up, the player's artillery strike, a scoreboard
 /// that the uploaded result and the backend's record repeat, the battle-end panel with that table,
 /// and the way out back to the quick battle's start with nothing of the battle left.
 /// </summary>
@@ -22,8 +23,8 @@ public sealed class WholeBattleTests(ITestOutputHelper output)
 {
     // Reported at error level by the game as it plays: a Vortak brushing a house or another unit,
     // a homing shell that met the ground before its target, a burning unit's damage numbers
-    // outnumbering its marker's labels, the credit the backend granted.
-    public static readonly string[] PlayErrors = ["Colision", " a trefil ", "Nenasel jsem neaktivni text hp", "TemporaryAddedCredits Set"];
+    // outnumbering its marker's labels, who an artillery strike reached, the credit the backend granted.
+    public static readonly string[] PlayErrors = ["Colision", " a trefil ", "Nenasel jsem neaktivni text hp", " by Arty barrage", "TemporaryAddedCredits Set"];
 
     [Theory]
     [InlineData("02_Europe", GameType.FreeForAll)]
@@ -61,6 +62,12 @@ public sealed class WholeBattleTests(ITestOutputHelper output)
         Assert.True(deaths > 0, "nobody was destroyed");
         Assert.True(stat.playerStats.Sum(p => p.kills) > 0);
         Assert.True(stat.playerStats.Sum(p => p.score) > 0);
+        // The destroyed came back: some participant fought on with a second life.
+        Assert.Contains(run.Lives.Values, lives => lives.Count > 1);
+        // Map bonuses dropped and were picked up, and the player's artillery came down.
+        Assert.True(stat.playerStats.Sum(p => p.bonuses) > 0, "nobody picked up a bonus");
+        Assert.True(run.Pilot.ArtilleryCalled, "the player could not call the artillery");
+        Assert.NotEmpty(run.Barrages);
         if (mode == GameType.Conquest)
             Assert.True(stat.playerStats.Sum(p => p.flagPoints) > 0, "nobody scored at the conquest zone");
 

@@ -41,6 +41,12 @@ public sealed class QuickBattleRun
     /// <summary>The farthest each participant (by player id) got from where its unit first appeared, in metres.</summary>
     public Dictionary<int, float> Travelled { get; } = [];
 
+    /// <summary>The lives each participant (by player id) was seen with: its first unit and every respawned one.</summary>
+    public Dictionary<int, HashSet<UnitController>> Lives { get; } = [];
+
+    /// <summary>Artillery barrages seen coming down.</summary>
+    public HashSet<Game.Battle.Units.Strikes.ArtyBarrageController> Barrages { get; } = [];
+
     /// <summary>Each participant's name and unit kind, as its unit was set up.</summary>
     public Dictionary<int, string> Who { get; } = [];
 
@@ -147,8 +153,15 @@ public sealed class QuickBattleRun
     private void Sample()
     {
         _tickOfLastSample = _fixture.Ticks;
+        Barrages.UnionWith(Client.World.FindObjectsOfType<Game.Battle.Units.Strikes.ArtyBarrageController>());
         foreach (var unit in Units())
         {
+            if (unit.PlayerId > 0)
+            {
+                if (!Lives.TryGetValue(unit.PlayerId, out var lives))
+                    Lives[unit.PlayerId] = lives = [];
+                lives.Add(unit);
+            }
             if (unit.PlayerId <= 0 || unit.IsDestroyed)
                 continue;
             // In three dimensions: a Vortak may rise and hover over its spawn point to fight.

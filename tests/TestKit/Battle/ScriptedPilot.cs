@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using Engine.UI;
+using Game.Battle.Hud;
 using Game.Battle.Maps;
 using Game.Battle.Match;
 using Game.Battle.Units;
+using Game.Core;
 
 namespace TestKit.Battle;
 
@@ -11,7 +14,8 @@ namespace TestKit.Battle;
 /// A player at the controls of the own unit, as scripted as a test needs: it steers through the
 /// player's own steering (the values the joystick or the keys would give) along the map's paths
 /// toward the nearest live enemy, and fires through the fire button's operation at that enemy
-/// once it is in range and the gun has reloaded. It follows whichever unit is the player's, so a
+/// once it is in range and the gun has reloaded; once in the battle it calls its artillery on that
+/// enemy through the booster and the minimap. It follows whichever unit is the player's, so a
 /// respawned unit is driven on. Steering goes in after the frame's other input, which a headless
 /// run leaves at rest.
 /// </summary>
@@ -29,6 +33,15 @@ public sealed class ScriptedPilot : Component
     private Vector3 _anchor;
     private float _sinceHeadway;
     private float _reversing;
+
+    /// <summary>The artillery booster the pilot fires once (the first tier's barrage).</summary>
+    public const string ArtilleryBooster = "b4";
+
+    /// <summary>Seconds of battle after which the pilot calls its artillery on the nearest enemy; never when negative.</summary>
+    public float ArtilleryAfter { get; set; } = 30f;
+
+    /// <summary>Whether the pilot has called its barrage.</summary>
+    public bool ArtilleryCalled { get; private set; }
 
     /// <summary>Shots the pilot fired.</summary>
     public int ShotsFired { get; private set; }
@@ -50,6 +63,7 @@ public sealed class ScriptedPilot : Component
             return;
         }
         Steer(own, enemy, dt);
+        CallArtillery(manager, own, enemy);
         if (Vector3.Distance(own.Transform.Position, enemy.Transform.Position) <= FireRange && own.IsReloaded())
         {
             own.FireToUnit(enemy);
@@ -97,6 +111,23 @@ public sealed class ScriptedPilot : Component
         var throttle = MathF.Abs(turn) > 70f && own.Type == UnitType.Tank ? 0f : 1f;
         var steer = turn > 10f ? 1f : turn < -10f ? -1f : 0f;
         own.UpdateRace(new Vector2(throttle, steer));
+    }
+
+    // As the player would: the booster button starts the barrage, a tap on the minimap puts its
+    // mark on the enemy, and the minimap's fire button calls it.
+    private void CallArtillery(GameManager manager, UnitController own, UnitController enemy)
+    {
+        if (ArtilleryCalled || ArtilleryAfter < 0f || AppConstant.TimeGameInSec - manager.GetElapsedTime() < ArtilleryAfter
+            || !GameUiManager.IsPresent || GameUiManager.Instance is not { minimap: { } map } screen)
+            return;
+        if (screen.artyBarrageRadius <= 0f)
+            own.ActivatePowerUp(ActiveBoostersCheckExtension.GetPowerUp(ArtilleryBooster));
+        if (map.ArtyBarragePositionIndicator is { } mark)
+            RectTransform.Of(mark).AnchoredPosition = map.MapPoint(enemy.Transform.Position);
+        if (!map.CanCallArtillery)
+            return;
+        screen.CallArtyBarage();
+        ArtilleryCalled = true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

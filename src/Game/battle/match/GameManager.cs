@@ -27,6 +27,18 @@ public sealed partial class GameManager : Component, IBattleManagerLink
     /// <summary>The battle runs or is paused.</summary>
     public static bool IsInGame => gameState is GameState.GameStarted or GameState.GamePaused;
 
+    /// <summary>
+    /// The scene's battle manager exists and has started; asked without logging, since units that
+    /// arrive before their client's battle scene has loaded wait on it.
+    /// </summary>
+    public static bool IsReady => Present() is { isSetupReady: true };
+
+    /// <summary>True when the scene has a battle manager, without logging its absence.</summary>
+    public static bool IsPresent => Present() is not null;
+
+    private static GameManager? Present() =>
+        Exists(_instance) && ReferenceEquals(_instance!.World, World.Current) ? _instance : World.Current?.Find(ObjectName)?.GetComponent<GameManager>();
+
     /// <summary>The battle manager of the scene: the component on "GameManagers", or none (logged) outside a battle.</summary>
     public static GameManager? Instance
     {

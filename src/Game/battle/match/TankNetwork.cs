@@ -74,7 +74,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     private NetView? View => _view ??= GetComponent<NetView>();
 
     /// <summary>Remote calls are heard once the battle manager is set up and this client has spawned.</summary>
-    public static bool IsReadyForCalls => GameManager.Instance is { isSetupReady: true } && GameNetManager.IsReady;
+    public static bool IsReadyForCalls => GameManager.IsReady && GameNetManager.IsReady;
 
     protected override void OnAwake()
     {
@@ -101,7 +101,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     {
         if (isSetupPending)
         {
-            if (GameManager.Instance is { isSetupReady: true })
+            if (GameManager.IsReady)
             {
                 isSetupPending = false;
                 OnNetInstantiateReady();

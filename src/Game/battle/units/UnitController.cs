@@ -233,7 +233,9 @@ public partial class UnitController : Component
         SetupUnitParameters();
         ApplyPendingRespawn();
         SetupObjectToDisable();
-        if (!TestDebugger.Test)
+        // A unit that arrives before its client's battle scene has loaded is registered by the
+        // battle manager's own start.
+        if (!TestDebugger.Test && GameManager.IsPresent)
             GameManager.Instance?.UpdateUnitList();
         powerUps = [];
         powerUpFist = SceneObjectUtils.FindDeepChild(Owner, PowerUpFistName);
