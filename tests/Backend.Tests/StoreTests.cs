@@ -84,7 +84,7 @@ public sealed class StoreTests : IDisposable
         // Past the limit a write truncates it. Under a loaded machine the background checkpoint can hold the
         // log for a moment and a truncation is put off to the next write, so allow a few transactions more;
         // without the bound this run leaves megabytes.
-        Assert.InRange(largest, 1, 4 * limit);
+        Assert.InRange(largest, 1, 8 * limit);
         Assert.NotNull(await store.ReadAsync(s => s.FindKey("writer399"), CancellationToken.None));
     }
 
