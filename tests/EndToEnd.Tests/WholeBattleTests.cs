@@ -22,9 +22,9 @@ namespace EndToEnd.Tests;
 public sealed class WholeBattleTests(ITestOutputHelper output)
 {
     // Reported at error level by the game as it plays: a Vortak brushing a house or another unit,
-    // a homing shell that met the ground before its target, a burning unit's damage numbers
-    // outnumbering its marker's labels, who an artillery strike reached, the credit the backend granted.
-    public static readonly string[] PlayErrors = ["Colision", " a trefil ", "Nenasel jsem neaktivni text hp", " by Arty barrage", "TemporaryAddedCredits Set"];
+    // a homing shell that met the ground before its target, who an artillery strike reached, the
+    // credit the backend granted.
+    public static readonly string[] PlayErrors = ["Colision", " a trefil ", " by Arty barrage", "TemporaryAddedCredits Set"];
 
     [Theory]
     [InlineData("02_Europe", GameType.FreeForAll)]
@@ -66,8 +66,8 @@ public sealed class WholeBattleTests(ITestOutputHelper output)
         Assert.Contains(run.Lives.Values, lives => lives.Count > 1);
         // Map bonuses dropped and were picked up, and the player's artillery came down.
         Assert.True(stat.playerStats.Sum(p => p.bonuses) > 0, "nobody picked up a bonus");
-        Assert.True(run.Pilot.ArtilleryCalled, "the player could not call the artillery");
-        Assert.NotEmpty(run.Barrages);
+        Assert.True(run.Pilot.ArtilleryCalls > 0, "the player could not call the artillery");
+        Assert.True(run.StrikeReports() > 0, "no artillery strike came down");
         if (mode == GameType.Conquest)
             Assert.True(stat.playerStats.Sum(p => p.flagPoints) > 0, "nobody scored at the conquest zone");
 

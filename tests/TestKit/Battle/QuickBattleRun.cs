@@ -44,8 +44,8 @@ public sealed class QuickBattleRun
     /// <summary>The lives each participant (by player id) was seen with: its first unit and every respawned one.</summary>
     public Dictionary<int, HashSet<UnitController>> Lives { get; } = [];
 
-    /// <summary>Artillery barrages seen coming down.</summary>
-    public HashSet<Game.Battle.Units.Strikes.ArtyBarrageController> Barrages { get; } = [];
+    /// <summary>Artillery strikes that came down, as the strike reports each unit it reached or spared.</summary>
+    public int StrikeReports() => _fixture.Log.Entries.Count(e => e.Message.Contains(" by Arty barrage", StringComparison.Ordinal));
 
     /// <summary>Each participant's name and unit kind, as its unit was set up.</summary>
     public Dictionary<int, string> Who { get; } = [];
@@ -153,7 +153,6 @@ public sealed class QuickBattleRun
     private void Sample()
     {
         _tickOfLastSample = _fixture.Ticks;
-        Barrages.UnionWith(Client.World.FindObjectsOfType<Game.Battle.Units.Strikes.ArtyBarrageController>());
         foreach (var unit in Units())
         {
             if (unit.PlayerId > 0)

@@ -14,8 +14,8 @@ namespace TestKit.Battle;
 /// A player at the controls of the own unit, as scripted as a test needs: it steers through the
 /// player's own steering (the values the joystick or the keys would give) along the map's paths
 /// toward the nearest live enemy, and fires through the fire button's operation at that enemy
-/// once it is in range and the gun has reloaded; once in the battle it calls its artillery on that
-/// enemy through the booster and the minimap. It follows whichever unit is the player's, so a
+/// once it is in range and the gun has reloaded; now and then it calls its artillery on that enemy
+/// through the booster and the minimap. It follows whichever unit is the player's, so a
 /// respawned unit is driven on. Steering goes in after the frame's other input, which a headless
 /// run leaves at rest.
 /// </summary>
@@ -37,11 +37,14 @@ public sealed class ScriptedPilot : Component
     /// <summary>The artillery booster the pilot fires once (the first tier's barrage).</summary>
     public const string ArtilleryBooster = "b4";
 
-    /// <summary>Seconds of battle after which the pilot calls its artillery on the nearest enemy; never when negative.</summary>
-    public float ArtilleryAfter { get; set; } = 30f;
+    /// <summary>
+    /// Seconds of battle between the pilot's artillery calls on the nearest enemy, the first after
+    /// as long (a call whose unit dies before the strike falls brings nothing); never when 0 or less.
+    /// </summary>
+    public float ArtilleryEvery { get; set; } = 40f;
 
-    /// <summary>Whether the pilot has called its barrage.</summary>
-    public bool ArtilleryCalled { get; private set; }
+    /// <summary>The barrages the pilot has called.</summary>
+    public int ArtilleryCalls { get; private set; }
 
     /// <summary>Shots the pilot fired.</summary>
     public int ShotsFired { get; private set; }
@@ -117,7 +120,7 @@ public sealed class ScriptedPilot : Component
     // mark on the enemy, and the minimap's fire button calls it.
     private void CallArtillery(GameManager manager, UnitController own, UnitController enemy)
     {
-        if (ArtilleryCalled || ArtilleryAfter < 0f || AppConstant.TimeGameInSec - manager.GetElapsedTime() < ArtilleryAfter
+        if (ArtilleryEvery <= 0f || AppConstant.TimeGameInSec - manager.GetElapsedTime() < (ArtilleryCalls + 1) * ArtilleryEvery
             || !GameUiManager.IsPresent || GameUiManager.Instance is not { minimap: { } map } screen)
             return;
         if (screen.artyBarrageRadius <= 0f)
@@ -127,7 +130,7 @@ public sealed class ScriptedPilot : Component
         if (!map.CanCallArtillery)
             return;
         screen.CallArtyBarage();
-        ArtilleryCalled = true;
+        ArtilleryCalls++;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
