@@ -154,7 +154,11 @@ public sealed class MapBonusTests(ITestOutputHelper output)
         battle.RunUntil(() => m2.InGameBonuses!.Find(wreckBonus.BonusId) is { } onP2 && onP2.Transform.Position == wreckBonus.Transform.Position,
             "the wreck's bonus on p2 where the master put it");
         battle.StepTicks(120);
-        Assert.Single(m1.GetActiveIngameBonus(), b => !before.Contains(b.BonusId));
+        // One bonus for the one death. It lies towards the killer, so a unit may have driven over it
+        // meanwhile: then it is gone as taken, never doubled.
+        var newOnes = m1.GetActiveIngameBonus().Where(b => !before.Contains(b.BonusId)).Select(b => b.BonusId).ToList();
+        var taken = battle.Log.Contains(LogLevel.Info, $"bonus {wreckBonus.BonusId} ({wreckBonus.selectedBonus}) taken by");
+        Assert.True(taken ? newOnes.Count == 0 : newOnes.SequenceEqual([wreckBonus.BonusId]), $"bonuses after the wreck: {string.Join(", ", newOnes)}");
     }
 
     // The battle scene on a client: a ground that covers the map drops' square, as the battle maps
