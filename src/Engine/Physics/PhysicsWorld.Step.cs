@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
         ApplyDrag(dt);
         UpdateSolverIterations();
         _jitter.Step(dt, false);
+        StillSleepers();
         GatherMovedBodies();
         WriteBackPoses();
         DetectTriggers();
@@ -166,6 +167,23 @@ public sealed partial class PhysicsWorld
         CollectBodies(_stepBodies, _stepInput);
     }
 
+    /// <summary>
+    /// Jitter puts an island to sleep before it solves the step, so a body that fell asleep in it
+    /// keeps the gravity it was just given: it is at rest, and says so.
+    /// </summary>
+    private void StillSleepers()
+    {
+        foreach (var rb in _stepBodies)
+        {
+            var body = rb.Body!;
+            if (body.IsActive || body.MotionType != MotionType.Dynamic)
+                continue;
+            ref var data = ref body.Data;
+            data.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        }
+    }
+
     /// <summary>After the simulation ran: the bodies awake now (some woke in it) and those given a move.</summary>
     private void GatherMovedBodies()
     {
@@ -234,9 +252,10 @@ public sealed partial class PhysicsWorld
                 body.AngularVelocity = (body.AngularVelocity.ToV() + dw).ToJ();
                 body.SetActivationState(true);
             }
-            // Gravity does not wake a sleeping body: it would never come to rest.
+            // Gravity does not wake a sleeping body, nor keep an awake one from falling asleep: Jitter's
+            // velocity setter restarts the rest timer, so a resting crate fed gravity would never sleep.
             if (rb.UseGravity && body.IsActive)
-                body.Velocity = (body.Velocity.ToV() + gravityStep).ToJ();
+                SetVelocityQuietly(body, body.Velocity.ToV() + gravityStep, body.AngularVelocity.ToV());
         }
     }
 
@@ -275,9 +294,26 @@ public sealed partial class PhysicsWorld
             var max = rb.MaxAngularVelocity;
             if (w.LengthSquared() > max * max)
                 w = Vector3.Normalize(w) * max;
-            body.Velocity = v.ToJ();
-            body.AngularVelocity = w.ToJ();
+            SetVelocityQuietly(body, v, w);
         }
+    }
+
+    /// <summary>
+    /// Integration of an awake body's own velocity (gravity, drag): written past Jitter's setters,
+    /// which count any motion as a wake-up and so would keep a body at rest awake for good. A body
+    /// with continuous collision goes through them, as they also widen its broad-phase box.
+    /// </summary>
+    private static void SetVelocityQuietly(Jitter2.Dynamics.RigidBody body, Vector3 velocity, Vector3 angularVelocity)
+    {
+        if (body.EnableCcd)
+        {
+            body.Velocity = velocity.ToJ();
+            body.AngularVelocity = angularVelocity.ToJ();
+            return;
+        }
+        ref var data = ref body.Data;
+        data.Velocity = velocity.ToJ();
+        data.AngularVelocity = angularVelocity.ToJ();
     }
 
     /// <summary>Jitter's solver is per world: it runs what the most demanding awake body asks for.</summary>

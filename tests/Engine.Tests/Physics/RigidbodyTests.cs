@@ -24,6 +24,33 @@ public sealed class RigidbodyTests
         Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(spot.X, 0, spot.Z)) < 3f, "slid far away");
     }
 
+    // Gravity and drag are fed to awake bodies at every step; they must not keep a body at rest awake
+    // (a map's parked cars would cost the solver their contacts for the whole battle).
+    [Theory]
+    [InlineData("terrain", 0f)]
+    [InlineData("terrain", 0.5f)]
+    [InlineData("floor", 0f)]
+    public void ABodyAtRestOnTheGround_FallsAsleep_StandingStill_AndWakesWhenStruck(string ground, float drag)
+    {
+        using var s = new PhysicsScene();
+        if (ground == "terrain")
+            s.FlatTerrain(256f, 257);
+        else
+            s.Box(new Vector3(100, -0.5f, 100), new Vector3(50, 1, 50), "Floor");
+        var rb = s.Box(new Vector3(100.3f, 0.82f, 100.7f), new Vector3(1.75f, 1.6f, 4.1f), "Car", mass: 1100f).Owner.GetComponent<Rigidbody>()!;
+        rb.Drag = drag;
+        rb.AngularDrag = drag;
+        s.StepSeconds(3f);
+        Assert.True(rb.IsSleeping, "a body lying still stays awake");
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        var rest = rb.Transform.Position;
+        s.StepSeconds(1f);
+        Assert.Equal(rest, rb.Transform.Position);
+        rb.AddForce(new Vector3(0, 0, 5000f), ForceMode.Impulse);
+        s.StepSeconds(0.5f);
+        Assert.True(rb.Transform.Position.Z > rest.Z + 0.5f, $"the struck body moved only to {rb.Transform.Position}");
+    }
+
     [Fact]
     public void Drag_ScalesVelocityByOneOverOnePlusDragTimesStep()
     {
