@@ -93,7 +93,7 @@ public sealed class RespawnTicket
     // Only the client that simulates the unit respawns it; the others see the copy arrive.
     private void Request()
     {
-        if (!SimulatedHere || IsBackAlready())
+        if (!SimulatedHere || !BattleGoesOn || IsBackAlready())
         {
             IsPending = false;
             return;
@@ -106,6 +106,10 @@ public sealed class RespawnTicket
         }
         points.GenerateRandomPosition(_heightOverTerrain, PositionIsFree);
     }
+
+    // Nobody comes back once the battle is over, and online nothing can be made outside the room.
+    private static bool BattleGoesOn =>
+        GameManager.gameState != GameState.GameOver && (GameNetwork.IsOfflineGame || GameNetwork.CurrentRoom is not null);
 
     // A participant has one live unit. Online, a unit handed to this client by a leaver may have
     // been brought back by the leaver just before it left: its next life is here already.
@@ -121,6 +125,9 @@ public sealed class RespawnTicket
     public void PositionIsFree(Vector3 position)
     {
         IsPending = false;
+        // The spot search runs over frames: the battle may have ended, or this client left its room, meanwhile.
+        if (!BattleGoesOn)
+            return;
         var copy = CreateCopyUnit(position);
         if (copy is null)
             return;

@@ -99,6 +99,22 @@ public sealed class DeathTests(ITestOutputHelper output)
         Assert.Single(w.World.FindAllWithTag(GameManager.UnitTag), o => o.GetComponent<UnitController>() is { IsDestroyed: false, isMine: false });
     }
 
+    [Theory]
+    [InlineData(2.9f)]   // over while it waits
+    [InlineData(3.01f)]  // over while its spot is probed
+    public void A_unit_destroyed_before_the_end_does_not_come_back_once_the_battle_is_over(float endsAfter)
+    {
+        using var w = new UnitWorld(output);
+        var id = Arena(w);
+        var bot = w.Tank(At, isMine: false, before: u => { u.UnitId = id; u.Owner.AddComponent<AIController>(); });
+        bot.DecreaseHp(900, null);
+        w.StepSeconds(endsAfter);
+        GameManager.gameState = GameState.GameOver;
+        w.StepSeconds(2f);
+        Assert.Null(bot.RespawnedCopy);
+        Assert.DoesNotContain(w.World.FindAllWithTag(GameManager.UnitTag), o => o.GetComponent<UnitController>() is { IsDestroyed: false });
+    }
+
     [Fact]
     public void BurningUnit_StopsBurningATenthAfterDeath_AndTheFireSetterIsCredited()
     {
