@@ -201,6 +201,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.OwnBody = body;
         c.StaticSequence = ++_registrations;
         _staticColliders.Add(c);
+        // Fixed scenery has nothing to simulate: asleep from the start, instead of the second Jitter
+        // waits before it calls a new body at rest, in which a map's thousands of pieces cost every step.
+        _jitter.ForceSleepIsland(body.Island);
     }
 
     /// <summary>Where a collider's object sits in the frame of the body it joins (its own frame when static).</summary>
