@@ -267,11 +267,15 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!Layers.InMask(batch.Layer, mask) || !frustum.Intersects(batch.Bounds))
                 continue;
+            // The far cells draw their cheaper levels; an orthographic view has no distance to go by.
+            var drawn = camera.Orthographic ? batch.Mesh : batch.MeshAt(MathF.Sqrt(batch.Bounds.SqrDistance(_cameraPosition)));
+            if (drawn is null)
+                continue;
             _batchesDrawn++;
             var key = MaterialKey.Of(batch.Material);
             _items.Add(new DrawItem
             {
-                Mesh = batch.Mesh,
+                Mesh = drawn,
                 SubMesh = 0,
                 Model = Matrix4x4.Identity,
                 Queue = batch.Material.RenderQueue,

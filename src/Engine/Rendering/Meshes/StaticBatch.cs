@@ -9,6 +9,10 @@ namespace Engine.Rendering;
 /// and the batch is rebuilt without it. The members are looked over only when one of them may have
 /// changed (its transform moved, its materials changed, it was disabled, a member's mesh or filter
 /// was edited), so a map of thousands of standing props costs nothing a frame.
+/// Members with a far mesh or a draw distance make the batch keep one merged mesh per distance
+/// at which any member changes: from each such distance on, the far members stand in with their
+/// cheap meshes and the ones drawn no further are left out, so a far cell costs a fraction of a
+/// near one.
 /// </summary>
 public sealed class StaticBatch
 {
@@ -17,6 +21,13 @@ public sealed class StaticBatch
     private static int _memberEdits;
 
     private readonly List<Member> _members = [];
+
+    // The distances at which the drawn mesh changes, ascending, and the mesh from each one on.
+    // A level is merged when first drawn after a change, so a tree felled next to the camera
+    // rebuilds its cell's near mesh now and the far ones only when they are seen again.
+    private readonly List<float> _levelFrom = [];
+    private readonly List<Mesh> _levels = [];
+    private readonly List<bool> _levelStale = [];
     private readonly Action _suspect;
     private bool _dirty = true;
     private bool _suspected = true;
@@ -45,6 +56,30 @@ public sealed class StaticBatch
 
     /// <summary>World box of the merged geometry.</summary>
     public Bounds Bounds => Mesh.Bounds;
+
+    /// <summary>Distances, ascending, from which a cheaper merged mesh is drawn.</summary>
+    public IReadOnlyList<float> LevelDistances => _levelFrom;
+
+    /// <summary>
+    /// The merged mesh to draw with the camera <paramref name="distance"/> metres from the batch's
+    /// box (the full <see cref="Mesh"/> near, a cheaper level further out); null when nothing of
+    /// the batch is drawn that far.
+    /// </summary>
+    public Mesh? MeshAt(float distance)
+    {
+        var level = -1;
+        while (level + 1 < _levelFrom.Count && distance >= _levelFrom[level + 1])
+            level++;
+        if (level < 0)
+            return Mesh.IndexCount == 0 ? null : Mesh;
+        if (_levelStale[level])
+        {
+            Fill(_levels[level], _levelFrom[level]);
+            _levelStale[level] = false;
+        }
+        var mesh = _levels[level];
+        return mesh.IndexCount == 0 ? null : mesh;
+    }
 
     public int MemberCount => _members.Count;
 
@@ -103,20 +138,39 @@ public sealed class StaticBatch
 
     private void Build()
     {
-        var b = new MeshBuilder();
-        foreach (var m in _members)
-            b.AddMesh(m.Mesh, m.Renderer.Transform.LocalToWorldMatrix);
-        var built = b.ToMesh(Mesh.Name);
-        // Fill the existing mesh object so the device side keeps one handle and just re-sends it.
-        Mesh.Clear();
-        Mesh.Vertices = built.Vertices;
-        Mesh.Normals = built.Normals;
-        Mesh.Uv = built.Uv;
-        Mesh.Colors = built.Colors;
-        Mesh.SetIndices(built.GetIndices(0));
-        Mesh.Bounds = built.Bounds;
+        Fill(Mesh, 0f);
+        var from = _members.SelectMany(m => (float[])[m.FarDistance, m.DrawDistance]).Where(d => d > 0f).Distinct().Order().ToList();
+        _levelFrom.Clear();
+        _levelStale.Clear();
+        for (var i = 0; i < from.Count; i++)
+        {
+            if (i == _levels.Count)
+                _levels.Add(new Mesh($"{Mesh.Name} (far {i + 1})"));
+            _levelFrom.Add(from[i]);
+            _levelStale.Add(true);
+        }
         _dirty = false;
         BuildCount++;
+    }
+
+    // Merges what each member draws from the distance on into the mesh. The existing mesh object
+    // is filled, so the device side keeps one handle and just re-sends it.
+    private void Fill(Mesh target, float distance)
+    {
+        var b = new MeshBuilder();
+        foreach (var m in _members)
+        {
+            if (MeshRenderer.MeshAt(m.Mesh, m.FarMesh, m.FarDistance, m.DrawDistance, distance) is { } mesh)
+                b.AddMesh(mesh, m.Renderer.Transform.LocalToWorldMatrix);
+        }
+        var built = b.ToMesh(target.Name);
+        target.Clear();
+        target.Vertices = built.Vertices;
+        target.Normals = built.Normals;
+        target.Uv = built.Uv;
+        target.Colors = built.Colors;
+        target.SetIndices(built.GetIndices(0));
+        target.Bounds = built.Bounds;
     }
 
     private readonly struct Member
@@ -129,11 +183,20 @@ public sealed class StaticBatch
             MaterialsVersion = renderer.MaterialsVersion;
             MeshVersion = Mesh.VertexVersion * 7919 + Mesh.IndexVersion;
             WorldMatrix = renderer.Transform.LocalToWorldMatrix;
+            FarMesh = renderer.FarMesh;
+            FarDistance = renderer.FarDistance;
+            DrawDistance = renderer.DrawDistance;
         }
 
         public MeshRenderer Renderer { get; }
 
         public Mesh Mesh { get; }
+
+        public Mesh? FarMesh { get; }
+
+        public float FarDistance { get; }
+
+        public float DrawDistance { get; }
 
         private int TransformVersion { get; }
 
@@ -147,6 +210,8 @@ public sealed class StaticBatch
         {
             var r = Renderer;
             if (!r.IsAlive || !r.IsActiveAndEnabled || r.MaterialsVersion != MaterialsVersion || !ReferenceEquals(r.Mesh, Mesh))
+                return false;
+            if (!ReferenceEquals(r.FarMesh, FarMesh) || r.FarDistance != FarDistance || r.DrawDistance != DrawDistance)
                 return false;
             if (Mesh.VertexVersion * 7919 + Mesh.IndexVersion != MeshVersion)
                 return false;

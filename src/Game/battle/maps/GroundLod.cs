@@ -5,32 +5,35 @@ using Engine.Rendering;
 namespace Game.Battle.Maps;
 
 /// <summary>
-/// Draws the ground chunks near the main camera with their fine mesh and the far ones with a
-/// coarse mesh; the fog hides the difference long before the eye would see it.
+/// Draws the ground chunks near the main camera with their fine mesh, those in the middle
+/// distance with one of half the detail and the far ones with a coarse mesh; the fog hides the
+/// difference long before the eye would see it.
 /// </summary>
 public sealed class GroundLod : Component
 {
-    private readonly List<(MeshFilter Filter, Mesh Near, Mesh Far, Vector2 Centre)> _chunks = [];
+    private readonly List<(MeshFilter Filter, Mesh Near, Mesh Middle, Mesh Far, Bounds Box)> _chunks = [];
 
-    /// <summary>Distance from the camera to a chunk's middle within which the fine mesh is drawn, metres.</summary>
-    public float NearDistance { get; set; } = 200f;
+    /// <summary>Distance from the camera to a chunk's box within which the fine mesh is drawn, metres.</summary>
+    public float NearDistance { get; set; } = 100f;
 
-    public void Add(MeshFilter filter, Mesh near, Mesh far)
-    {
-        var c = near.Bounds.Center;
-        _chunks.Add((filter, near, far, new Vector2(c.X, c.Z)));
-    }
+    /// <summary>Distance from the camera to a chunk's box within which the middle mesh is drawn, metres.</summary>
+    public float MiddleDistance { get; set; } = 200f;
+
+    public void Add(MeshFilter filter, Mesh near, Mesh middle, Mesh far) => _chunks.Add((filter, near, middle, far, near.Bounds));
+
+    private Mesh MeshAt(Mesh near, Mesh middle, Mesh far, float distance) =>
+        distance < NearDistance ? near : distance < MiddleDistance ? middle : far;
 
     protected override void OnLateUpdate()
     {
         if (Camera.Main is not { } camera)
             return;
+        // Heights do not count: a camera over a hill is as near its slopes as one at their foot.
         var p = camera.Transform.Position;
-        var eye = new Vector2(p.X, p.Z);
-        var limit = NearDistance * NearDistance;
-        foreach (var (filter, near, far, centre) in _chunks)
+        foreach (var (filter, near, middle, far, box) in _chunks)
         {
-            var mesh = Vector2.DistanceSquared(eye, centre) < limit ? near : far;
+            var eye = new Vector3(p.X, box.Center.Y, p.Z);
+            var mesh = MeshAt(near, middle, far, MathF.Sqrt(box.SqrDistance(eye)));
             if (!ReferenceEquals(filter.Mesh, mesh))
                 filter.Mesh = mesh;
         }

@@ -10,6 +10,9 @@ public sealed partial class MapBuilder
     /// <summary>Metres between the drawn ground's vertices near the camera (the collision surface keeps every metre).</summary>
     private const int DrawStep = 3;
 
+    /// <summary>Metres between the vertices of the ground in the middle distance.</summary>
+    private const int MiddleDrawStep = 6;
+
     /// <summary>Metres between the vertices of the far ground.</summary>
     private const int FarDrawStep = 12;
 
@@ -34,7 +37,7 @@ public sealed partial class MapBuilder
                 var near = GroundChunk(x0, z0, x1, z1, DrawStep);
                 var filter = chunk.AddComponent(new MeshFilter { Mesh = near });
                 chunk.AddComponent(new MeshRenderer { SharedMaterial = material });
-                lod.Add(filter, near, GroundChunk(x0, z0, x1, z1, FarDrawStep));
+                lod.Add(filter, near, GroundChunk(x0, z0, x1, z1, MiddleDrawStep), GroundChunk(x0, z0, x1, z1, FarDrawStep));
             }
         }
         return terrain;

@@ -21,13 +21,13 @@ public sealed partial class MapBuilder
             for (var d = road.LampSpacing * 0.5f; d < line.Length; d += road.LampSpacing)
             {
                 foreach (var side in new[] { -1f, 1f })
-                    Furniture(line, d, side * (half + 1.2f), "streetlamp " + _lamps++, LampMesh, 0.3f, 8f, facingRoad: true);
+                    Furniture(line, d, side * (half + 1.2f), "streetlamp " + _lamps++, LampMesh, 0.3f, 8f, facingRoad: true, PropReach);
             }
         }
         foreach (var d in new[] { 25f, line.Length - 25f })
         {
             if (line.Length > 80f)
-                Furniture(line, d, half + 1.5f, "roadsign " + _signs++, SignMeshes[_signs % SignMeshes.Length], 0.2f, 2.6f, facingRoad: d < line.Length * 0.5f);
+                Furniture(line, d, half + 1.5f, "roadsign " + _signs++, SignMeshes[_signs % SignMeshes.Length], 0.2f, 2.6f, facingRoad: d < line.Length * 0.5f, DetailReach);
         }
         if (road.PowerLineSpacing > 0f)
             PowerLine(line, half + 6f, road.PowerLineSpacing);
@@ -35,7 +35,7 @@ public sealed partial class MapBuilder
             Rails(line);
     }
 
-    private void Furniture(MapPolyline line, float along, float offset, string name, Mesh mesh, float thickness, float height, bool facingRoad)
+    private void Furniture(MapPolyline line, float along, float offset, string name, Mesh mesh, float thickness, float height, bool facingRoad, float reach)
     {
         var p = line.At(along);
         var dir = line.DirectionAt(along);
@@ -45,6 +45,7 @@ public sealed partial class MapBuilder
             return;
         var heading = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI + (offset > 0f == facingRoad ? -90f : 90f);
         var o = Place(_static, name, mesh, new Vector3(at.X, FootHeight(at.X, at.Y, 0.3f), at.Y), heading);
+        FarDetail(o, null, 0f, reach);
         o.AddComponent(new BoxCollider { Size = new Vector3(thickness, height, thickness), Center = new Vector3(0f, height * 0.5f, 0f) });
     }
 

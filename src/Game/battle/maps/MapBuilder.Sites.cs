@@ -137,6 +137,7 @@ public sealed partial class MapBuilder
             return;
         var y = GroundHeight(at.X, at.Y);
         var fence = Place(group, "Fence " + _fences++, FenceMesh, new Vector3(at.X, y - 0.05f, at.Y), heading + 90f);
+        FarDetail(fence, FenceFarMesh, TimberDetailReach, DetailReach);
         // The trigger starts above the highest ground under the panel, so resting on a slope does not set it off.
         var bottom = TopHeight(at.X, at.Y, 1.6f) - y + 0.25f;
         fence.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 1.2f, 0.6f), Center = new Vector3(0f, bottom + 0.6f, 0f) });
@@ -144,6 +145,8 @@ public sealed partial class MapBuilder
     }
 
     private static Mesh FenceMesh { get; } = MapProps.FencePanel(3f, MapProps.Rgb(150, 116, 78));
+
+    private static Mesh FenceFarMesh { get; } = MapProps.FencePanelFar(3f, MapProps.Rgb(150, 116, 78));
 
     private void BuildField(MapSite site)
     {
@@ -167,7 +170,7 @@ public sealed partial class MapBuilder
             if (IsRoadNear(p, 4f))
                 continue;
             var y = FootHeight(p.X, p.Y, 1f);
-            Place(_static, "Hay Bale", BaleMesh, new Vector3(p.X, y, p.Y), _scatter.Range(0f, 180f));
+            FarDetail(Place(_static, "Hay Bale", BaleMesh, new Vector3(p.X, y, p.Y), _scatter.Range(0f, 180f)), null, 0f, PropReach);
         }
     }
 
@@ -248,13 +251,17 @@ public sealed partial class MapBuilder
             var high = 1 + (int)(_scatter.Next() * maxHigh);
             var y = FootHeight(p.X, p.Y, 6.5f);
             var b = new MeshBuilder();
+            var far = new MeshBuilder();
             for (var level = 0; level < high; level++)
             {
                 var tint = Boxes[(int)(_scatter.Next() * Boxes.Length) % Boxes.Length];
                 var shift = (_scatter.Next() - 0.5f) * 0.6f;
-                b.AddMesh(MapProps.Container(12f, tint), Matrix4x4.CreateRotationY(shift * 0.05f) * Matrix4x4.CreateTranslation(shift, level * 2.6f, 0));
+                var place = Matrix4x4.CreateRotationY(shift * 0.05f) * Matrix4x4.CreateTranslation(shift, level * 2.6f, 0);
+                b.AddMesh(MapProps.Container(12f, tint), place);
+                far.AddMesh(MapProps.ContainerFar(12f, tint), place);
             }
             var o = Place(_static, "Containers " + site.Id, b.ToMesh("Containers"), new Vector3(p.X, y, p.Y), site.Heading, _buildingsLayer);
+            FarDetail(o, far.ToMesh("Containers Far"), DetailReach);
             o.AddComponent(new BoxCollider { Size = new Vector3(2.6f, high * 2.6f, 12f), Center = new Vector3(0f, high * 1.3f, 0f) });
             _footprints.Add(new MapFootprint(p, new Vector2(2.6f, 12f), site.Heading, high * 2.6f));
         }
@@ -310,7 +317,9 @@ public sealed partial class MapBuilder
                 continue;
             var storeys = 5 + (int)(_scatter.Next() * 5f);
             var h = storeys * 3f;
-            Building("Flats " + site.Id, MapProps.Flats(slabW, length, h, Panels[(int)(_scatter.Next() * Panels.Length) % Panels.Length]), p, site.Heading, new Vector3(slabW + 1.2f, h + 3f, length));
+            var panel = Panels[(int)(_scatter.Next() * Panels.Length) % Panels.Length];
+            var flats = Building("Flats " + site.Id, MapProps.Flats(slabW, length, h, panel), p, site.Heading, new Vector3(slabW + 1.2f, h + 3f, length));
+            FarDetail(flats, MapProps.FlatsFar(slabW, length, h, panel), DetailReach);
             if (r < rows - 1)
             {
                 for (var lz = -length * 0.4f; lz <= length * 0.4f; lz += 12f)
@@ -324,7 +333,11 @@ public sealed partial class MapBuilder
         ParkedCars(site);
     }
 
-    private static readonly Mesh[] CarMeshes = [.. new[] { MapProps.Rgb(190, 40, 36), MapProps.Rgb(230, 226, 214), MapProps.Rgb(40, 70, 130), MapProps.Rgb(60, 110, 70), MapProps.Rgb(200, 170, 60), MapProps.Rgb(110, 110, 116) }.Select(MapProps.Car)];
+    private static readonly Color32[] CarPaints = [MapProps.Rgb(190, 40, 36), MapProps.Rgb(230, 226, 214), MapProps.Rgb(40, 70, 130), MapProps.Rgb(60, 110, 70), MapProps.Rgb(200, 170, 60), MapProps.Rgb(110, 110, 116)];
+
+    private static readonly Mesh[] CarMeshes = [.. CarPaints.Select(MapProps.Car)];
+
+    private static readonly Mesh[] CarFarMeshes = [.. CarPaints.Select(MapProps.CarFar)];
 
     // Cars parked along a block's kerbs: loose bodies a tank can shove, heavier after every blast.
     private void ParkedCars(MapSite site)
@@ -341,8 +354,10 @@ public sealed partial class MapBuilder
                     continue;
                 var car = new SceneObject(_world, "Car", _props);
                 car.Transform.SetPositionAndRotation(new Vector3(p.X, GroundHeight(p.X, p.Y) + 0.02f, p.Y), Rotations.Euler(0f, site.Heading + (side < 0 ? 180f : 0f) + _scatter.Range(-4f, 4f), 0f));
-                car.AddComponent(new MeshFilter { Mesh = CarMeshes[(int)(_scatter.Next() * CarMeshes.Length) % CarMeshes.Length] });
+                var paint = (int)(_scatter.Next() * CarMeshes.Length) % CarMeshes.Length;
+                car.AddComponent(new MeshFilter { Mesh = CarMeshes[paint] });
                 car.AddComponent(new MeshRenderer { SharedMaterial = _scenery });
+                FarDetail(car, CarFarMeshes[paint], DetailReach, PropReach);
                 car.AddComponent(new BoxCollider { Size = new Vector3(1.75f, 1.6f, 4.1f), Center = new Vector3(0f, 0.8f, 0f) });
                 car.AddComponent(new Rigidbody { Mass = 1100f });
                 car.AddComponent<RigidbodyMultiplier>();
@@ -391,6 +406,7 @@ public sealed partial class MapBuilder
             return;
         var variant = (int)(_scatter.Next() * TreeVariants);
         var mesh = broadleaf ? BroadleafMeshes[variant] : ConiferMeshes[variant];
+        var far = broadleaf ? BroadleafFarMeshes[variant] : ConiferFarMeshes[variant];
         var height = (broadleaf ? 9f : 12f) * scale;
         var y = FootHeight(at.X, at.Y, 0.5f);
         var tree = new SceneObject(_world, "Tree " + _trees++, _static) { Tag = TreeController.TreeTag };
@@ -398,6 +414,7 @@ public sealed partial class MapBuilder
         tree.Transform.LocalScale = new Vector3(scale);
         tree.AddComponent(new MeshFilter { Mesh = mesh });
         tree.AddComponent(new MeshRenderer { SharedMaterial = _scenery });
+        FarDetail(tree, far, DetailReach);
         var bottom = (TopHeight(at.X, at.Y, 0.8f) - y) / scale + 0.35f;
         const float trunk = 4.2f;
         tree.AddComponent(new BoxCollider { Size = new Vector3(0.9f, trunk, 0.9f), Center = new Vector3(0f, bottom + trunk * 0.5f, 0f) });
@@ -408,17 +425,17 @@ public sealed partial class MapBuilder
 
     private const int TreeVariants = 4;
 
-    private static readonly Mesh[] BroadleafMeshes =
-    [
-        MapProps.BroadleafTree(9f, MapProps.Rgb(70, 112, 46)), MapProps.BroadleafTree(9f, MapProps.Rgb(88, 124, 52)),
-        MapProps.BroadleafTree(9f, MapProps.Rgb(62, 100, 50)), MapProps.BroadleafTree(9f, MapProps.Rgb(104, 128, 58)),
-    ];
+    private static readonly Color32[] Leaves = [MapProps.Rgb(70, 112, 46), MapProps.Rgb(88, 124, 52), MapProps.Rgb(62, 100, 50), MapProps.Rgb(104, 128, 58)];
 
-    private static readonly Mesh[] ConiferMeshes =
-    [
-        MapProps.Conifer(12f, MapProps.Rgb(44, 84, 52)), MapProps.Conifer(12f, MapProps.Rgb(52, 92, 56)),
-        MapProps.Conifer(12f, MapProps.Rgb(40, 76, 48)), MapProps.Conifer(12f, MapProps.Rgb(58, 96, 60)),
-    ];
+    private static readonly Color32[] Needles = [MapProps.Rgb(44, 84, 52), MapProps.Rgb(52, 92, 56), MapProps.Rgb(40, 76, 48), MapProps.Rgb(58, 96, 60)];
+
+    private static readonly Mesh[] BroadleafMeshes = [.. Leaves.Select(c => MapProps.BroadleafTree(9f, c))];
+
+    private static readonly Mesh[] BroadleafFarMeshes = [.. Leaves.Select(c => MapProps.BroadleafTreeFar(9f, c))];
+
+    private static readonly Mesh[] ConiferMeshes = [.. Needles.Select(c => MapProps.Conifer(12f, c))];
+
+    private static readonly Mesh[] ConiferFarMeshes = [.. Needles.Select(c => MapProps.ConiferFar(12f, c))];
 
     /// <summary>Whether a tree stands within the distance (at most 4 m) of a point.</summary>
     private bool NearTree(Vector2 p, float distance)

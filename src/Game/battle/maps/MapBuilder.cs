@@ -143,6 +143,22 @@ public sealed partial class MapBuilder
         return new Vector3(s, 0f, c);
     }
 
+    // How far, in metres from the camera to a piece's box, the scenery keeps its detail. The fog
+    // (120 to 430 m) has taken a third of a piece's colour by the middle distance and two thirds
+    // by the props' reach; the few distances keep each map cell's batch to a few levels.
+    private const float TimberDetailReach = 100f;
+    private const float DetailReach = 240f;
+    private const float PropReach = 300f;
+
+    /// <summary>Gives a placed piece a cheaper mesh from a distance on and, when given, a distance beyond which it is not drawn.</summary>
+    private static void FarDetail(SceneObject piece, Mesh? far, float from, float reach = 0f)
+    {
+        var renderer = piece.GetComponent<MeshRenderer>()!;
+        renderer.FarMesh = far;
+        renderer.FarDistance = far is null ? 0f : from;
+        renderer.DrawDistance = reach;
+    }
+
     /// <summary>A static mesh object of the shared scenery material.</summary>
     private SceneObject Place(SceneObject parent, string name, Mesh mesh, Vector3 at, float heading, int layer = 0)
     {

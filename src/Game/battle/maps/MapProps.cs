@@ -102,6 +102,37 @@ public static class MapProps
         }
     }
 
+    /// <summary>
+    /// Where <see cref="AddWindows"/> puts a row of panes, one band per face and storey, tinted
+    /// the mix of glass and wall the row averages to, so a far block keeps its storeys and its tone.
+    /// </summary>
+    public static void AddWindowBands(MeshBuilder b, float w, float d, float fromY, float toY, float storey, float spacing, Vector2 size, Color32 wall)
+    {
+        var glass = Math.Clamp(size.X / spacing, 0f, 1f);
+        var tone = new Color32(Mix(wall.R, WindowGlass.R, glass), Mix(wall.G, WindowGlass.G, glass), Mix(wall.B, WindowGlass.B, glass), 255);
+        var hh = size.Y * 0.5f;
+        for (var y = fromY + storey * 0.45f; y + hh < toY; y += storey)
+        {
+            var hx = w * 0.5f + 0.04f;
+            var hz = d * 0.5f + 0.04f;
+            var rowZ = RowSpan(d, spacing, size.X);
+            var rowX = RowSpan(w, spacing, size.X);
+            b.AddFlatQuad(new Vector3(hx, y - hh, -rowZ), new Vector3(hx, y + hh, -rowZ), new Vector3(hx, y + hh, rowZ), new Vector3(hx, y - hh, rowZ), tone, Vector3.UnitX);
+            b.AddFlatQuad(new Vector3(-hx, y - hh, rowZ), new Vector3(-hx, y + hh, rowZ), new Vector3(-hx, y + hh, -rowZ), new Vector3(-hx, y - hh, -rowZ), tone, -Vector3.UnitX);
+            b.AddFlatQuad(new Vector3(rowX, y - hh, hz), new Vector3(rowX, y + hh, hz), new Vector3(-rowX, y + hh, hz), new Vector3(-rowX, y - hh, hz), tone, Vector3.UnitZ);
+            b.AddFlatQuad(new Vector3(-rowX, y - hh, -hz), new Vector3(-rowX, y + hh, -hz), new Vector3(rowX, y + hh, -hz), new Vector3(rowX, y - hh, -hz), tone, -Vector3.UnitZ);
+        }
+    }
+
+    // Half the length a row of panes covers, outer edge to outer edge.
+    private static float RowSpan(float length, float spacing, float paneWidth)
+    {
+        var count = Math.Max(1, (int)((length - spacing * 0.5f) / spacing));
+        return (count - 1) * spacing * 0.5f + paneWidth * 0.5f;
+    }
+
+    private static byte Mix(byte a, byte b, float t) => (byte)Math.Clamp(a + (b - a) * t, 0f, 255f);
+
     private static void AddWindowRow(MeshBuilder b, float length, float y, float spacing, Vector2 size, Func<float, float, Vector3> at, Vector3 facing)
     {
         var count = Math.Max(1, (int)((length - spacing * 0.5f) / spacing));
@@ -221,6 +252,16 @@ public static class MapProps
         return b.ToMesh("Car");
     }
 
+    /// <summary>A car's far stand-in: body and cabin, the wheels a dark skirt under the body.</summary>
+    public static Mesh CarFar(Color32 paint)
+    {
+        var b = new MeshBuilder();
+        AddOpenBox(b, new Vector3(0, 0.65f, 0), new Vector3(1.75f, 0.7f, 4.1f), paint);
+        AddOpenBox(b, new Vector3(0, 1.3f, -0.2f), new Vector3(1.55f, 0.6f, 2.1f), Rgb(44, 52, 60));
+        AddOpenBox(b, new Vector3(0, 0.32f, 0), new Vector3(1.6f, 0.6f, 3.2f), Rgb(30, 30, 32));
+        return b.ToMesh("Car Far");
+    }
+
     /// <summary>A water tower: a steel tank on four legs with cross braces.</summary>
     public static Mesh WaterTower(float height)
     {
@@ -262,6 +303,15 @@ public static class MapProps
         return b.ToMesh("Container");
     }
 
+    /// <summary>A container's far stand-in: the box and its darker top rail, without the corner posts.</summary>
+    public static Mesh ContainerFar(float length, Color32 color)
+    {
+        var b = new MeshBuilder();
+        AddOpenBox(b, new Vector3(0, 1.25f, 0), new Vector3(2.4f, 2.5f, length), color);
+        AddOpenBox(b, new Vector3(0, 2.55f, 0), new Vector3(2.44f, 0.1f, length), Tone(color, 0.8f));
+        return b.ToMesh("Container Far");
+    }
+
     /// <summary>A storage tank or silo: a cylinder with a domed cap and a ladder.</summary>
     public static Mesh Silo(float radius, float height, Color32 color)
     {
@@ -288,15 +338,40 @@ public static class MapProps
     }
 
     /// <summary>A block of flats: panel walls, a window grid, balconies, entrances and a flat roof with lift rooms.</summary>
-    public static Mesh Flats(float w, float d, float h, Color32 wall)
+    public static Mesh Flats(float w, float d, float h, Color32 wall) => Flats(w, d, h, wall, far: false);
+
+    /// <summary>
+    /// The same block seen from far off: each storey's row of windows is one band of the tone the
+    /// glass and the wall between the panes blend into at that distance, and the balconies keep
+    /// only their fronts, a fifth of the near block's triangles.
+    /// </summary>
+    public static Mesh FlatsFar(float w, float d, float h, Color32 wall) => Flats(w, d, h, wall, far: true);
+
+    private static Mesh Flats(float w, float d, float h, Color32 wall, bool far)
     {
+        const float storey = 3f;
+        const float spacing = 3.2f;
+        var pane = new Vector2(1.4f, 1.5f);
         var b = new MeshBuilder();
         AddOpenBox(b, new Vector3(0, h * 0.5f - 0.5f, 0), new Vector3(w, h + 1f, d), wall);
-        AddWindows(b, w, d, 0.4f, h - 0.5f, 3f, 3.2f, new Vector2(1.4f, 1.5f));
+        if (far)
+            AddWindowBands(b, w, d, 0.4f, h - 0.5f, storey, spacing, pane, wall);
+        else
+            AddWindows(b, w, d, 0.4f, h - 0.5f, storey, spacing, pane);
         for (var y = 3f + 0.2f; y < h - 2f; y += 6f)
         {
             for (var z = -d * 0.5f + 4f; z < d * 0.5f - 3f; z += 9.6f)
-                MeshPrimitives.AddBox(b, new Vector3(-w * 0.5f - 0.6f, y, z), new Vector3(1.2f, 1.1f, 3f), Tone(wall, 0.85f));
+            {
+                var at = new Vector3(-w * 0.5f - 0.6f, y, z);
+                var size = new Vector3(1.2f, 1.1f, 3f);
+                if (!far)
+                {
+                    MeshPrimitives.AddBox(b, at, size, Tone(wall, 0.85f));
+                    continue;
+                }
+                var x = at.X - size.X * 0.5f;
+                b.AddFlatQuad(new Vector3(x, y - 0.55f, z + 1.5f), new Vector3(x, y + 0.55f, z + 1.5f), new Vector3(x, y + 0.55f, z - 1.5f), new Vector3(x, y - 0.55f, z - 1.5f), Tone(wall, 0.85f), -Vector3.UnitX);
+            }
         }
         MeshPrimitives.AddBox(b, new Vector3(0, h + 0.3f, 0), new Vector3(w + 0.3f, 0.6f, d + 0.3f), Tone(wall, 0.7f));
         for (var z = -d * 0.25f; z <= d * 0.25f + 0.1f; z += d * 0.5f)
@@ -305,7 +380,7 @@ public static class MapProps
             MeshPrimitives.AddBox(b, new Vector3(w * 0.5f + 0.9f, 1.4f, z), new Vector3(1.8f, 0.2f, 2.6f), Tone(wall, 0.6f));
             b.AddFlatQuad(new Vector3(w * 0.5f + 0.03f, 0f, z - 0.8f), new Vector3(w * 0.5f + 0.03f, 2.2f, z - 0.8f), new Vector3(w * 0.5f + 0.03f, 2.2f, z + 0.8f), new Vector3(w * 0.5f + 0.03f, 0f, z + 0.8f), Rgb(70, 56, 44), Vector3.UnitX);
         }
-        return b.ToMesh("Flats");
+        return b.ToMesh(far ? "Flats Far" : "Flats");
     }
 
     /// <summary>A deciduous tree: a trunk and three overlapping crowns, about <paramref name="h"/> high.</summary>
@@ -318,18 +393,32 @@ public static class MapProps
         return b.ToMesh("Broadleaf");
     }
 
-    /// <summary>A conifer: a trunk and three stacked cones.</summary>
-    public static Mesh Conifer(float h, Color32 needles)
+    /// <summary>A broadleaf tree's far stand-in: a three-sided trunk and one plain crown round both near crowns.</summary>
+    public static Mesh BroadleafTreeFar(float h, Color32 leaves)
     {
         var b = new MeshBuilder();
-        MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, h * 0.15f, 0), h * 0.035f, h * 0.025f, h * 0.3f, 5, Rgb(80, 60, 44), caps: false);
+        MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, h * 0.22f, 0), h * 0.045f, h * 0.03f, h * 0.5f, 3, Rgb(88, 66, 48), caps: false);
+        AddCrown(b, new Vector3(h * 0.02f, h * 0.6f, 0f), h * 0.33f, leaves, split: false);
+        return b.ToMesh("Broadleaf Far");
+    }
+
+    /// <summary>A conifer: a trunk and three stacked cones.</summary>
+    public static Mesh Conifer(float h, Color32 needles) => Conifer(h, needles, far: false);
+
+    /// <summary>A conifer's far stand-in: a three-sided trunk and the same cones with five sides, open below (the camera looks down on them).</summary>
+    public static Mesh ConiferFar(float h, Color32 needles) => Conifer(h, needles, far: true);
+
+    private static Mesh Conifer(float h, Color32 needles, bool far)
+    {
+        var b = new MeshBuilder();
+        MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, h * 0.15f, 0), h * 0.035f, h * 0.025f, h * 0.3f, far ? 3 : 5, Rgb(80, 60, 44), caps: false);
         for (var i = 0; i < 2; i++)
         {
             var r = h * (0.27f - i * 0.08f);
             var y = h * (0.45f + i * 0.27f);
-            MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, y, 0), r, 0f, h * (0.5f - i * 0.05f), 7, Tone(needles, 1f + i * 0.1f), caps: i == 0);
+            MeshPrimitives.AddCylinder(b, Matrix4x4.CreateTranslation(0, y, 0), r, 0f, h * (0.5f - i * 0.05f), far ? 5 : 7, Tone(needles, 1f + i * 0.1f), caps: !far && i == 0);
         }
-        return b.ToMesh("Conifer");
+        return b.ToMesh(far ? "Conifer Far" : "Conifer");
     }
 
     // A low-poly ball: an octahedron split once, with flat faces so the light breaks on it like foliage.
@@ -356,14 +445,39 @@ public static class MapProps
     }
 
     /// <summary>A wooden fence panel along x: two posts and two rails, 3 m long.</summary>
-    public static Mesh FencePanel(float length, Color32 wood)
+    public static Mesh FencePanel(float length, Color32 wood) => FencePanel(length, wood, far: false);
+
+    /// <summary>
+    /// A fence panel's far stand-in: its posts and rails as their front and back faces only (the
+    /// ends and tops of 12-cm timbers are not seen from there), 16 triangles instead of 40.
+    /// </summary>
+    public static Mesh FencePanelFar(float length, Color32 wood) => FencePanel(length, wood, far: true);
+
+    private static Mesh FencePanel(float length, Color32 wood, bool far)
     {
         var b = new MeshBuilder();
-        AddOpenBox(b, new Vector3(-length * 0.5f + 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
-        AddOpenBox(b, new Vector3(length * 0.5f - 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
-        AddOpenBox(b, new Vector3(0, 0.45f, 0), new Vector3(length, 0.12f, 0.05f), wood);
-        AddOpenBox(b, new Vector3(0, 0.95f, 0), new Vector3(length, 0.12f, 0.05f), wood);
-        return b.ToMesh("Fence");
+        void Timber(Vector3 centre, Vector3 size, Color32 color)
+        {
+            if (far)
+                AddPlank(b, centre, new Vector2(size.X, size.Y), size.Z * 0.5f, color);
+            else
+                AddOpenBox(b, centre, size, color);
+        }
+        Timber(new Vector3(-length * 0.5f + 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
+        Timber(new Vector3(length * 0.5f - 0.06f, 0.55f, 0), new Vector3(0.12f, 1.3f, 0.12f), Tone(wood, 0.85f));
+        Timber(new Vector3(0, 0.45f, 0), new Vector3(length, 0.12f, 0.05f), wood);
+        Timber(new Vector3(0, 0.95f, 0), new Vector3(length, 0.12f, 0.05f), wood);
+        return b.ToMesh(far ? "Fence Far" : "Fence");
+    }
+
+    // The ±z faces of a box along x: width and height in size, the faces half a thickness from the centre.
+    private static void AddPlank(MeshBuilder b, Vector3 c, Vector2 size, float halfThickness, Color32 color)
+    {
+        var (x0, x1, y0, y1) = (c.X - size.X * 0.5f, c.X + size.X * 0.5f, c.Y - size.Y * 0.5f, c.Y + size.Y * 0.5f);
+        var zf = c.Z + halfThickness;
+        var zb = c.Z - halfThickness;
+        b.AddFlatQuad(new Vector3(x1, y0, zf), new Vector3(x1, y1, zf), new Vector3(x0, y1, zf), new Vector3(x0, y0, zf), color, Vector3.UnitZ);
+        b.AddFlatQuad(new Vector3(x0, y0, zb), new Vector3(x0, y1, zb), new Vector3(x1, y1, zb), new Vector3(x1, y0, zb), color, -Vector3.UnitZ);
     }
 
     /// <summary>A street lamp: a pole, an arm over the road (+z) and the lamp head.</summary>
