@@ -141,6 +141,8 @@ public static class BattleStatusWindowBuilder
         var panel = SidePanel(window, "panel battle end");
         var crateCaption = UiKit.Label(panel, "CrateCaption", "Crate won", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text);
         crateCaption.RectTransform.FillWidth(Anchor.Top, 0f, 34f);
+        crateCaption.Owner.SetActive(false);
+        c.CrateCaption = crateCaption.Owner;
         c.StandardCrate = Crate(panel, "StandardCrate", new Color(0.55f, 0.38f, 0.2f), "Standard");
         c.BattleCrate = Crate(panel, "BattleCrate", new Color(0.35f, 0.45f, 0.3f), "Battle");
         c.EliteCrate = Crate(panel, "EliteCrate", new Color(0.3f, 0.4f, 0.75f), "Elite");

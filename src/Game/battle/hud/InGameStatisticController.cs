@@ -88,6 +88,9 @@ public sealed class InGameStatisticController : Component
     public SceneObject? StandardCrate { get; set; }
     public SceneObject? EliteCrate { get; set; }
     public SceneObject? PrestigeCrate { get; set; }
+
+    /// <summary>The "Crate won" heading: shown with a crate only, so a battle without one does not announce it.</summary>
+    public SceneObject? CrateCaption { get; set; }
     public Text? textFuel { get; set; }
     public Text? textGold { get; set; }
     public Text? textSilver { get; set; }
@@ -294,6 +297,7 @@ public sealed class InGameStatisticController : Component
         if (crate is null)
             return;
         crate.SetActive(true);
+        CrateCaption?.SetActive(true);
         CrateAudio?.SetActive(true);
     }
 

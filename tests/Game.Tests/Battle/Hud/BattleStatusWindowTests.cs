@@ -169,8 +169,10 @@ public sealed class BattleStatusWindowTests : IDisposable
     public void A_crate_reported_before_the_end_shows_at_once_and_one_reported_0_4_s_after_it_waits_0_6_s()
     {
         Battle(GameType.FreeForAll, Player(1, "me", true, mine: true));
+        Assert.False(_window.CrateCaption!.ActiveSelf);
         _screen.ShowCrate(3);
         Assert.True(_window.EliteCrate!.ActiveSelf);
+        Assert.True(_window.CrateCaption.ActiveSelf);
 
         _screen.GameIsOver();
         Game.StepSeconds(0.4f);
