@@ -12,10 +12,19 @@ public sealed class MeshFilter : Component
         set
         {
             _mesh = value;
-            StaticBatch.NoteMemberEdit();
+            SuspectBatch();
         }
     }
 
     // A batch member whose filter goes away draws nothing from then on: its batch must notice.
-    protected internal override void OnDestroy() => StaticBatch.NoteMemberEdit();
+    protected internal override void OnDestroy() => SuspectBatch();
+
+    // Only the batch holding this object's renderer can be affected; objects outside any batch
+    // (every spawned shell, effect or unit) leave the map's batches alone.
+    // A filter not yet on an object (set up in its initialiser) is in no batch.
+    private void SuspectBatch()
+    {
+        if (Owner is not null)
+            Owner.GetComponent<MeshRenderer>()?.Batch?.Suspect();
+    }
 }

@@ -16,7 +16,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class StaticBatch
 {
-    // Edits of any member's mesh or of any mesh filter, counted across worlds (tests run worlds on
+    // In-place edits of meshes that batches use, counted across worlds (tests run worlds on
     // several threads): a batch that sees the count move looks its members over.
     private static int _memberEdits;
 
@@ -41,7 +41,7 @@ public sealed class StaticBatch
         _suspect = Suspect;
     }
 
-    /// <summary>A member mesh or a mesh filter was edited somewhere.</summary>
+    /// <summary>A mesh used by some batch was edited in place somewhere.</summary>
     internal static void NoteMemberEdit() => Interlocked.Increment(ref _memberEdits);
 
     /// <summary>A member may have changed: the next refresh looks the members over.</summary>

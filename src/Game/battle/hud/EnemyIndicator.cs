@@ -12,6 +12,8 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class EnemyIndicator : Component
 {
+    private Canvas? _canvas;
+
     public float minSizeIndicator = 100f;
     public float maxSizeIndicator = 300f;
     public float startSizeIndicator = 600f;
@@ -95,7 +97,8 @@ public sealed class EnemyIndicator : Component
         }
         Size = size;
         Transform.Position = new Vector3(sp.X, sp.Y, Transform.Position.Z);
-        var canvas = Owner.GetComponentInParent<Canvas>();
+        // The indicator stays under the battle screen's canvas for its life: looked up once.
+        var canvas = _canvas ??= Owner.GetComponentInParent<Canvas>();
         var scale = canvas is { ScaleFactor: > 0f } ? canvas.ScaleFactor : 1f;
         Rect.SizeDelta = new Vector2(size, size) / scale;
     }
