@@ -53,7 +53,8 @@ public static class GameStatics
         UnitManager.ResetInstance();
         InventoryController.ResetStatics();
         MenuHub.Resolver = null;
-        TestDebugger.Test = false;
+        TestDebugger.Reset();
+        PowerUpTestScene.Run = null;
         InGameTutorialManager.ResetStatics();
         BattleStatistics.ConsumeBooster = null;
         InGamePlayerStat.FlagOf = null;
