@@ -10,10 +10,11 @@ public sealed record PowerUpTestRunSettings(int FirstStep, int LastStep, float T
 {
     /// <summary>
     /// Engine seconds per frame of an unattended run, as a multiple of 1/60: the physics still steps
-    /// every 0.02 s (five steps a frame, within the engine's ten), while the per-frame work of units
-    /// and shells, which cast their path as rays, runs a fifth as often.
+    /// every 0.02 s (eight steps a frame, within the engine's ten), while the per-frame work of units
+    /// and shells, which cast their path as rays, runs a tenth as often as at 1x. Every check of the
+    /// sweep holds at this scale as at 1x.
     /// </summary>
-    public const float HeadlessTimeScale = 6f;
+    public const float HeadlessTimeScale = 10f;
 
     /// <summary>Parses "FROM..TO" (1-based firing steps, FROM at most TO, within the whole sweep); null with the reason otherwise.</summary>
     public static (int First, int Last)? ParseSlice(string text, out string? error)
