@@ -35,7 +35,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open)
             return true;
-        // Asked first: without a display the window library reports a window it does not have.
+        // Asked first: where it cannot make the window, the window library carries on with the
+        // window it does not have and the process dies in native code.
         if (DisplayProbe.WhyNoDisplay() is { } reason)
         {
             Log.Error(LogCategory, $"the window could not be opened: {reason} ({DisplayProbe.Advice})");
@@ -45,7 +46,14 @@ public sealed class DesktopHost : IDisposable
         // Resizable: the frame reads the window's size each frame, and the UI is fitted to it again.
         // No multisampled window: the scene layer draws multisampled off screen and resolves itself.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        try
+        {
+            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        }
+        finally
+        {
+            DisplayProbe.Release(); // the window holds its own connection now
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error(LogCategory, $"the window could not be opened ({DisplayProbe.Advice})");

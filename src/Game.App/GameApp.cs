@@ -35,7 +35,7 @@ public static class GameApp
         try
         {
             // Before anything is started: without a display there is nothing to run.
-            if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
+            if (!options.Headless && await DisplayProbe.WhyNoDisplayAsync().ConfigureAwait(false) is { } noDisplay)
                 return Fail(null, ExitCodes.NoDisplay, $"no window can be opened: {noDisplay} ({DisplayProbe.Advice})");
 
             var dataDir = Path.GetFullPath(options.DataDir ?? AppOptions.DefaultDataDir);
