@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle.Match;
 using Game.Battle.Units;
+using Game.Battle.Units.Scenery;
 using Game.Core;
 using Game.Core.Utils;
 
@@ -12,8 +13,8 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// The battle camera: orbits the own unit's camera anchor at the distance of the unit's kind,
-/// turned by drags on the right half of the screen, pulled in at once when scenery stands between
-/// the unit and the camera and eased back out when the view clears. Works in the late per-frame
+/// turned by drags on the right half of the screen, pulled in at once when scenery (a wall, a post,
+/// a tree's crown) stands between the unit and the camera and eased back out when the view clears. Works in the late per-frame
 /// callback so it follows the unit's final position of the frame.
 /// </summary>
 public sealed class PlayerCamera : Component
@@ -184,10 +185,15 @@ public sealed class PlayerCamera : Component
         if (toward.LengthSquared() < 1e-12f)
             toward = -Rotations.Forward(Transform.Rotation);
         var direction = Vector3.Normalize(toward);
-        if (Physics.SphereCast(from, CollisionRadius, direction, out var hit, optimalDistance, ~ignoreLayers, QueryTriggerInteraction.Ignore))
+        float? blocked = Physics.SphereCast(from, CollisionRadius, direction, out var hit, optimalDistance, ~ignoreLayers, QueryTriggerInteraction.Ignore)
+            ? Vector3.Distance(from, hit.Point)
+            : null;
+        // Tree crowns have no collider (units drive under them) but hide the unit all the same.
+        if (ViewObstacle.Nearest(World, from, direction, optimalDistance) is { } crown && (blocked is null || crown < blocked))
+            blocked = crown;
+        if (blocked is { } at)
         {
-            var distance = Math.Clamp(Vector3.Distance(from, hit.Point), minDistance, optimalDistance);
-            targetDistance = correctTargetDistance = distance;
+            targetDistance = correctTargetDistance = Math.Clamp(at, minDistance, optimalDistance);
             Place();
         }
         else if (targetDistance != optimalDistance)
