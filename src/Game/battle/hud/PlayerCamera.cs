@@ -26,6 +26,12 @@ public sealed class PlayerCamera : Component
     /// <summary>Radius of the sphere that tests the line from the unit to the camera.</summary>
     public const float CollisionRadius = 0.1f;
 
+    /// <summary>Room the camera keeps from standing scenery beside its line (a post, a trunk), in metres.</summary>
+    public const float ViewClearance = 0.8f;
+
+    /// <summary>How far in the camera steps at a time while it looks for that room.</summary>
+    public const float ClearanceStep = 0.5f;
+
     /// <summary>How fast the camera sinks over its start point before the own unit exists, per second.</summary>
     public const float StartDescentSpeed = 1.5f;
 
@@ -56,6 +62,7 @@ public sealed class PlayerCamera : Component
     public bool isMovingDownToStartPos;
     public float targetFieldOfView;
 
+    private readonly List<Collider> _near = [];
     private Camera? _camera;
 
     /// <summary>The battle scene's camera, set while it lives.</summary>
@@ -191,6 +198,8 @@ public sealed class PlayerCamera : Component
         // Tree crowns have no collider (units drive under them) but hide the unit all the same.
         if (ViewObstacle.Nearest(World, from, direction, optimalDistance) is { } crown && (blocked is null || crown < blocked))
             blocked = crown;
+        // With the line clear, a post or trunk just beside the camera still fills half the picture.
+        blocked ??= ClearOfSceneryBeside(from, direction);
         if (blocked is { } at)
         {
             targetDistance = correctTargetDistance = Math.Clamp(at, minDistance, optimalDistance);
@@ -200,6 +209,35 @@ public sealed class PlayerCamera : Component
         {
             correctTargetDistance = optimalDistance;
         }
+    }
+
+    /// <summary>
+    /// The distance, stepping in from where the camera stands, at which no standing scenery (not the
+    /// ground, not a unit) lies within <see cref="ViewClearance"/> of the camera; null when the
+    /// camera's place is clear already.
+    /// </summary>
+    private float? ClearOfSceneryBeside(Vector3 from, Vector3 direction)
+    {
+        float? clear = null;
+        for (var d = targetDistance; d > minDistance; d -= ClearanceStep)
+        {
+            if (!SceneryWithin(from + (direction * d)))
+                return clear;
+            clear = MathF.Max(minDistance, d - ClearanceStep);
+        }
+        return clear;
+    }
+
+    private bool SceneryWithin(Vector3 at)
+    {
+        _near.Clear();
+        Physics.OverlapSphere(at, ViewClearance, _near, ~ignoreLayers, QueryTriggerInteraction.Ignore);
+        foreach (var c in _near)
+        {
+            if (c.Owner.Tag != Terrain.TerrainTag && c.AttachedRigidbody is null or { IsKinematic: true })
+                return true;
+        }
+        return false;
     }
 
     private void LerpToFieldOfViewIfAny(float dt)

@@ -114,6 +114,31 @@ public sealed class PlayerCameraTests(ITestOutputHelper output)
         Assert.Equal(14f, camera.targetDistance);
     }
 
+    // A lamp post half a metre beside the camera does not cross the line to the tank, yet fills half
+    // the picture: the camera steps in until the post is out of its way, and back out once it goes.
+    [Fact]
+    public void A_post_just_beside_the_camera_pulls_it_in_until_it_is_clear()
+    {
+        using var w = new UnitWorld(output);
+        var tank = w.Tank(At);
+        var camera = Camera(w, tank);
+        w.StepFrames(120);
+        var anchor = tank.GetCameraTarget().Position;
+        var line = Vector3.Normalize(camera.Transform.Position - anchor);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, line));
+        var foot = camera.Transform.Position + (right * 0.5f);
+        var post = w.Scene.Box(foot with { Y = foot.Y - 2f }, new Vector3(0.3f, 8f, 0.3f), "streetlamp");
+        w.StepFrames(1);
+
+        Assert.InRange(camera.targetDistance, 10f, 13.5f);
+        var gap = Vector2.Distance(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Z), new Vector2(post.Transform.Position.X, post.Transform.Position.Z));
+        Assert.True(gap >= PlayerCamera.ViewClearance, $"the post is {gap:0.00} from the camera");
+
+        w.World.Destroy(post.Owner);
+        w.StepFrames(200);
+        Assert.Equal(14f, camera.targetDistance, 1);
+    }
+
     [Fact]
     public void Zooming_from_24_steps_to_14_9_5_2_and_back_to_14()
     {
