@@ -59,17 +59,24 @@ internal sealed class PngPicture
     }
 
     /// <summary>Mean difference per colour channel (0..255) to a picture of the same size.</summary>
-    public double MeanDifference(PngPicture other)
+    public double MeanDifference(PngPicture other) => MeanDifference(other, 0, 0, Width, Height);
+
+    /// <summary>The same over a part of both pictures, from its top left corner.</summary>
+    public double MeanDifference(PngPicture other, int left, int top, int width, int height)
     {
         if (other.Width != Width || other.Height != Height)
             throw new ArgumentException($"{other.Width}x{other.Height} against {Width}x{Height}");
         long sum = 0;
-        for (var i = 0; i < Width * Height; i++)
+        for (var y = top; y < top + height; y++)
         {
-            for (var c = 0; c < 3; c++)
-                sum += Math.Abs(Pixels[(i * Channels) + c] - other.Pixels[(i * other.Channels) + c]);
+            for (var x = left; x < left + width; x++)
+            {
+                var i = (y * Width) + x;
+                for (var c = 0; c < 3; c++)
+                    sum += Math.Abs(Pixels[(i * Channels) + c] - other.Pixels[(i * other.Channels) + c]);
+            }
         }
-        return sum / (3.0 * Width * Height);
+        return sum / (3.0 * width * height);
     }
 
     private static byte[] Unfilter(byte[] raw, int width, int height, int bpp)

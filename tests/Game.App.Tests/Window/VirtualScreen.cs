@@ -78,6 +78,41 @@ internal sealed partial class VirtualScreen : IDisposable
         }
     }
 
+    /// <summary>
+    /// Points at (x, y) of the program's window (from its top left) and clicks there so quickly that
+    /// press and release reach the program together, within one of its frames.
+    /// </summary>
+    public unsafe void QuickClick(string titlePrefix, int x, int y, TimeSpan patience)
+    {
+        var connection = XOpenDisplay(Display);
+        if (connection == 0)
+            throw new InvalidOperationException($"cannot connect to {Display}");
+        try
+        {
+            var deadline = DateTime.UtcNow + patience;
+            nuint? window = null;
+            while (DateTime.UtcNow < deadline && (window = FindWindow(connection, titlePrefix)) is null)
+                Task.Delay(50).Wait();
+            if (window is not { } w)
+                throw new TimeoutException($"no window named {titlePrefix} appeared on {Display}");
+            int rootX, rootY;
+            nuint child;
+            XTranslateCoordinates(connection, w, XDefaultRootWindow(connection), x, y, &rootX, &rootY, &child);
+            XTestFakeMotionEvent(connection, -1, rootX, rootY, 0);
+            XSync(connection, 0);
+            // The pointer is in the window (and, with no window manager, so is the focus) a while
+            // before the click, as a player's would be.
+            Task.Delay(1500).Wait();
+            XTestFakeButtonEvent(connection, 1, 1, 0);
+            XTestFakeButtonEvent(connection, 1, 0, 0);
+            XSync(connection, 0);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
     private static unsafe nuint? FindWindow(nint connection, string titlePrefix)
     {
         nuint root, parent;
@@ -137,4 +172,13 @@ internal sealed partial class VirtualScreen : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XTranslateCoordinates(nint display, nuint from, nuint to, int x, int y, int* toX, int* toY, nuint* child);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, int press, nuint delay);
 }

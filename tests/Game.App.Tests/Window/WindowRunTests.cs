@@ -51,4 +51,28 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal((width, height), (after.Width, after.Height));
         Assert.InRange(after.MeanDifference(reference), 0, 3.0);
     }
+
+    // A click whose press and release reach the program together, inside one frame, is a click:
+    // here it closes the gallery's modal window (its Close button at 733, 667 of a 1280 x 720
+    // window), so the window's place looks as it does in a run without the window.
+    [Fact]
+    public void AClickShorterThanAFrame_StillCounts()
+    {
+        using var screen = VirtualScreen.TryStart();
+        if (screen is null)
+            return;
+        var clicked = Path.Combine(_folder, "clicked.png");
+        var untouched = Path.Combine(_folder, "untouched.png");
+        using (var app = AppProcess.Start(screen.Environment, "--scene", "UiGallery", "--frames", "360", "--screenshot", clicked, "--data-dir", Path.Combine(_folder, "a")))
+        {
+            screen.QuickClick("Kordavin", 733, 667, TimeSpan.FromSeconds(60));
+            Assert.Equal(ExitCodes.Ok, app.WaitForExit());
+        }
+        var (code, _, err) = AppProcess.Run(screen.Environment, "--scene", "UiGallery", "--frames", "60", "--screenshot", untouched, "--data-dir", Path.Combine(_folder, "b"));
+        Assert.True(code == ExitCodes.Ok, err);
+
+        // The modal window's place: covered by the window in the untouched run, cleared by the click.
+        var difference = PngPicture.Read(clicked).MeanDifference(PngPicture.Read(untouched), 340, 566, 480, 130);
+        Assert.True(difference > 10, $"the window was not closed (difference {difference:0.0})");
+    }
 }
