@@ -59,6 +59,9 @@ public sealed class RoomLimitsTests
         // Relays and join parts are kept within the largest packet a client may send; that must stay
         // within 18 fragments at the MTU a connection starts with, or a send throws halfway.
         Assert.True(ProtocolConstants.MaxPacketBytes + 64 <= RoomServer.MaxSendBytes, $"{ProtocolConstants.MaxPacketBytes} vs {RoomServer.MaxSendBytes}");
+        // A disconnect notice rides the disconnect datagram, which LiteNetLib never splits and sends
+        // without its data when that passes the MTU less its 8 header bytes (and our CRC).
+        Assert.True(DisconnectNoticePacket.MaxBytes + 8 + 4 < NetConstants.InitialMtu, $"{DisconnectNoticePacket.MaxBytes} vs {NetConstants.InitialMtu}");
         // A join reply's head with the room state at its bound (and four names: room, level, ...) still
         // carries the joiner itself with the longest name and its own state at its bound; the other
         // members can always follow in parts.

@@ -22,6 +22,12 @@ public sealed partial class RoomServer : IDisposable
     private readonly RoomServerOptions _options;
     private readonly LiteNetManager _net;
     private readonly NetDataWriter _writer = new(true, 1500);
+
+    /// <summary>
+    /// A disconnect notice's own writer: what the server sends on the way out (the leave, the hand-over
+    /// of the leaver's objects) goes through <see cref="_writer"/> and must not overwrite the notice.
+    /// </summary>
+    private readonly NetDataWriter _noticeWriter = new(true, DisconnectNoticePacket.MaxBytes);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Dictionary<string, Realm> _realms = new(StringComparer.Ordinal);
     private readonly NameTable _names = new();
@@ -153,9 +159,8 @@ public sealed partial class RoomServer : IDisposable
         }
         if (!_net.IsRunning)
             return;
-        var notice = new DisconnectNoticePacket { Reason = DisconnectReasonCode.ServerShutdown, Message = "server shutting down" };
-        Wire.Encode(_writer, notice);
-        _net.DisconnectAll(_writer.Data, 0, _writer.Length);
+        var notice = Notice(DisconnectReasonCode.ServerShutdown, "server shutting down");
+        _net.DisconnectAll(notice.Data, 0, notice.Length);
         _net.ManualUpdate(1f);
         _net.Stop();
         Log(RoomsLogLevel.Info, "room server stopped");
@@ -264,8 +269,8 @@ public sealed partial class RoomServer : IDisposable
 
     private void Refuse(LiteConnectionRequest request, DisconnectReasonCode reason, string message)
     {
-        Wire.Encode(_writer, new DisconnectNoticePacket { Reason = reason, Message = message });
-        request.Reject(_writer.Data, 0, _writer.Length);
+        var notice = Notice(reason, message);
+        request.Reject(notice.Data, 0, notice.Length);
     }
 
     private void OnPeerConnected(LiteNetPeer peer)
@@ -344,13 +349,21 @@ public sealed partial class RoomServer : IDisposable
             RememberFlooder(session.Peer.Address);
         }
         Log(RoomsLogLevel.Warning, $"disconnecting {session}: {message}");
-        Wire.Encode(_writer, new DisconnectNoticePacket { Reason = reason, Message = message });
         var peer = session.Peer;
         if (session.Room is not null)
             LeaveRoom(session, notify: false);
         session.Closed = true;
-        _net.DisconnectPeer(peer, _writer.Data, 0, _writer.Length);
+        var notice = Notice(reason, message);
+        _net.DisconnectPeer(peer, notice.Data, 0, notice.Length);
     }
+
+    /// <summary>
+    /// The notice of a refusal or a kick, encoded last, just before it is handed to LiteNetLib. It rides
+    /// the disconnect datagram itself, which is never split: LiteNetLib leaves out data that does not fit
+    /// the MTU, and the peer would then wait for the timeout instead of hearing why.
+    /// </summary>
+    private NetDataWriter Notice(DisconnectReasonCode reason, string message) =>
+        Wire.Encode(_noticeWriter, new DisconnectNoticePacket { Reason = reason, Message = message });
 
     private void RememberFlooder(IPAddress address)
     {
