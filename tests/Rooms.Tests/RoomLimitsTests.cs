@@ -157,6 +157,10 @@ public sealed class RoomLimitsTests
         loop.RunUntil(() => a.Events.Count(e => e == $"refused {RoomOperation.Instantiate} {ErrorCode.LimitExceeded}") == 2, "the fourth object over the client's budget refused");
         loop.RunUntil(() => b.Pool.Live.Count == 3, "three objects reached the other client");
         Assert.Contains(loop.ServerLog, l => l.Contains("instantiate of view") && l.Contains("bytes of data"));
+        // The refused objects exist nowhere else, so the creator's copies went with the refusal.
+        Assert.Equal(3, a.Pool.Live.Count);
+        Assert.Equal(2, a.Pool.Destroyed.Count);
+        Assert.Equal(b.Client.Views.Select(v => v.ViewId).Order(), a.Client.Views.Select(v => v.ViewId).Order());
 
         a.Client.LeaveRoom();
         loop.RunUntil(() => a.Events.Contains("left") && b.Pool.Live.Count == 0, "a left, its objects with it");

@@ -43,12 +43,12 @@ public sealed partial class RoomServer
         if (id / ProtocolConstants.ViewIdsPerActor != session.Actor || id % ProtocolConstants.ViewIdsPerActor == 0 || room.Views.ContainsKey(id))
         {
             Drop(session, DropReason.Refused, $"instantiate with view id {id} as actor {session.Actor}");
-            Fail(session, RoomOperation.Instantiate, ErrorCode.InvalidViewId, $"view id {id} is not free in actor {session.Actor}'s range");
+            Fail(session, RoomOperation.Instantiate, ErrorCode.InvalidViewId, $"view id {id} is not free in actor {session.Actor}'s range", id);
             return;
         }
         if (room.Views.Count >= _options.MaxViewsPerRoom)
         {
-            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, $"a room holds at most {_options.MaxViewsPerRoom} objects");
+            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, $"a room holds at most {_options.MaxViewsPerRoom} objects", id);
             return;
         }
         var dataBytes = request.Data.Length;
@@ -59,7 +59,7 @@ public sealed partial class RoomServer
         if (refusal is not null)
         {
             Drop(session, DropReason.Refused, $"instantiate of view {id} with {dataBytes} bytes of data");
-            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, refusal);
+            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, refusal, id);
             return;
         }
         session.ObjectDataBytes += dataBytes;
@@ -98,13 +98,13 @@ public sealed partial class RoomServer
         if (!room.Views.TryGetValue(id, out var view))
         {
             Drop(session, DropReason.Refused, $"destroy of unknown view {id}");
-            Fail(session, RoomOperation.Destroy, ErrorCode.InvalidViewId, $"view {id} is not in the room");
+            Fail(session, RoomOperation.Destroy, ErrorCode.InvalidViewId, $"view {id} is not in the room", id);
             return;
         }
         if (view.ControllerActor != session.Actor)
         {
             Drop(session, DropReason.NotController, $"destroy of view {id} it does not control");
-            Fail(session, RoomOperation.Destroy, ErrorCode.NotController, $"view {id} is not controlled by actor {session.Actor}");
+            Fail(session, RoomOperation.Destroy, ErrorCode.NotController, $"view {id} is not controlled by actor {session.Actor}", id);
             return;
         }
         room.Views.Remove(id);
@@ -309,7 +309,7 @@ public sealed partial class RoomServer
         if (!allowed)
         {
             Drop(session, DropReason.NotController, $"call {call.Name} on view {call.ViewId} it does not control");
-            Fail(session, RoomOperation.Rpc, ErrorCode.NotController, $"view {call.ViewId} is not controlled by actor {session.Actor}");
+            Fail(session, RoomOperation.Rpc, ErrorCode.NotController, $"view {call.ViewId} is not controlled by actor {session.Actor}", call.ViewId);
             return;
         }
         var relay = _rpcRelay;

@@ -89,9 +89,9 @@ public sealed partial class RoomServer
         }
     }
 
-    private void Fail(ServerSession session, RoomOperation operation, ErrorCode code, string message)
+    private void Fail(ServerSession session, RoomOperation operation, ErrorCode code, string message, int viewId = 0)
     {
-        Send(session, Wire.Encode(_writer, new RequestFailedPacket { Operation = operation, Code = code, Message = message }), DeliveryMethod.ReliableOrdered);
+        Send(session, Wire.Encode(_writer, new RequestFailedPacket { Operation = operation, Code = code, Message = message, ViewId = viewId }), DeliveryMethod.ReliableOrdered);
         Log(RoomsLogLevel.Debug, $"{operation} of {session} refused: {code}, {message}");
     }
 
