@@ -172,20 +172,37 @@ public sealed class RoomLimitsTests
     }
 
     [Fact]
-    public void AClientDisconnectedForFlooding_IsRefusedWhenItComesStraightBack()
+    public void AFloodersBackOff_HoldsItsNamesForLong_AndOthersOfItsAddressBriefly()
     {
-        using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 100 });
-        using (var flooder = loop.ConnectRaw())
+        using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 100, FloodBackoffSeconds = 10, FloodBackoffAddressSeconds = 0.3 });
+        using (var flooder = loop.ConnectRaw(Hello("flooder")))
         {
             for (var i = 0; i < 400; i++)
-                flooder.Send(new SetNamePacket { Name = "spam" + i });
+                flooder.Send(new SetNamePacket { Name = "renamed" });
             loop.RunUntil(() => { flooder.Poll(); return flooder.Disconnected is not null; }, "flooder disconnected");
+            Assert.Equal(DisconnectReasonCode.Flooding, flooder.NoticeReason);
         }
-        using var again = new RawPeer();
-        again.Connect(loop.Server.Port);
-        loop.RunUntil(() => { again.Poll(); return again.Disconnected is not null || again.Received.Contains(PacketType.Welcome); }, "reconnect answered");
-        Assert.Equal(DisconnectReasonCode.Flooding, again.NoticeReason);
-        Assert.Contains("try again", again.NoticeMessage, StringComparison.Ordinal);
+
+        // Everyone on the address waits the short back-off, the flooder under either of its names the long one.
+        foreach (var (name, refused, waitText) in new[] { ("flooder", true, "10 s"), ("renamed", true, "10 s"), ("neighbour", true, "1 s") })
+            Assert.Equal((refused, waitText), Answer(loop, name));
+        loop.Settle(400);
+        foreach (var (name, refused, waitText) in new[] { ("neighbour", false, ""), ("flooder", true, "10 s"), ("renamed", true, "10 s") })
+            Assert.Equal((refused, waitText), Answer(loop, name));
+    }
+
+    private static ConnectRequestPacket Hello(string name) => new() { AppId = "kordavin", GameVersion = Loopback.Version, PlayerName = name };
+
+    /// <summary>Connects under a name: refused for flooding (and the wait it names), or welcomed.</summary>
+    private static (bool Refused, string Wait) Answer(Loopback loop, string name)
+    {
+        using var peer = new RawPeer();
+        peer.Connect(loop.Server.Port, Hello(name));
+        loop.RunUntil(() => { peer.Poll(); return peer.Disconnected is not null || peer.Received.Contains(PacketType.Welcome); }, $"{name}'s hello answered");
+        if (peer.Received.Contains(PacketType.Welcome))
+            return (false, string.Empty);
+        Assert.Equal(DisconnectReasonCode.Flooding, peer.NoticeReason);
+        return (true, peer.NoticeMessage[(peer.NoticeMessage.LastIndexOf(" in ", StringComparison.Ordinal) + 4)..]);
     }
 
     [Fact]

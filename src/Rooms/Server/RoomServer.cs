@@ -48,10 +48,17 @@ public sealed partial class RoomServer : IDisposable
     private long _evictedFromClosedRooms;
     private readonly long[] _drops = new long[Enum.GetValues<DropReason>().Length];
 
-    /// <summary>Addresses disconnected for flooding, with the server second until which they are refused.</summary>
-    private readonly Dictionary<IPAddress, double> _floodBackoff = [];
+    /// <summary>
+    /// Flooders by who they were (their address and the names they used), with the server second until
+    /// which that client is refused. Players behind the same address (one household, one carrier's NAT)
+    /// are other names: they wait only <see cref="_floodBackoffByAddress"/>.
+    /// </summary>
+    private readonly Dictionary<(IPAddress Address, string Name), double> _floodBackoff = [];
 
-    /// <summary>Most addresses the back-off remembers; past it the expired ones go, and then new floods go unremembered.</summary>
+    /// <summary>Addresses a flooder came from, refused for the short back-off whatever the name, so a flooder that renames itself still waits.</summary>
+    private readonly Dictionary<IPAddress, double> _floodBackoffByAddress = [];
+
+    /// <summary>Most entries each back-off remembers; past it the expired ones go, and then new floods go unremembered.</summary>
     private const int MaxFloodBackoffEntries = 4096;
 
     public RoomServer(RoomServerOptions? options = null)
@@ -249,15 +256,12 @@ public sealed partial class RoomServer : IDisposable
             Refuse(request, DisconnectReasonCode.InvalidName, problem);
             return;
         }
-        if (_floodBackoff.TryGetValue(request.RemoteEndPoint.Address, out var until))
+        var address = request.RemoteEndPoint.Address;
+        var wait = Math.Max(BackoffLeft(_floodBackoff, (address, _hello.PlayerName)), BackoffLeft(_floodBackoffByAddress, address));
+        if (wait > 0)
         {
-            var wait = until - NowSeconds;
-            if (wait > 0)
-            {
-                Refuse(request, DisconnectReasonCode.Flooding, $"disconnected for flooding: try again in {Math.Ceiling(wait):0} s");
-                return;
-            }
-            _floodBackoff.Remove(request.RemoteEndPoint.Address);
+            Refuse(request, DisconnectReasonCode.Flooding, $"disconnected for flooding: try again in {Math.Ceiling(wait):0} s");
+            return;
         }
         // Accept raises the connected event at once in manual mode; the session is built there from this hello.
         _accepting = _hello;
@@ -346,7 +350,7 @@ public sealed partial class RoomServer : IDisposable
         if (reason == DisconnectReasonCode.Flooding)
         {
             _floodDisconnects++;
-            RememberFlooder(session.Peer.Address);
+            RememberFlooder(session);
         }
         Log(RoomsLogLevel.Warning, $"disconnecting {session}: {message}");
         var peer = session.Peer;
@@ -365,21 +369,44 @@ public sealed partial class RoomServer : IDisposable
     private NetDataWriter Notice(DisconnectReasonCode reason, string message) =>
         Wire.Encode(_noticeWriter, new DisconnectNoticePacket { Reason = reason, Message = message });
 
-    private void RememberFlooder(IPAddress address)
+    private void RememberFlooder(ServerSession session)
     {
-        if (_options.FloodBackoffSeconds <= 0)
-            return;
         var now = NowSeconds;
-        if (_floodBackoff.Count >= MaxFloodBackoffEntries)
+        var address = session.Peer.Address;
+        Remember(_floodBackoff, (address, session.HelloName), now + _options.FloodBackoffSeconds, now);
+        if (!string.Equals(session.Name, session.HelloName, StringComparison.Ordinal))
+            Remember(_floodBackoff, (address, session.Name), now + _options.FloodBackoffSeconds, now);
+        Remember(_floodBackoffByAddress, address, now + Math.Min(_options.FloodBackoffAddressSeconds, _options.FloodBackoffSeconds), now);
+    }
+
+    private static void Remember<TKey>(Dictionary<TKey, double> backoff, TKey key, double until, double now)
+        where TKey : notnull
+    {
+        if (until <= now)
+            return;
+        if (backoff.Count >= MaxFloodBackoffEntries)
         {
-            foreach (var (known, until) in _floodBackoff)
+            foreach (var (known, end) in backoff)
             {
-                if (until <= now)
-                    _floodBackoff.Remove(known);
+                if (end <= now)
+                    backoff.Remove(known);
             }
         }
-        if (_floodBackoff.Count < MaxFloodBackoffEntries)
-            _floodBackoff[address] = now + _options.FloodBackoffSeconds;
+        if (backoff.Count < MaxFloodBackoffEntries)
+            backoff[key] = until;
+    }
+
+    /// <summary>Seconds the key is still refused; 0 when it is not (an expired entry goes).</summary>
+    private double BackoffLeft<TKey>(Dictionary<TKey, double> backoff, TKey key)
+        where TKey : notnull
+    {
+        if (!backoff.TryGetValue(key, out var until))
+            return 0;
+        var left = until - NowSeconds;
+        if (left > 0)
+            return left;
+        backoff.Remove(key);
+        return 0;
     }
 
     private void Drop(ServerSession session, DropReason reason, string detail)

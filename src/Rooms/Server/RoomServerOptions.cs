@@ -39,8 +39,15 @@ public sealed class RoomServerOptions
     /// <summary>Most instantiation data a room holds, objects of members that left included.</summary>
     public int MaxObjectDataBytesPerRoom { get; set; } = 1024 * 1024;
 
-    /// <summary>How long a client disconnected for flooding is refused when it connects again from the same address.</summary>
+    /// <summary>How long a client disconnected for flooding is refused when it connects again from the same address under the same name.</summary>
     public double FloodBackoffSeconds { get; set; } = 10;
+
+    /// <summary>
+    /// How long anyone else from a flooder's address is refused (at most <see cref="FloodBackoffSeconds"/>):
+    /// long enough that a flooder gains nothing by renaming itself, short enough that the players sharing
+    /// its address are hardly held up.
+    /// </summary>
+    public double FloodBackoffAddressSeconds { get; set; } = 1;
 
     /// <summary>Sustained packets per second a client may send before it counts as flooding.</summary>
     public double FloodPacketsPerSecond { get; set; } = 300;
