@@ -172,6 +172,44 @@ public sealed class RoomLimitsTests
     }
 
     [Fact]
+    public void ObjectsOfAllRooms_AreBoundedOnTheServer_AndTheBoundFreesAsRoomsClose()
+    {
+        // Each object holds about 550 bytes here (400 of data, its path, its record): three fit the server.
+        using var loop = new Loopback(new RoomServerOptions { MaxObjectBytesPerServer = 2000 });
+        var a = loop.Connect("a");
+        var c = loop.Connect("c");
+        a.Client.CreateRoom("one", new RoomOptions { CleanupCacheOnLeave = false });
+        c.Client.CreateRoom("two", new RoomOptions { CleanupCacheOnLeave = false });
+        loop.RunUntil(() => a.Client.InRoom && c.Client.InRoom, "both in their rooms");
+        var payload = new string('d', 400);
+        a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.Settle(50);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.RunUntil(() => c.Events.Contains($"refused {RoomOperation.Instantiate} {ErrorCode.LimitExceeded}"), "the object past the server's bound refused");
+        Assert.Contains(loop.ClientLog, l => l.StartsWith("c ", StringComparison.Ordinal) && l.Contains("the server's objects are at their bound of 2000 bytes"));
+        Assert.Single(c.Client.Views);
+        var held = loop.Server.GetStats().ObjectBytes;
+        Assert.InRange(held, 1500, 2000);
+
+        // The room that closes takes its objects' bytes with it.
+        a.Client.LeaveRoom();
+        loop.RunUntil(() => loop.Server.GetStats().Rooms == 1, "room one closed");
+        Assert.Equal(held / 3, loop.Server.GetStats().ObjectBytes);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.Settle(100);
+        Assert.Equal(3, c.Client.Views.Count());
+        Assert.Equal(held, loop.Server.GetStats().ObjectBytes);
+        Assert.True(c.Client.Destroy(c.Client.Views.First()));
+        loop.RunUntil(() => loop.Server.GetStats().ObjectBytes == held / 3 * 2, "a removed object frees its bytes");
+        c.Client.LeaveRoom();
+        loop.RunUntil(() => loop.Server.GetStats().Rooms == 0, "room two closed");
+        Assert.Equal(0, loop.Server.GetStats().ObjectBytes);
+    }
+
+    [Fact]
     public void AFloodersBackOff_HoldsItsNamesForLong_AndOthersOfItsAddressBriefly()
     {
         using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 100, FloodBackoffSeconds = 10, FloodBackoffAddressSeconds = 0.3 });

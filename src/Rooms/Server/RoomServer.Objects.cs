@@ -55,6 +55,7 @@ public sealed partial class RoomServer
         var refusal = dataBytes > _options.MaxObjectDataBytes ? $"an object's instantiation data holds at most {_options.MaxObjectDataBytes} bytes"
             : session.ObjectDataBytes + dataBytes > _options.MaxObjectDataBytesPerClient ? $"one client's objects hold at most {_options.MaxObjectDataBytesPerClient} bytes of instantiation data"
             : room.ObjectDataBytes + dataBytes > _options.MaxObjectDataBytesPerRoom ? $"a room's objects hold at most {_options.MaxObjectDataBytesPerRoom} bytes of instantiation data"
+            : _objectBytes + ServerView.HeldBytesOf(dataBytes, request.TemplatePath) > _options.MaxObjectBytesPerServer ? $"the server's objects are at their bound of {_options.MaxObjectBytesPerServer} bytes; try again later"
             : null;
         if (refusal is not null)
         {
@@ -76,6 +77,7 @@ public sealed partial class RoomServer
             Data = request.Data.ToArray(),
         };
         room.Views.Add(id, view);
+        _objectBytes += view.HeldBytes;
         SendToRoom(room, Wire.Encode(_writer, InstantiatedFor(view)), DeliveryMethod.ReliableOrdered, session);
     }
 
@@ -109,6 +111,7 @@ public sealed partial class RoomServer
         }
         room.Views.Remove(id);
         room.ObjectDataBytes -= view.Data.Length;
+        _objectBytes -= view.HeldBytes;
         // The bytes count against the member that made the object, while it is still in the room.
         foreach (var member in room.Players)
         {

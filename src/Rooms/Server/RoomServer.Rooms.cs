@@ -370,7 +370,10 @@ public sealed partial class RoomServer
             foreach (var id in _removedViews)
             {
                 if (room.Views.Remove(id, out var gone))
+                {
                     room.ObjectDataBytes -= gone.Data.Length;
+                    _objectBytes -= gone.HeldBytes;
+                }
             }
             room.Calls.RemoveWhere(actor, _removedViews);
         }
@@ -411,6 +414,8 @@ public sealed partial class RoomServer
         if (room.Realm.IsEmpty)
             _realms.Remove(room.Realm.Key);
         _evictedFromClosedRooms += room.Calls.Evicted;
+        foreach (var view in room.Views.Values)
+            _objectBytes -= view.HeldBytes;
         _rooms--;
         Log(RoomsLogLevel.Debug, $"room '{room.Name}' ({room.Id}) closed: its objects and buffered calls are gone");
     }

@@ -46,6 +46,9 @@ public sealed partial class RoomServer : IDisposable
     private long _callsRelayed;
     private long _floodDisconnects;
     private long _evictedFromClosedRooms;
+
+    /// <summary>What the objects of all rooms hold (<see cref="ServerView.HeldBytes"/>), against <see cref="RoomServerOptions.MaxObjectBytesPerServer"/>.</summary>
+    private long _objectBytes;
     private readonly long[] _drops = new long[Enum.GetValues<DropReason>().Length];
 
     /// <summary>
@@ -198,7 +201,8 @@ public sealed partial class RoomServer : IDisposable
             _floodDisconnects,
             evicted,
             _clients,
-            _rooms);
+            _rooms,
+            _objectBytes);
     }
 
     private long NowMs => _clock.ElapsedMilliseconds;

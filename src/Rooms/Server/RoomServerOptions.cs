@@ -39,6 +39,13 @@ public sealed class RoomServerOptions
     /// <summary>Most instantiation data a room holds, objects of members that left included.</summary>
     public int MaxObjectDataBytesPerRoom { get; set; } = 1024 * 1024;
 
+    /// <summary>
+    /// Most memory the objects of all rooms hold together: their instantiation data, their template
+    /// paths and <see cref="ServerView.RecordBytes"/> each. The per-room bound alone lets a server of
+    /// full rooms grow by a mebibyte a room; the game's battles hold a few tens of kilobytes each.
+    /// </summary>
+    public long MaxObjectBytesPerServer { get; set; } = 128L * 1024 * 1024;
+
     /// <summary>How long a client disconnected for flooding is refused when it connects again from the same address under the same name.</summary>
     public double FloodBackoffSeconds { get; set; } = 10;
 

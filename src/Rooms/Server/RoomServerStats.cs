@@ -16,7 +16,8 @@ public readonly record struct RoomServerStats(
     long FloodDisconnects,
     long BufferedCallsEvicted,
     int Clients,
-    int Rooms)
+    int Rooms,
+    long ObjectBytes)
 {
     /// <summary>All dropped packets, whatever the reason.</summary>
     public long Dropped =>
