@@ -40,6 +40,8 @@ public sealed partial class RoomServer
         }
         // The id must come from the sender's own range: nobody creates objects in another player's name.
         var id = request.ViewId;
+        if (!WithinBudget(session, room, RoomOperation.Instantiate, id))
+            return;
         if (id / ProtocolConstants.ViewIdsPerActor != session.Actor || id % ProtocolConstants.ViewIdsPerActor == 0 || room.Views.ContainsKey(id))
         {
             Drop(session, DropReason.Refused, $"instantiate with view id {id} as actor {session.Actor}");
@@ -238,7 +240,7 @@ public sealed partial class RoomServer
     private void FlushStream(ServerRoom room)
     {
         var batch = room.Stream;
-        if (batch.Count == 0)
+        if (batch.Count == 0 || ShedStreamOverBudget(room))
             return;
         var players = room.Players;
         var serverTime = (uint)(_clock.Elapsed.Ticks / TimeSpan.TicksPerMicrosecond);
@@ -305,6 +307,8 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.Rpc, ErrorCode.NotInRoom, "not in a room");
             return;
         }
+        if (!WithinBudget(session, room, RoomOperation.Rpc, call.ViewId))
+            return;
         // Calls on an object need its controller; calls on a scene view (the chat room's) any member may send.
         var allowed = room.Views.TryGetValue(call.ViewId, out var view)
             ? view.ControllerActor == session.Actor

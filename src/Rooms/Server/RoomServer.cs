@@ -202,7 +202,9 @@ public sealed partial class RoomServer : IDisposable
             evicted,
             _clients,
             _rooms,
-            _objectBytes);
+            _objectBytes,
+            _refusedOverBudget,
+            _streamItemsShed);
     }
 
     private long NowMs => _clock.ElapsedMilliseconds;
@@ -433,6 +435,7 @@ public sealed partial class RoomServer : IDisposable
         if (to.Closed)
             return;
         to.Peer.Send(writer.Data, 0, writer.Length, method);
+        Charge(to, writer.Length);
         _messagesSent++;
     }
 
@@ -441,6 +444,7 @@ public sealed partial class RoomServer : IDisposable
         if (to.Closed)
             return;
         to.Peer.Send(packet, method);
+        Charge(to, packet.Length);
         _messagesSent++;
     }
 

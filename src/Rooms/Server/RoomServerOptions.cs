@@ -46,6 +46,17 @@ public sealed class RoomServerOptions
     /// </summary>
     public long MaxObjectBytesPerServer { get; set; } = 128L * 1024 * 1024;
 
+    /// <summary>
+    /// Bytes a second the server sends one room's members, all messages together (each counting
+    /// <see cref="RoomServer.MessageOverheadBytes"/> more for its headers). A battle of ten streaming at
+    /// 20 Hz needs about 150 KB a second; a room past its budget has its members' relays refused and
+    /// its state shed until the budget refills, and takes no joiners meanwhile.
+    /// </summary>
+    public double RoomSendBytesPerSecond { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>Bytes a room may send in a burst above <see cref="RoomSendBytesPerSecond"/> (a joiner's copy of a full room, a busy moment of the chat room).</summary>
+    public double RoomSendByteBurst { get; set; } = 8 * 1024 * 1024;
+
     /// <summary>How long a client disconnected for flooding is refused when it connects again from the same address under the same name.</summary>
     public double FloodBackoffSeconds { get; set; } = 10;
 

@@ -17,7 +17,9 @@ public readonly record struct RoomServerStats(
     long BufferedCallsEvicted,
     int Clients,
     int Rooms,
-    long ObjectBytes)
+    long ObjectBytes,
+    long RefusedOverBudget,
+    long StreamItemsShed)
 {
     /// <summary>All dropped packets, whatever the reason.</summary>
     public long Dropped =>
