@@ -73,13 +73,5 @@ internal sealed class LoudRoomLoad : IDisposable, IRoomCallbacks
             c.Dispose();
     }
 
-    private void PollUntil(Func<bool> condition, CancellationToken token)
-    {
-        while (!condition() && !token.IsCancellationRequested)
-        {
-            foreach (var client in _clients)
-                client.Poll();
-            Thread.Sleep(1);
-        }
-    }
+    private void PollUntil(Func<bool> condition, CancellationToken token) => RoomsBenchmark.PollClientsUntil(_clients, condition, token);
 }

@@ -155,6 +155,17 @@ public sealed class RoomsBenchmark : IBenchmark
         return 0;
     }
 
+    /// <summary>Polls the clients, a millisecond apart, until the condition holds or the run stops.</summary>
+    internal static void PollClientsUntil(IReadOnlyList<RoomClient> clients, Func<bool> condition, CancellationToken token)
+    {
+        while (!condition() && !token.IsCancellationRequested)
+        {
+            foreach (var client in clients)
+                client.Poll();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>The /proc path of the calling thread's scheduler statistics (Linux), so another thread can read its CPU time.</summary>
     private static string? ThreadStatPath()
     {
@@ -341,15 +352,7 @@ public sealed class RoomsBenchmark : IBenchmark
                 c.Dispose();
         }
 
-        private void PollUntil(Func<bool> condition, CancellationToken token)
-        {
-            while (!condition() && !token.IsCancellationRequested)
-            {
-                foreach (var client in _clients)
-                    client.Poll();
-                Thread.Sleep(1);
-            }
-        }
+        private void PollUntil(Func<bool> condition, CancellationToken token) => PollClientsUntil(_clients, condition, token);
 
         private sealed class BenchPool(Worker worker) : INetworkObjectPool
         {
