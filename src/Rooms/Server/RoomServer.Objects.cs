@@ -38,10 +38,10 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.Instantiate, ErrorCode.NotInRoom, "not in a room");
             return;
         }
-        // The id must come from the sender's own range: nobody creates objects in another player's name.
         var id = request.ViewId;
         if (!WithinBudget(session, room, RoomOperation.Instantiate, id))
             return;
+        // The id must come from the sender's own range: nobody creates objects in another player's name.
         if (id / ProtocolConstants.ViewIdsPerActor != session.Actor || id % ProtocolConstants.ViewIdsPerActor == 0 || room.Views.ContainsKey(id))
         {
             Drop(session, DropReason.Refused, $"instantiate with view id {id} as actor {session.Actor}");

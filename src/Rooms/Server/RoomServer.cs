@@ -369,8 +369,8 @@ public sealed partial class RoomServer : IDisposable
 
     /// <summary>
     /// The notice of a refusal or a kick, encoded last, just before it is handed to LiteNetLib. It rides
-    /// the disconnect datagram itself, which is never split: LiteNetLib leaves out data that does not fit
-    /// the MTU, and the peer would then wait for the timeout instead of hearing why.
+    /// the disconnect datagram itself, which is never split: data past the MTU cannot go with it, and the
+    /// peer would then hear nothing and wait for its timeout, still taking what the server sends.
     /// </summary>
     private NetDataWriter Notice(DisconnectReasonCode reason, string message) =>
         Wire.Encode(_noticeWriter, new DisconnectNoticePacket { Reason = reason, Message = message });
