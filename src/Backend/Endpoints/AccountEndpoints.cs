@@ -17,7 +17,8 @@ internal sealed class AccountEndpoints(BackendServices services)
     public IEnumerable<EndpointDefinition> Definitions =>
     [
         new("CreateAccount", EndpointCaller.ServiceAccount, CreateAccountAsync),
-        new("LogIn", EndpointCaller.Account, LogInAsync),
+        // A login's writes are bookkeeping that a copy can only repeat; it stays beside the writers.
+        new("LogIn", EndpointCaller.Account, LogInAsync, ReadsOnly: EndpointDefinition.Always),
         new("ChangeNick", EndpointCaller.Account, ChangeNickAsync),
         new("SaveSettings", EndpointCaller.Account, SaveSettingsAsync),
         new("ContactSupport", EndpointCaller.Account, ContactSupportAsync),
@@ -169,10 +170,15 @@ internal sealed class AccountEndpoints(BackendServices services)
         if (message.Length == 0)
             throw RequestRefusedException.BadRequest("the support message is empty");
         var now = services.Now;
+        var lists = services.Rules.Lists;
         await services.Store.WriteAsync(session =>
         {
             AccountLoader.Load(session, request, services, settleTournament: false);
+            // Counted from the stored messages, so a restart does not give a flooder a fresh day.
+            if (session.SupportMessagesSince(request.AccountId, now.AddDays(-1)) >= lists.SupportPerDay)
+                throw new RequestRefusedException(StatusCodes.Status429TooManyRequests, $"at most {lists.SupportPerDay} support messages a day");
             session.InsertSupportMessage(request.AccountId, message, now);
+            session.PruneSupportMessages(request.AccountId, lists.SupportKept);
             return true;
         }, cancellation).ConfigureAwait(false);
         return Ok();
