@@ -251,7 +251,9 @@ public sealed class HostileRequestTests
                 (status, body, _) = await client.CallAsync("ContactSupport", ("Message", new string('s', 500)));
             Assert.Equal(HttpStatusCode.InsufficientStorage, status);
             Assert.Contains("storage is full", body, StringComparison.Ordinal);
-            Assert.Equal(HttpStatusCode.InsufficientStorage, (await client.CallAsync("ContactSupport", ("Message", new string('t', 500)))).Status);
+            // The measured flood: every refused write used to log its own line, onto the same full disk.
+            for (var i = 0; i < 30; i++)
+                Assert.Equal(HttpStatusCode.InsufficientStorage, (await client.CallAsync("ContactSupport", ("Message", new string('t', 500)))).Status);
 
             await store.ExecuteOnWriterAsync("PRAGMA max_page_count = 1073741823;");
             await client.CallOkAsync("ContactSupport", ("Message", new string('t', 500)));
@@ -261,6 +263,8 @@ public sealed class HostileRequestTests
             Log.RemoveSink(sink);
         }
         Assert.Single(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk is full", StringComparison.Ordinal));
+        var lines = sink.Entries.Where(e => e.Category == BackendLog.Category && e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.True(lines.Count <= 3, string.Join("\n", lines));
     }
 
     // A form whose envelope holds exactly this plaintext under the client's key.

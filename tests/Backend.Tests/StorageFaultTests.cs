@@ -101,6 +101,47 @@ public sealed class StorageFaultTests : IDisposable
     }
 
     [Fact]
+    public async Task AFullDiskWhileAReaderHoldsTheWal_LogsOneLine_NotOneAWrite()
+    {
+        long schemaPages;
+        await using (var fresh = new SqliteStore(DatabasePath))
+        {
+            await fresh.OpenAsync(CancellationToken.None);
+            schemaPages = await fresh.ReadAsync(_ => PageCount(), CancellationToken.None);
+        }
+        var log = new TestLogSink();
+        using var scope = Log.PushScopedSink(log);
+        await using var store = new SqliteStore(DatabasePath) { MaxPageCount = schemaPages + 2, TruncateWaitMilliseconds = 1 };
+        await store.OpenAsync(CancellationToken.None);
+        await store.WriteAsync(s => s.TryInsertAccount(new AccountRecord { Name = "First", PasswordSealed = new byte[40], LeagueStep = 1 }), CancellationToken.None);
+        // A reader still in the WAL keeps every truncation of it from going through.
+        using var reader = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        reader.Open();
+        using (var begin = reader.CreateCommand())
+        {
+            begin.CommandText = "BEGIN; SELECT COUNT(*) FROM accounts;";
+            begin.ExecuteScalar();
+        }
+
+        var refused = 0;
+        for (var i = 0; i < 200 && refused < 30; i++)
+        {
+            var name = "Player" + i;
+            try
+            {
+                await store.WriteAsync(s => s.TryInsertAccount(new AccountRecord { Name = name, PasswordSealed = new byte[400], LeagueStep = 1 }), CancellationToken.None);
+            }
+            catch (StorageFaultException)
+            {
+                refused++;
+            }
+        }
+
+        Assert.Equal(30, refused);
+        Assert.Single(log.Entries, l => l.Message.Contains("WAL", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ADamagedDatabase_IsLoggedOnce_HoweverManyRequestsMeetIt()
     {
         var log = new TestLogSink();
