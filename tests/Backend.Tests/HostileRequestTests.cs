@@ -165,9 +165,11 @@ public sealed class HostileRequestTests
             Log.RemoveSink(sink);
         }
 
-        var lines = sink.Entries.Where(e => e.Message.Contains("SelectUnit.php", StringComparison.Ordinal)).ToList();
+        // Other tests refuse SelectUnit requests too, never with 400, and none fails it.
+        Assert.DoesNotContain(sink.Entries, e => e.Message.Contains("SelectUnit.php failed", StringComparison.Ordinal));
+        var lines = sink.Entries.Where(e => e.Message.Contains("SelectUnit.php refused 400", StringComparison.Ordinal)).ToList();
         Assert.Equal(LogThrottle.DefaultLinesPerWindow, lines.Count);
-        Assert.All(lines, l => Assert.True(l.Level == LogLevel.Warning && l.Message.Length < 300 && l.Message.Contains("refused 400", StringComparison.Ordinal), l.Message));
+        Assert.All(lines, l => Assert.True(l.Level == LogLevel.Warning && l.Message.Length < 300, l.Message));
     }
 
     [Fact]
@@ -263,8 +265,9 @@ public sealed class HostileRequestTests
             Log.RemoveSink(sink);
         }
         Assert.Single(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk is full", StringComparison.Ordinal));
-        var lines = sink.Entries.Where(e => e.Category == BackendLog.Category && e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
-        Assert.True(lines.Count <= 3, string.Join("\n", lines));
+        // Other tests log beside this one: only the lines about the disk and its WAL are this flood's.
+        var lines = sink.Entries.Where(e => e.Message.Contains("full", StringComparison.Ordinal) || e.Message.Contains("WAL", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+        Assert.True(lines.Count <= 2, string.Join("\n", lines));
     }
 
     // A form whose envelope holds exactly this plaintext under the client's key.

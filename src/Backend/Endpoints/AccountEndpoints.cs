@@ -175,7 +175,7 @@ internal sealed class AccountEndpoints(BackendServices services)
         {
             AccountLoader.Load(session, request, services, settleTournament: false);
             // Counted from the stored messages, so a restart does not give a flooder a fresh day.
-            if (session.SupportMessagesSince(request.AccountId, now.AddDays(-1)) >= lists.SupportPerDay)
+            if (session.SupportMessagesAfter(request.AccountId, now.AddDays(-1)) >= lists.SupportPerDay)
                 throw new RequestRefusedException(StatusCodes.Status429TooManyRequests, $"at most {lists.SupportPerDay} support messages a day");
             session.InsertSupportMessage(request.AccountId, message, now);
             session.PruneSupportMessages(request.AccountId, lists.SupportKept);

@@ -111,8 +111,8 @@ public interface IStoreSession
 
     void InsertSupportMessage(long accountId, string text, DateTime sentAt);
 
-    /// <summary>How many of the account's kept support messages were sent at or after <paramref name="since"/>.</summary>
-    int SupportMessagesSince(long accountId, DateTime since);
+    /// <summary>How many of the account's kept support messages were sent after <paramref name="after"/>.</summary>
+    int SupportMessagesAfter(long accountId, DateTime after);
 
     /// <summary>Keeps the account's newest <paramref name="kept"/> support messages.</summary>
     void PruneSupportMessages(long accountId, int kept);

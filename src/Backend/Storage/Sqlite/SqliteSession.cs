@@ -427,9 +427,9 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
         Bind("INSERT INTO support_messages (account_id, text, sent_at) VALUES ($id, $text, $at)",
             ("$id", accountId), ("$text", text), ("$at", BackendDates.ToText(sentAt))).ExecuteNonQuery();
 
-    public int SupportMessagesSince(long accountId, DateTime since) =>
+    public int SupportMessagesAfter(long accountId, DateTime after) =>
         Convert.ToInt32(
-            Bind("SELECT COUNT(*) FROM support_messages WHERE account_id = $id AND sent_at >= $since", ("$id", accountId), ("$since", BackendDates.ToText(since))).ExecuteScalar(),
+            Bind("SELECT COUNT(*) FROM support_messages WHERE account_id = $id AND sent_at > $after", ("$id", accountId), ("$after", BackendDates.ToText(after))).ExecuteScalar(),
             System.Globalization.CultureInfo.InvariantCulture);
 
     public void PruneSupportMessages(long accountId, int kept) =>
