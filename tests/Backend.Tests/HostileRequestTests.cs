@@ -173,6 +173,30 @@ public sealed class HostileRequestTests
     }
 
     [Fact]
+    public async Task AFloodOfAssetErrorReports_LogsAFewLinesAMinute()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+        var sink = new TestLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            for (var i = 0; i < 30; i++)
+                await client.CallOkAsync("AssetLog", ("error", "-424242"));
+            backend.Clock.Advance(TimeSpan.FromMinutes(1));
+            await client.CallOkAsync("AssetLog", ("error", "-424242"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        var lines = sink.Entries.Where(e => e.Message.Contains("error -424242", StringComparison.Ordinal)).ToList();
+        Assert.Equal(LogThrottle.DefaultLinesPerWindow + 1, lines.Count);
+        Assert.EndsWith("(25 more reports since the last line)", lines[^1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task AFloodOfWrongKeys_LogsAFewShortLines_NeverTheEnvelope()
     {
         await using var backend = await TestBackend.StartAsync();

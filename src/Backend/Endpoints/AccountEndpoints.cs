@@ -14,6 +14,9 @@ internal sealed class AccountEndpoints(BackendServices services)
     private const int MaxSocialIdLength = 64;
     private const int MaxCreationAttempts = 16;
 
+    // An account that sends asset errors in a loop writes a few lines a minute, not one a request.
+    private readonly LogThrottle _assetLog = new(TimeSpan.FromMinutes(1));
+
     public IEnumerable<EndpointDefinition> Definitions =>
     [
         new("CreateAccount", EndpointCaller.ServiceAccount, CreateAccountAsync),
@@ -22,7 +25,8 @@ internal sealed class AccountEndpoints(BackendServices services)
         new("ChangeNick", EndpointCaller.Account, ChangeNickAsync),
         new("SaveSettings", EndpointCaller.Account, SaveSettingsAsync),
         new("ContactSupport", EndpointCaller.Account, ContactSupportAsync),
-        new("AssetLog", EndpointCaller.Account, AssetLogAsync),
+        // It only writes a log line, held to a few a minute.
+        new("AssetLog", EndpointCaller.Account, AssetLogAsync, ReadsOnly: EndpointDefinition.Always),
     ];
 
     private async Task<JsonObject> CreateAccountAsync(BackendRequest request, CancellationToken cancellation)
@@ -187,7 +191,8 @@ internal sealed class AccountEndpoints(BackendServices services)
     private Task<JsonObject> AssetLogAsync(BackendRequest request, CancellationToken cancellation)
     {
         var code = request.Fields.RequiredInt("error");
-        Log.Info(LogCategory, $"AssetLog.php account {request.AccountId} reports asset delivery error {code}");
+        if (_assetLog.Admit(request.AccountId.ToString(System.Globalization.CultureInfo.InvariantCulture), services.Now, out var leftOut))
+            Log.Info(LogCategory, $"AssetLog.php account {request.AccountId} reports asset delivery error {code}" + (leftOut > 0 ? $" ({leftOut} more reports since the last line)" : ""));
         return Task.FromResult(Ok());
     }
 
