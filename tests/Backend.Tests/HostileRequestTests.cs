@@ -149,9 +149,8 @@ public sealed class HostileRequestTests
     {
         await using var backend = await TestBackend.StartAsync();
         var client = await backend.NewClient().CreateAccountAsync();
-        var sink = new TestLogSink();
-        Log.AddSink(sink);
-        try
+
+        var sink = await LoggedAsync(async () =>
         {
             // The measured attack: one account, a fresh envelope each time, "UnitId" named twice.
             for (var i = 0; i < 40; i++)
@@ -159,11 +158,7 @@ public sealed class HostileRequestTests
                 var form = Sealed(client, """{"ver":"147","UnitId":"1","UnitId":"2"}""");
                 Assert.Equal(HttpStatusCode.BadRequest, (await client.PostFormAsync("SelectUnit", form)).Status);
             }
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        });
 
         // Other tests refuse SelectUnit requests too, never with 400, and none fails it.
         Assert.DoesNotContain(sink.Entries, e => e.Message.Contains("SelectUnit.php failed", StringComparison.Ordinal));
@@ -177,19 +172,14 @@ public sealed class HostileRequestTests
     {
         await using var backend = await TestBackend.StartAsync();
         var client = await backend.NewClient().CreateAccountAsync();
-        var sink = new TestLogSink();
-        Log.AddSink(sink);
-        try
+
+        var sink = await LoggedAsync(async () =>
         {
             for (var i = 0; i < 30; i++)
                 await client.CallOkAsync("AssetLog", ("error", "-424242"));
             backend.Clock.Advance(TimeSpan.FromMinutes(1));
             await client.CallOkAsync("AssetLog", ("error", "-424242"));
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        });
 
         var lines = sink.Entries.Where(e => e.Message.Contains("error -424242", StringComparison.Ordinal)).ToList();
         Assert.Equal(LogThrottle.DefaultLinesPerWindow + 1, lines.Count);
@@ -292,6 +282,22 @@ public sealed class HostileRequestTests
         // Other tests log beside this one: only the lines about the disk and its WAL are this flood's.
         var lines = sink.Entries.Where(e => e.Message.Contains("full", StringComparison.Ordinal) || e.Message.Contains("WAL", StringComparison.Ordinal)).Select(e => e.Message).ToList();
         Assert.True(lines.Count <= 2, string.Join("\n", lines));
+    }
+
+    // What was logged while the flood ran; the servers log beside the test, so a global sink.
+    private static async Task<TestLogSink> LoggedAsync(Func<Task> flood)
+    {
+        var sink = new TestLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            await flood();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        return sink;
     }
 
     // A form whose envelope holds exactly this plaintext under the client's key.

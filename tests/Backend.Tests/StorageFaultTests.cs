@@ -71,12 +71,7 @@ public sealed class StorageFaultTests : IDisposable
     [Fact]
     public async Task AFullDisk_IsReportedAsSuch_NotHiddenByTheRollback()
     {
-        long schemaPages;
-        await using (var fresh = new SqliteStore(DatabasePath))
-        {
-            await fresh.OpenAsync(CancellationToken.None);
-            schemaPages = await fresh.ReadAsync(_ => PageCount(), CancellationToken.None);
-        }
+        var schemaPages = await SchemaPagesAsync();
         await using var store = new SqliteStore(DatabasePath) { MaxPageCount = schemaPages + 2 };
         await store.OpenAsync(CancellationToken.None);
         var faults = new List<StorageFaultException>();
@@ -103,12 +98,7 @@ public sealed class StorageFaultTests : IDisposable
     [Fact]
     public async Task AFullDiskWhileAReaderHoldsTheWal_LogsOneLine_NotOneAWrite()
     {
-        long schemaPages;
-        await using (var fresh = new SqliteStore(DatabasePath))
-        {
-            await fresh.OpenAsync(CancellationToken.None);
-            schemaPages = await fresh.ReadAsync(_ => PageCount(), CancellationToken.None);
-        }
+        var schemaPages = await SchemaPagesAsync();
         var log = new TestLogSink();
         using var scope = Log.PushScopedSink(log);
         await using var store = new SqliteStore(DatabasePath) { MaxPageCount = schemaPages + 2, TruncateWaitMilliseconds = 1 };
@@ -171,6 +161,14 @@ public sealed class StorageFaultTests : IDisposable
         await using var first = await BackendServer.StartAsync(Options());
         var e = await Assert.ThrowsAsync<StorageFaultException>(() => BackendServer.StartAsync(Options()));
         Assert.Contains("in use by another running backend", e.Message, StringComparison.Ordinal);
+    }
+
+    // The pages of an empty database: a page limit a little above them plays a disk about to fill.
+    private async Task<long> SchemaPagesAsync()
+    {
+        await using var fresh = new SqliteStore(DatabasePath);
+        await fresh.OpenAsync(CancellationToken.None);
+        return await fresh.ReadAsync(_ => PageCount(), CancellationToken.None);
     }
 
     private long PageCount()
