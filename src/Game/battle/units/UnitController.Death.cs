@@ -60,6 +60,7 @@ public partial class UnitController
             GameUiManager.Instance?.minimap?.RemoveMinimapUnit(this);
         if (isMine)
         {
+            ForgetOutlinedUnit();
             if (GameUiManager.IsPresent)
             {
                 GameUiManager.Instance?.DisableSniper();
