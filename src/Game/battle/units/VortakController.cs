@@ -12,7 +12,7 @@ namespace Game.Battle.Units;
 /// (<see cref="Movement.VortakParameters"/>), fires from its weapon joints in turn and aims its guns
 /// only within a fixed angle to each side. Its turret, gun, muzzle and sight joints are one object.
 /// </summary>
-public sealed class VortakController : UnitController
+public sealed partial class VortakController : UnitController
 {
     /// <summary>The weapon joints are found as "joint_weapon01", "joint_weapon02", … at any depth.</summary>
     public const string WeaponJointPrefix = "joint_weapon";
