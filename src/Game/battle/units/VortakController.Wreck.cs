@@ -154,7 +154,7 @@ public sealed partial class VortakController
 
     /// <summary>
     /// A crash trigger met <paramref name="other"/>. A building sets the wreck tumbling freely;
-    /// the first touch of the ground or a building is the crash.
+    /// the first touch of the ground, a building or another unit is the crash.
     /// </summary>
     public void OnWreckContact(Collider other)
     {
@@ -165,7 +165,9 @@ public sealed partial class VortakController
         var buildings = GameLayerUtils.GetBuildingsLayer();
         if (layer == buildings && Body is { } body)
             body.Constraints = RigidbodyConstraints.None;
-        if (layer != GameLayerUtils.GetTerrainLayer() && layer != buildings)
+        // Landing on another unit is a crash too: else a wreck come down on a tank lay on it unexploded.
+        var onUnit = !other.IsTrigger && GameManager.IsTransformPartOfUnit(other.Owner);
+        if (layer != GameLayerUtils.GetTerrainLayer() && layer != buildings && !onUnit)
             return;
         if (!IsDestroyed || !IsFirstTriggertEnter)
             return;
