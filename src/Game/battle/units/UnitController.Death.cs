@@ -39,14 +39,7 @@ public partial class UnitController
         GameManager.Instance?.UpdateUnitList();
         StartDeathExplosion();
         SetWreckMaterial(Owner);
-        if (wrekSmokeEffect is not null)
-        {
-            wrekSmokeEffect.Transform.Rotation = Quaternion.Identity;
-            wrekSmokeEffect.Owner.SetActive(true);
-            wrekSmokeEffect.StartEffect(WreckEffectTime);
-        }
-        if (GameNetwork.IsOfflineGame || IsLocal)
-            StartRoutine(ShowIngameBonus(Transform.Position, 1f));
+        StartWreckFire();
         if (GameNetwork.IsOnlineGame && IsLocal)
             tankNetwork?.SendEventUnitIsDestroyed(destroyer);
         if (IsFiring)
@@ -122,6 +115,22 @@ public partial class UnitController
         if (destroyEffect is not null && raycastPointList.Count > 0)
             destroyEffect.Transform.Position = raycastPointList[0].Position;
         StartRoutine(StartDestroyEffect(WreckEffectTime));
+    }
+
+    /// <summary>
+    /// The wreck burns upright until it goes, and the client that simulates it drops the wreck's
+    /// pick-up bonus a second later: at the death for a tank, at the crash for a Vortak.
+    /// </summary>
+    protected void StartWreckFire()
+    {
+        if (wrekSmokeEffect is not null)
+        {
+            wrekSmokeEffect.Transform.Rotation = Quaternion.Identity;
+            wrekSmokeEffect.Owner.SetActive(true);
+            wrekSmokeEffect.StartEffect(WreckEffectTime);
+        }
+        if (GameNetwork.IsOfflineGame || IsLocal)
+            StartRoutine(ShowIngameBonus(Transform.Position, 1f));
     }
 
     /// <summary>The respawn after <paramref name="delay"/> seconds, at most the battle's time left less half a second.</summary>

@@ -177,14 +177,7 @@ public sealed partial class VortakController
         ShowHitObjectExplosion(Transform);
         unitParameters?.DisableEngineAudio();
         DisableDestroyedObject();
-        if (wrekSmokeEffect is not null)
-        {
-            wrekSmokeEffect.Transform.Rotation = Quaternion.Identity;
-            wrekSmokeEffect.Owner.SetActive(true);
-            wrekSmokeEffect.StartEffect(WreckEffectTime);
-        }
-        if (GameNetwork.IsOfflineGame || IsLocal)
-            StartRoutine(ShowIngameBonus(Transform.Position, 1f));
+        StartWreckFire();
         StartRoutine(DisableDestroyedUnit(timeToDestroyUnit));
     }
 
