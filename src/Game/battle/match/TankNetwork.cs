@@ -158,6 +158,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, isMine);
         isReadyToGetNetMsgs = true;
         unit.Setup();
+        // Every client shows a newly spawned unit (a respawn too) under its spawn shield.
+        unit.EnableShield();
         unit.SetupForNet("");
         if (!view.IsMine && unit.Body is { } body)
             body.UseGravity = false;
