@@ -84,7 +84,11 @@ public sealed partial class TestBoosterActivator : Component
             Log.Error(LogCategory, Owner.Name + ": the test driver's unit " + ID + " is not in the catalogue");
     }
 
-    protected override void OnUpdate()
+    // Driven at each physics step rather than each frame: a tank's top-speed brake acts where it is
+    // driven, and at a battle's 60 frames a second that is about once a step. The unattended run
+    // makes its frames ten steps long, which would let the tank run past its top speed between two
+    // looks and turn the speed check into a check of the bench's frame length.
+    protected override void OnFixedUpdate()
     {
         if (!moveTest || Unit is not { } unit)
             return;
