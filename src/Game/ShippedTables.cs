@@ -28,6 +28,7 @@ public static class ShippedTables
         new(BackendSettings.ShippedFile, () => BackendSettings.Load(null)),
         Table<FuelTable>(FuelTable.File),
         Table<StartingProfile>(StartingProfile.File),
+        Table<MapBonusTable>(MapBonusTable.File),
         new(UnitCatalogue.File, () => new UnitCatalogue(ContentTables.LoadRows<Unit>(UnitCatalogue.File))),
         Rows<BoosterRow>(ActiveBoostersCheckExtension.File),
         Rows<PaintRow>(ActiveBoosterBoostExtension.File),

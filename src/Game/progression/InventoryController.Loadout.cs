@@ -54,6 +54,12 @@ public sealed partial class InventoryController
         set => Store.SetString(StickerSlotKey, value ?? "");
     }
 
+    /// <summary>
+    /// The paints worn into battle: the ids in the sticker slot, then the camouflage slot, each when
+    /// set. The result upload names them, so the backend advances the paint orders as the device does.
+    /// </summary>
+    public static IReadOnlyList<string> WornPaintIds => [.. new[] { SelectedStickerId, SelectedCamoId }.Where(id => id.Length > 0)];
+
     public bool Booster1Used { get => Used(0); set => SetUsed(0, value); }
 
     public bool Booster2Used { get => Used(1); set => SetUsed(1, value); }
