@@ -76,8 +76,8 @@ public sealed partial class UserSettings
         if (GetIntFomDict(d, "SelectedUnitId", out var unit))
             SelectedTank = unit;
         // The backend grants the VIP bonuses by this mark; the device's timers and prices follow the same flag.
-        if (GetBoolFomDict(d, "PremiumAccount", out var premium))
-            PremiumAccount = premium;
+        if (GetIntFomDict(d, "PremiumAccount", out var premium))
+            PremiumAccount = premium == 1;
         if (GetBoolFomDict(d, "PremiumAccountFree", out var premiumFree))
             PremiumAccountFree = premiumFree;
         if (GetIntFomDict(d, "LastRank", out var rank))
