@@ -4,6 +4,7 @@ using Engine.UI;
 using Game;
 using Game.Battle.Hud;
 using Game.Battle.Match;
+using Game.Battle.Units;
 using Game.Core;
 using Game.Core.Events;
 using Game.Core.Links;
@@ -49,10 +50,10 @@ public sealed class AgreementTests(ITestOutputHelper output)
         var stat = OfflineScoreboard.Of(GameType.FreeForAll, "02_Europe", "agree-room",
             new PlayerStat { playerId = otherPlace, playerName = "Bo ", score = 100, kills = 1, bonuses = otherBonuses },
             new PlayerStat { playerId = ownPlace, playerName = name + " ", isMine = true, score = 100, xp = 100, kills = 1, tanksKilled = 1, bonuses = ownBonuses });
-        Assert.Equal(first ? 1 : 2, stat.GetMyPosition());
         var (accepted, _, _) = await world.RunAsync<(bool, JsonObject?, int)>(
             done => world.Manager.SaveGameResult((ok, crate, credit) => done((ok, crate, credit)), stat.ToString()), "SaveGameResult");
         Assert.True(accepted);
+        Assert.Equal(first ? 1 : 2, stat.GetMyPosition());
         DailyOrderManager.UpdateDailyOrders(stat);
 
         int[] device = [DailyOrderManager.Order1Value, DailyOrderManager.Order2Value, DailyOrderManager.Order3Value];
@@ -97,6 +98,39 @@ public sealed class AgreementTests(ITestOutputHelper output)
 
         var progress = Progress(await LogInAsync(world));
         Assert.Equal([0, 0, 1], progress);
+    }
+
+    // Warden Premium (23) is of tier 3 for 510 gold; owning 11, 2 and 12 opens tier 3.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_premium_unit_is_for_sale_on_both_sides_exactly_when_the_account_is_premium(bool premium)
+    {
+        await using var world = await GameWithBackend.StartAsync(output);
+        world.Game.Log.AllowError("BuyUnit.php");
+        BattleData.Install();
+        try
+        {
+            var name = await CreateAccountAsync(world);
+            await world.ChangeAccountAsync(name, (session, account) =>
+            {
+                account.PremiumFree = premium;
+                account.Gold = 1000;
+                foreach (var unit in new[] { 11, 2, 12 })
+                    session.PutUnit(account.Id, new UnitRecord { UnitId = unit });
+            });
+            Assert.True(UserSettings.Instance.RestoreFromJson(await LogInAsync(world)));
+
+            Assert.Equal(premium, UnitManager.Instance.ICanBuyUnit(23));
+            var (bought, _) = await world.RunAsync<(bool, string)>(done => world.Manager.BuyUnit((ok, text) => done((ok, text)), 23), "BuyUnit");
+            Assert.Equal(premium, bought);
+            Assert.Equal(premium ? 1000 - 510 : 1000, (await LogInAsync(world))["progres"]!["progresBasic"]!["Gold"]!.GetValue<int>());
+        }
+        finally
+        {
+            CoreLinks.Reset();
+            InventoryController.Discard();
+        }
     }
 
     [Fact]

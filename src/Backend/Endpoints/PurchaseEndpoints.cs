@@ -38,7 +38,7 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
             // Owning it already means an earlier request bought it: nothing more is taken.
             if (owned.Contains(unitId))
                 return Ok();
-            if (row.IsPremiumUnit)
+            if (row.IsPremiumUnit && !account.PremiumFree)
                 throw RequestRefusedException.Forbidden($"unit {unitId} is a premium unit and needs a premium account");
             var unlocked = catalogues.Units.GetMaxUnlockedTier(owned.Contains);
             if (row.Tier > unlocked)
