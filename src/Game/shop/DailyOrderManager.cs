@@ -143,8 +143,8 @@ public static class DailyOrderManager
     public static void UpdateDailyOrders(GameStat gameResult)
     {
         var worn = InventoryController.WornPaintIds;
-        var sticker = worn.Any(id => InventoryController.GetBoosterType(id) == BoosterType.Stickers);
-        var camo = worn.Any(id => InventoryController.GetBoosterType(id) == BoosterType.Camo);
+        var sticker = worn.Any(id => id.StartsWith('s'));
+        var camo = worn.Any(id => id.StartsWith('c'));
         foreach (var (type, amount) in DailyOrderRules.BattleSteps(gameResult, sticker, camo))
         {
             // A kind the battle did not give (a mode flag, a place) is no step at all.

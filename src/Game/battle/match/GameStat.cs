@@ -90,9 +90,6 @@ public sealed class GameStat
 
     public int mapId { get; set; } = 1;
 
-    /// <summary>The paints worn in the battle: the loadout's sticker and camouflage by default.</summary>
-    internal Func<IReadOnlyList<string>> WornPaints { get; set; } = () => InventoryController.WornPaintIds;
-
     /// <summary>The battle scene named in the result text: the current room's map by default.</summary>
     internal Func<string?> RoomGameScene { get; set; } = GameNetwork.GetRoomGameScene;
 
@@ -264,7 +261,7 @@ public sealed class GameStat
         foreach (var (id, count) in mine.usedBooster)
             text.Append(id).Append(',').Append(Int(count)).Append(NameSeparators.ResultField);
         // The paints worn count as used once, so the backend advances the sticker and camouflage orders too.
-        foreach (var id in WornPaints().Where(id => mine.usedBooster.All(u => u.Key != id)))
+        foreach (var id in InventoryController.WornPaintIds.Where(id => mine.usedBooster.All(u => u.Key != id)))
             text.Append(id).Append(",1").Append(NameSeparators.ResultField);
         return text.ToString();
     }
