@@ -7,8 +7,8 @@ namespace Game;
 /// <summary>
 /// The figures the game and its backend share, read from the game's own tables and checked against
 /// each other: the fuel tank, a new account's start, what map bonuses pay, and the league ladder
-/// (battle silver per step, tournament group and moving places). The backend reads them from here (the game's content folder
-/// in its own output), so each figure has one source.
+/// (battle silver per step, tournament group and moving places). The backend reads them from here
+/// (the game's content folder in its own output), so each figure has one source.
 /// </summary>
 public sealed record SharedRules
 {

@@ -61,8 +61,8 @@ public sealed class BackendContent
 
     /// <summary>
     /// The backend's own figures from "rules.json" with the figures it shares with the game laid in
-    /// from the game's tables (the league rewards and what map bonuses pay go into "battle"). A shared figure written into "rules.json" as well is refused: each
-    /// figure has one source.
+    /// from the game's tables (the league rewards and what map bonuses pay go into "battle"). A
+    /// shared figure written into "rules.json" as well is refused: each figure has one source.
     /// </summary>
     internal static BackendRules ComposeRules(JsonObject json, SharedRules game)
     {

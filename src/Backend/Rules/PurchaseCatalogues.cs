@@ -1,6 +1,5 @@
 using Backend.Storage;
 using Game.Battle.Units;
-using Game.Core.Content;
 using Game.Progression;
 using Game.Shop;
 
@@ -29,8 +28,7 @@ public sealed class PurchaseCatalogues
 
     /// <summary>The shipped tables, read once; a broken table stops the start naming the file and member.</summary>
     public static PurchaseCatalogues Shipped => _shipped ??= new PurchaseCatalogues(
-        UnitCatalogue.Shipped, BoosterSettingsScript.LoadShipped(), ContentTables.LoadRows<AmmoPack>(AmmoPack.File),
-        ContentTables.Load<RankSettingsScript>(RankSettingsScript.File));
+        UnitCatalogue.Shipped, BoosterSettingsScript.LoadShipped(), AmmoPack.Shipped, RankSettingsScript.Shipped);
 
     public UnitCatalogue Units { get; }
 

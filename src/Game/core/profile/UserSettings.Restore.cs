@@ -52,7 +52,10 @@ public sealed partial class UserSettings
         return ok && complete;
     }
 
-    /// <summary>The basic members of the progress: balances, fuel, experience, rank, league, VIP credits and flags (the premium mark among them).</summary>
+    /// <summary>
+    /// The basic members of the progress: balances, fuel, experience, rank, league, VIP credits and
+    /// flags (the premium mark among them).
+    /// </summary>
     public bool RestoreBasicProgres(JsonObject? json)
     {
         if (json is null)
