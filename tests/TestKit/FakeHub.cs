@@ -3,9 +3,12 @@ using Game.Menu;
 using Game.Progression;
 using Game.Shop;
 
-namespace Game.Tests.Battle;
+namespace TestKit;
 
-/// <summary>A menu hub that records the windows, refreshes and paint changes the battle data asks for.</summary>
+/// <summary>
+/// A menu hub that records the windows, refreshes and paint changes the battle data asks for; given
+/// a VIP table it works out premium paint ends as the hub does.
+/// </summary>
 public sealed class FakeHub : IMenuHub, IUpgradeLimits
 {
     public List<string> Calls { get; } = [];
@@ -23,6 +26,9 @@ public sealed class FakeHub : IMenuHub, IUpgradeLimits
 
     public bool PrebattlePanelShown { get; set; }
 
+    /// <summary>The hub's VIP table; null: the hub has none and no paint gets a premium end.</summary>
+    public VIPRewardSettings? Vip { get; set; }
+
     public void EnqueueWindowAction(Action openWindow) => Queue.Add(openWindow);
 
     public void OpenTierWindow(int tier) => Calls.Add($"tier window {tier}");
@@ -33,7 +39,7 @@ public sealed class FakeHub : IMenuHub, IUpgradeLimits
 
     public void AddActiveBoosters(BoosterInventory item) => ActiveItems.Add(item);
 
-    public DateTime? PremiumPaintEnd(DateTime end, int seconds) => null;
+    public DateTime? PremiumPaintEnd(DateTime end, int seconds) => Vip?.GetPaintDurationTime(end, seconds);
 
     public void WearEquippedPaint(BoosterType kind) => Calls.Add($"wear {kind}");
 
