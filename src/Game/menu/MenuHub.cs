@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Menu;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Game.Menu;
 /// </summary>
 public static class MenuHub
 {
+    static MenuHub() => GameStatics.Register(typeof(MenuHub), () => Resolver = null, () => Resolver is null, "MenuHub.Resolver");
+
     /// <summary>Gives the menu hub, when it exists.</summary>
     public static Func<IMenuHub?>? Resolver { get; set; }
 

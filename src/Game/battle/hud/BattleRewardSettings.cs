@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Battle.Hud;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Game.Battle.Hud;
 /// </summary>
 public static class BattleRewardSettings
 {
+    static BattleRewardSettings() => GameStatics.Register(typeof(BattleRewardSettings), () => (LeagueReward, VipBattleProfit) = (null, null), () => LeagueReward is null && VipBattleProfit is null, "battle screen sockets");
+
     /// <summary>The per-battle silver of a league and sub-league (both from 1).</summary>
     public static Func<int, int, int>? LeagueReward { get; set; }
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Battle.Hud;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Game.Battle.Hud;
 /// </summary>
 public static class BattleStatistics
 {
+    static BattleStatistics() => GameStatics.Register(typeof(BattleStatistics), () => ConsumeBooster = null, () => ConsumeBooster is null, "BattleStatistics.ConsumeBooster");
+
     /// <summary>Counts one use of an item id for the local player.</summary>
     public static Action<string>? ConsumeBooster { get; set; }
 }

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Match;
+using Game.Core;
+using Game.Core.Scene;
 
 namespace Game.Battle.Hud;
 
@@ -12,18 +14,19 @@ public sealed class CaptureFlagMinimapController : Component
     public Color EnemyColor = new(0.89411765f, 0f, 0f);
     public Color MyTeamColor = new(0f, 0.5803922f, 1f);
 
-    public static CaptureFlagMinimapController? Instance { get; private set; }
+    public static CaptureFlagMinimapController? Instance => _instance.Current;
+
+    private static readonly SceneSingleton<CaptureFlagMinimapController> _instance = new(GameLogCategories.BattleHud);
 
     public SceneObject? NormalPortalFlag { get; set; }
     public SceneObject? ConquestPortalFlag { get; set; }
     public List<Image> Images { get; } = [];
 
-    protected override void OnAwake() => Instance = this;
+    protected override void OnAwake() => _instance.Awake(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        _instance.Destroyed(this);
     }
 
     public void Setup()

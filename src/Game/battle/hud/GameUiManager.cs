@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle.Units;
 using Game.Core;
+using Game.Core.Scene;
 
 namespace Game.Battle.Hud;
 
@@ -21,27 +22,22 @@ public sealed partial class GameUiManager : Component
     public const string FireButtonTankName = "FireButtonTank";
     public const string FireButtonVortakName = "FireButtonVortak";
 
-    private static GameUiManager? _instance;
+    private static readonly SceneSingleton<GameUiManager> _instance = new(GameLogCategories.Ui, ObjectName);
 
     /// <summary>The battle screen of the scene, or none (logged) outside a battle.</summary>
     public static GameUiManager? Instance
     {
         get
         {
-            // Known only for the world that runs: each client of one process has its own screen, or none.
-            if (IsOfCurrentWorld(_instance))
-                return _instance;
-            _instance = World.Current?.Find(ObjectName)?.GetComponent<GameUiManager>();
-            if (_instance is null)
+            var screen = _instance.Find();
+            if (screen is null)
                 Log.Error(GameLogCategories.Ui, "Not find " + ObjectName);
-            return _instance;
+            return screen;
         }
     }
 
     /// <summary>True when a battle screen exists, without logging its absence.</summary>
-    public static bool IsPresent => IsOfCurrentWorld(_instance) || World.Current?.Find(ObjectName)?.GetComponent<GameUiManager>() is not null;
-
-    private static bool IsOfCurrentWorld(GameUiManager? screen) => Exists(screen) && (World.Current is null || ReferenceEquals(screen!.World, World.Current));
+    public static bool IsPresent => _instance.Find() is not null;
 
     /// <summary>The minimap of the screen, or none before it is built.</summary>
     public MinimapController? minimap { get; set; }
@@ -176,13 +172,12 @@ public sealed partial class GameUiManager : Component
 
     protected override void OnAwake()
     {
-        _instance = this;
+        _instance.Awake(this);
         OTMParent ??= Owner;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        _instance.Destroyed(this);
     }
 }

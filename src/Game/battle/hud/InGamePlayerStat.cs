@@ -14,6 +14,8 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class InGamePlayerStat : Component
 {
+    static InGamePlayerStat() => GameStatics.Register(typeof(InGamePlayerStat), () => (FlagOf, RankIconOf) = (null, null), () => FlagOf is null && RankIconOf is null, "InGamePlayerStat icon sockets");
+
     public const string RowNumberName = "lbl row number";
     public const string MemberNameName = "lbl member name";
     public const string ScoreName = "lbl score";

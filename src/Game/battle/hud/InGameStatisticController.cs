@@ -10,6 +10,7 @@ using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Events;
 using Game.Core.Profile;
+using Game.Core.Scene;
 using Game.Progression;
 using Game.Shop;
 
@@ -25,9 +26,11 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class InGameStatisticController : Component
 {
+    static InGameStatisticController() => GameStatics.Register(typeof(InGameStatisticController), Reset, () => _counters.Count == 0, "battle counters");
+
     public const string WindowName = "wnd battle status";
 
-    private static InGameStatisticController? _instance;
+    private static readonly SceneSingleton<InGameStatisticController> _instance = new(GameLogCategories.Ui);
     private GameStat? _gameStat;
     private bool _profitSaved;
     private bool _purchasePending;
@@ -122,16 +125,14 @@ public sealed class InGameStatisticController : Component
     /// <summary>The window of the battle screen: the stored one, or found under "GameUI"; none (logged) when missing.</summary>
     public static InGameStatisticController? Instance
     {
-        get
+        get => _instance.Get(() =>
         {
-            if (Exists(_instance))
-                return _instance;
             var window = World.Current?.Find(GameUiManager.ObjectName)?.FindChild(WindowName);
-            _instance = window?.GetComponent<InGameStatisticController>();
-            if (_instance is null)
+            var found = window?.GetComponent<InGameStatisticController>();
+            if (found is null)
                 Log.Error(GameLogCategories.Ui, "Not find " + WindowName);
-            return _instance;
-        }
+            return found;
+        });
     }
 
     /// <summary>The scoreboard shown; created for the lobby's mode on first need.</summary>
@@ -229,9 +230,9 @@ public sealed class InGameStatisticController : Component
     // the scoreboard takes the event only while a battle runs.
     private static void Record(Action<GameStat> change)
     {
-        if (!Exists(_instance) || !GameManager.IsInGame)
+        if (_instance.Current is not { } window || !GameManager.IsInGame)
             return;
-        var stat = _instance!.gameStat;
+        var stat = window.gameStat;
         change(stat);
         // The team deathmatch's score beside the clock follows every counted point.
         if (stat.GetMyPlayerStat() is { } mine && GameUiManager.IsPresent)
@@ -603,8 +604,8 @@ public sealed class InGameStatisticController : Component
 
     protected override void OnAwake()
     {
-        if (!Exists(_instance))
-            _instance = this;
+        if (_instance.KnownIn(World) is null)
+            _instance.Awake(this);
         if (InMenu)
             return;
         CreateGameStatistic();
@@ -650,9 +651,9 @@ public sealed class InGameStatisticController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (_instance.Holds(this))
         {
-            _instance = null;
+            _instance.Destroyed(this);
             BattleStatistics.ConsumeBooster = null;
             GameManager.Scoreboard = null;
             GameManager.ResultAccepted = null;

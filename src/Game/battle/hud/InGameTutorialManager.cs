@@ -16,6 +16,8 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class InGameTutorialManager : Component
 {
+    static InGameTutorialManager() => GameStatics.Register(typeof(InGameTutorialManager), ResetStatics, () => IsAtStart, "first-battle state");
+
     /// <summary>Seconds from the first enemy's destruction to the next lesson.</summary>
     public const float FirstEnemyDownDelay = 3.4f;
 

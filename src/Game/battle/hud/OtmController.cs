@@ -19,8 +19,12 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class OtmController : Component
 {
+    static OtmController() => GameStatics.Register(typeof(OtmController), () => OnFireHPfreq = DefaultOnFireHPfreq, () => OnFireHPfreq == DefaultOnFireHPfreq, "OtmController.OnFireHPfreq");
+
     /// <summary>Period of the burning damage steps in seconds; the unit's burning reads it.</summary>
-    public static float OnFireHPfreq { get; set; } = 0.25f;
+    public static float OnFireHPfreq { get; set; } = DefaultOnFireHPfreq;
+
+    private const float DefaultOnFireHPfreq = 0.25f;
 
     /// <summary>Distance over which the marker's height grows from its near to its far value.</summary>
     public const float HeightRange = 300f;

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core;
+using Game.Core.Scene;
 using Game.Core.Utils;
 
 namespace Game.Battle.Hud;
@@ -58,7 +59,9 @@ public sealed class PlayerCamera : Component
     private Camera? _camera;
 
     /// <summary>The battle scene's camera, set while it lives.</summary>
-    public static PlayerCamera? Instance { get; private set; }
+    public static PlayerCamera? Instance => _instance.Current;
+
+    private static readonly SceneSingleton<PlayerCamera> _instance = new(GameLogCategories.BattleHud);
 
     /// <summary>The point orbited: the own unit's camera anchor.</summary>
     public Transform? Target { get; private set; }
@@ -74,7 +77,7 @@ public sealed class PlayerCamera : Component
 
     protected override void OnAwake()
     {
-        Instance = this;
+        _instance.Awake(this);
         Target = null;
         VirtualJoint = new SceneObject(World, "VirtualJoint").Transform;
         ignoreLayers = Layers.Bit(Layers.IgnoreRaycast) | Layers.Bit(Layers.TransparentFX);
@@ -99,8 +102,7 @@ public sealed class PlayerCamera : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        _instance.Destroyed(this);
     }
 
     /// <summary>Drag speeds from the settings: yaw per pixel, and half of it for pitch.</summary>

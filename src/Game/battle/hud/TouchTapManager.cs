@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.Battle.Match;
 using Game.Core;
+using Game.Core.Scene;
 
 namespace Game.Battle.Hud;
 
@@ -21,7 +22,7 @@ public sealed class TouchTapManager : Component
 
     private const string LogCategory = GameLogCategories.BattleHud;
 
-    private static TouchTapManager? _instance;
+    private static readonly SceneSingleton<TouchTapManager> _instance = new(LogCategory, GameManager.ObjectName);
 
     private int screenWidth;
     private int screenHeight;
@@ -34,19 +35,13 @@ public sealed class TouchTapManager : Component
     /// <summary>The component of the battle scene: the cached one, else the one on "GameManagers" (its absence logged).</summary>
     public static TouchTapManager? Instance
     {
-        get
+        get => _instance.Get(() =>
         {
-            if (Exists(_instance))
-                return _instance;
             var holder = World.Current?.Find(GameManager.ObjectName);
             if (holder is null)
-            {
                 Log.Error(LogCategory, "Not find " + GameManager.ObjectName + " object for TouchTapManager");
-                return null;
-            }
-            _instance = holder.GetComponent<TouchTapManager>();
-            return _instance;
-        }
+            return holder?.GetComponent<TouchTapManager>();
+        });
     }
 
     public Vector2 RightTouchPosition { get; set; }
@@ -93,7 +88,7 @@ public sealed class TouchTapManager : Component
 
     protected override void OnAwake()
     {
-        _instance = this;
+        _instance.Awake(this);
         screenWidth = Screen.Width;
         screenHeight = Screen.Height;
     }
@@ -107,8 +102,7 @@ public sealed class TouchTapManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        _instance.Destroyed(this);
     }
 
     protected override void OnUpdate()

@@ -18,6 +18,12 @@ namespace Game.Battle.Match;
 /// </summary>
 public static partial class GameNetwork
 {
+    static GameNetwork()
+    {
+        GameStatics.Register(typeof(GameNetwork), Reset, () => IsAtStart, "GameNetwork offline flag and endpoint");
+        GameStatics.Register(typeof(GameNetwork), ResetIsMinePlayers, () => IsMinePlayers.All(id => id == 0), "GameNetwork spawned-participant slots");
+    }
+
     public const string PlayerNameDelimiter = NameSeparators.PlayerName;
     public const string RoomParam_MatchMakingId = "liegId";
     public const string RoomParam_MapId = "mapId";

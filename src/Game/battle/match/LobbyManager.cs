@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Input;
 using Game.Battle.Hud;
@@ -10,6 +9,7 @@ using Game.Core.Assets;
 using Game.Core.Backend;
 using Game.Core.Net;
 using Game.Core.Profile;
+using Game.Core.Scene;
 using Game.Menu;
 using Game.Progression;
 using Rooms;
@@ -29,6 +29,8 @@ namespace Game.Battle.Match;
 /// </summary>
 public sealed class LobbyManager : RoomCallbacksComponent
 {
+    static LobbyManager() => GameStatics.Register(typeof(LobbyManager), () => (gameType, selectedScene) = (GameType.FreeForAll, -1), () => gameType == GameType.FreeForAll && selectedScene == -1, "LobbyManager mode and map");
+
     public const float StayInLobbyMaxTime = 20f;
     public const float StartGameWithMinPlayersInTime = 15f;
     public const int MinPlayersForGame = 2;
@@ -51,7 +53,7 @@ public sealed class LobbyManager : RoomCallbacksComponent
     private const string Category = MatchLog.Category;
 
     // One lobby per world: each client of an in-process test has its own world.
-    private static readonly ConditionalWeakTable<World, LobbyManager> _byWorld = [];
+    private static readonly SceneSingleton<LobbyManager> _instance = new(Category);
 
     private readonly List<AiStruct> _aiNames = [];
     private readonly List<AiStruct> _aiPlayers = [];
@@ -71,8 +73,7 @@ public sealed class LobbyManager : RoomCallbacksComponent
     public static int selectedScene { get; set; } = -1;
 
     /// <summary>The lobby of the running world, or null.</summary>
-    public static LobbyManager? Instance =>
-        World.Current is { } world && _byWorld.TryGetValue(world, out var lobby) && Exists(lobby) ? lobby : null;
+    public static LobbyManager? Instance => _instance.Current;
 
     public LobbyState State { get; private set; } = LobbyState.Idle;
 
@@ -544,9 +545,9 @@ public sealed class LobbyManager : RoomCallbacksComponent
 
     protected override void OnAwake()
     {
-        if (_byWorld.TryGetValue(World, out var other) && Exists(other) && !ReferenceEquals(other, this))
+        if (_instance.KnownIn(World) is { } other && !ReferenceEquals(other, this))
             Log.Warn(Category, $"a second {nameof(LobbyManager)} on '{Name}' replaces the one on '{other.Name}'");
-        _byWorld.AddOrUpdate(World, this);
+        _instance.Awake(this);
         GetAiNames();
     }
 
@@ -593,8 +594,7 @@ public sealed class LobbyManager : RoomCallbacksComponent
     protected override void OnDestroy()
     {
         RestoreLevelLoader();
-        if (_byWorld.TryGetValue(World, out var current) && ReferenceEquals(current, this))
-            _byWorld.Remove(World);
+        _instance.Destroyed(this);
     }
 
     private static bool ChatShown => LobbyMenu.Current?.ChatPanelShown == true;

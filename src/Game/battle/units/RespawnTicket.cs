@@ -17,6 +17,8 @@ namespace Game.Battle.Units;
 /// </summary>
 public sealed class RespawnTicket
 {
+    static RespawnTicket() => GameStatics.Register(typeof(RespawnTicket), () => Respawned = null, () => Respawned is null, "RespawnTicket.Respawned");
+
     private readonly UnitController _dead;
     private readonly string _templatePath;
     private readonly float _heightOverTerrain;

@@ -4,6 +4,7 @@ using Game.Battle.Hud;
 using Game.Core.Events;
 using Game.Core.Links;
 using Game.Core.Profile;
+using Game.Core;
 using Game.Menu;
 using Game.Progression;
 
@@ -16,6 +17,8 @@ namespace Game.Battle.Units;
 /// </summary>
 public sealed class UnitManager : IUnitProgressLink
 {
+    static UnitManager() => GameStatics.Register(typeof(UnitManager), ResetInstance, () => InstanceIsEmpty, "UnitManager.Instance");
+
     /// <summary>The always-unlocked unit; also the fallback row of <see cref="GetUnit"/>.</summary>
     public const int AlwaysUnlockedUnitId = UnitCatalogue.AlwaysUnlockedUnitId;
 

@@ -8,6 +8,12 @@ namespace Game.Core.Links;
 /// </summary>
 public static class CoreLinks
 {
+    static CoreLinks()
+    {
+        GameStatics.Register(typeof(CoreLinks), Reset, SocketsAreEmpty, "CoreLinks sockets");
+        GameStatics.Register(typeof(CoreLinks), Reset, ValuesAreAtStart, "CoreLinks values");
+    }
+
     /// <summary>The menu hub, when it exists (its <c>Instance</c>).</summary>
     public static Func<IMenuHubLink?>? MenuHub { get; set; }
 
@@ -58,6 +64,12 @@ public static class CoreLinks
     internal static IStartSceneLink? CurrentStartScene => StartScene?.Invoke();
 
     internal static IBattleScreenLink? CurrentBattleScreen => BattleScreen?.Invoke();
+
+    private static bool SocketsAreEmpty() => MenuHub is null && StartScene is null && BattleScreen is null && BattleManager is null
+        && SystemMessages is null && UnitProgress is null && CrateSlots is null && AssetTemplates is null
+        && ClearIsMinePlayers is null && ProgressRestoring is null;
+
+    private static bool ValuesAreAtStart() => PositionInLastTournament == -1 && FirstStart;
 
     /// <summary>Empties every socket and restores the start values (tests).</summary>
     public static void Reset()
