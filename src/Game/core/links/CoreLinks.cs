@@ -48,12 +48,6 @@ public static class CoreLinks
     public static Action? ClearIsMinePlayers { get; set; }
 
     /// <summary>
-    /// The player's place in the last weekly tournament, -1 for none: written by the login restore
-    /// and by every applied battle result, read and cleared by the menu hub and the leagues panel.
-    /// </summary>
-    public static int PositionInLastTournament { get; set; } = -1;
-
-    /// <summary>
     /// True from process start; the start scene sets it when its controller is created: true when the
     /// profile had no account name or password. The login restore then ignores the tutorial flags.
     /// </summary>
@@ -69,7 +63,7 @@ public static class CoreLinks
         && SystemMessages is null && UnitProgress is null && CrateSlots is null && AssetTemplates is null
         && ClearIsMinePlayers is null && ProgressRestoring is null;
 
-    private static bool ValuesAreAtStart() => PositionInLastTournament == -1 && FirstStart;
+    private static bool ValuesAreAtStart() => FirstStart;
 
     /// <summary>Empties every socket and restores the start values (tests).</summary>
     public static void Reset()
@@ -84,7 +78,6 @@ public static class CoreLinks
         AssetTemplates = null;
         ClearIsMinePlayers = null;
         ProgressRestoring = null;
-        PositionInLastTournament = -1;
         FirstStart = true;
     }
 }
