@@ -5,7 +5,6 @@ using Game.Core.Events;
 using Game.Core.Links;
 using Game.Core.Profile;
 using Game.Core;
-using Game.Menu;
 using Game.Progression;
 
 namespace Game.Battle.Units;
@@ -135,7 +134,7 @@ public sealed class UnitManager : IUnitProgressLink
         UserSettings.Gold -= row.PriceGold;
         if (GetPurchasedUnitsByTier(tier) != 2 || tier == UnitCatalogue.MaxTier)
             return;
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         if (hub is not null)
         {
             if (hub.WindowOpened)
@@ -173,7 +172,7 @@ public sealed class UnitManager : IUnitProgressLink
     /// <summary>The rating with every upgrade at its maximum; 0 without the menu hub.</summary>
     public float GetMaxVR(int unitId)
     {
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         if (hub is null)
             return 0f;
         var row = UpgradesOf(unitId).BaseParameters;

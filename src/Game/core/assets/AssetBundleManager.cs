@@ -62,7 +62,7 @@ public sealed partial class AssetBundleManager : Component
 
     private static IAssetPackService Packs => PlatformServices.AssetPacks;
 
-    private static IMenuHubLink? Hub => CoreLinks.CurrentMenuHub;
+    private static IMenuHub? Hub => CoreLinks.CurrentMenuHub;
 
     /// <summary>Simple fetch of a pack and its bundle, recorded in the registry.</summary>
     public void DownloadBundle(string packName, string bundleName) => StartRoutine(LoadPack(packName, bundleName));

@@ -15,7 +15,7 @@ public static class CoreLinks
     }
 
     /// <summary>The menu hub, when it exists (its <c>Instance</c>).</summary>
-    public static Func<IMenuHubLink?>? MenuHub { get; set; }
+    public static Func<IMenuHub?>? MenuHub { get; set; }
 
     /// <summary>The start scene's controller, when it exists.</summary>
     public static Func<IStartSceneLink?>? StartScene { get; set; }
@@ -53,7 +53,8 @@ public static class CoreLinks
     /// </summary>
     public static bool FirstStart { get; set; } = true;
 
-    internal static IMenuHubLink? CurrentMenuHub => MenuHub?.Invoke();
+    /// <summary>The menu hub now, or none outside the menu.</summary>
+    public static IMenuHub? CurrentMenuHub => MenuHub?.Invoke();
 
     internal static IStartSceneLink? CurrentStartScene => StartScene?.Invoke();
 

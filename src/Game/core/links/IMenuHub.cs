@@ -1,16 +1,39 @@
+using Engine;
 using Game.Core.Events;
 using Game.Progression;
 using Game.Shop;
 
-namespace Game.Menu;
+namespace Game.Core.Links;
 
 /// <summary>
-/// What the unit catalogue, the item inventory and the currency use of the menu hub while it exists
-/// (the hub implements it): its window queue and tier window, the hangar's selector and showroom,
+/// What the rest of the game uses of the menu hub while it exists (the hub implements it): the core
+/// services its scene object, balances, debug text and map downloads; the unit catalogue, the item
+/// inventory and the currency its window queue and tier window, the hangar's selector and showroom,
 /// the pre-battle panel, the upgrade and VIP tables, the fuel gauge and the not-enough-coins window.
 /// </summary>
 public interface IMenuHub
 {
+    /// <summary>The hub's scene object; the transfer-error window is searched under it.</summary>
+    SceneObject Owner { get; }
+
+    /// <summary>Redraws the menu's gold and silver texts from the profile.</summary>
+    void RefreshCoinsAndGold();
+
+    /// <summary>Appends the message and "; " to the menu's on-screen debug text.</summary>
+    void PrintDebugMessage(string message);
+
+    /// <summary>The hub's own system-message window, or none when the hub has no window template.</summary>
+    ISystemMessagesLink? SystemMessage { get; }
+
+    /// <summary>Set when the three battle-map bundles are present.</summary>
+    bool BattleScenesDownloaded { get; set; }
+
+    /// <summary>The player pressed play while the map bundles were missing.</summary>
+    bool PlayClicked { get; }
+
+    /// <summary>The play button's action.</summary>
+    void OnClickPlay();
+
     /// <summary>True while a queued window shows.</summary>
     bool WindowOpened { get; set; }
 
