@@ -65,7 +65,7 @@ public sealed partial class GameUiManager
     public void PlayArtyAudio()
     {
         ArtyCues++;
-        (ScreenSound ?? GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>()).PlayOneShot(ArtyAudio ?? _artilleryCall.Value);
+        OwnSound.PlayOneShot(ArtyAudio ?? _artilleryCall.Value);
     }
 
     /// <summary>After <paramref name="delay"/> seconds the barrage falls, shot by the own unit; it waits for a missing own unit five seconds at most.</summary>

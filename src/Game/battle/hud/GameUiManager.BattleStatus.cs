@@ -42,6 +42,9 @@ public sealed partial class GameUiManager
     public AudioClip? BattleEnd { get; set; }
     public AudioSource? ScreenSound { get; set; }
 
+    /// <summary>The screen's own sound source for one-shot interface sounds: the given one, else the one on the screen (made when missing).</summary>
+    public AudioSource OwnSound => ScreenSound ?? GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
+
     /// <summary>The battle-end window waits 2 s before opening (a team win); read by the screen's checks.</summary>
     public bool BattleEndWindowPending { get; private set; }
 
@@ -77,7 +80,7 @@ public sealed partial class GameUiManager
     public void GameIsOver()
     {
         if (BattleEnd is not null)
-            (ScreenSound ?? GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>()).PlayOneShot(BattleEnd);
+            OwnSound.PlayOneShot(BattleEnd);
         Ticker?.StopAction();
         playerHpBar?.StopCritical();
         IsInSniperMode = false;
@@ -186,6 +189,18 @@ public sealed partial class GameUiManager
             return;
         }
         scenes.LoadAsync(next);
+    }
+
+    /// <summary>Loads a delivered scene by name, replacing the battle; a name this build does not know is logged and ignored.</summary>
+    public void LoadSceneFromAssetBundle(string sceneName)
+    {
+        var scenes = Owner.World.Scenes;
+        if (!scenes.IsRegistered(sceneName))
+        {
+            Log.Error(GameLogCategories.Ui, "LoadSceneFromAssetBundle: " + sceneName + " is not a scene of this build");
+            return;
+        }
+        scenes.LoadAsync(sceneName);
     }
 
     /// <summary>Starts the network-quality lamp: refreshed every second while the screen exists.</summary>

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle.Units;
 using Game.Core;
+using Game.Core.Links;
 using Game.Core.Scene;
 
 namespace Game.Battle.Hud;
@@ -12,7 +13,7 @@ namespace Game.Battle.Hud;
 /// button of the kind, the markers' parent and the minimap. The joystick, buttons and labels come
 /// with the battle screen's own work.
 /// </summary>
-public sealed partial class GameUiManager : Component
+public sealed partial class GameUiManager : Component, IBattleScreenLink
 {
     /// <summary>The scene object that carries the battle screen.</summary>
     public const string ObjectName = "GameUI";
