@@ -65,7 +65,7 @@ public sealed class GameStaticsTests(ITestOutputHelper output) : IDisposable
         "Game.Battle.Units.Effects.UnitEffectTemplates.", "Game.Battle.Units.Effects.UnitLooks._shipped",
         "Game.Battle.Units.ActiveBoosterBoostExtension.", "Game.Battle.Units.ActiveBoostersCheckExtension.",
         "Game.Shop.CamoTextures._made", "Game.Battle.Units.Models.VehicleMaterials.", "Game.Battle.Units.Models.VehicleModels.",
-        "Game.Battle.Units.TrackTrailRenderer._marksMaterial", "Game.Battle.Hud.HudSprites._cache",
+        "Game.Battle.Units.TrackTrailRenderer._marksMaterial", "Game.Core.Ui.Kit.UiShapes._cache",
         "Game.Battle.Match.Bonus.BonusGroundSearch._hits",
     ];
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.UI;
+using Game.Core.Ui.Kit;
 
 namespace Game.Battle.Hud;
 
@@ -10,11 +10,6 @@ namespace Game.Battle.Hud;
 /// </summary>
 public static class HudSprites
 {
-    private const int Size = 96;
-
-    private static readonly object _lock = new();
-    private static readonly Dictionary<string, Sprite> _cache = [];
-
     /// <summary>A solid triangle pointing down (the marker's arrow).</summary>
     public static Sprite DownArrow => Get("down-arrow", p => Triangle(p, new(0.5f, 0.12f), new(0.08f, 0.82f), new(0.92f, 0.82f)));
 
@@ -83,47 +78,15 @@ public static class HudSprites
         return MathF.Max(Band(r, 0.4f, 0.06f), Edge(0.1f - r));
     });
 
-    internal static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        var inside = Side(p, a, b) >= 0f == Side(p, b, c) >= 0f && Side(p, b, c) >= 0f == Side(p, c, a) >= 0f;
-        var d = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
-        return Edge(inside ? d : -d);
-    }
+    // The drawing itself is the kit's, shared with the menu's icons.
+    internal static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => UiShapes.Triangle(p, a, b, c);
 
-    private static float Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+    internal static float Bar(Vector2 p, Vector2 a, Vector2 b, float halfWidth) => UiShapes.Bar(p, a, b, halfWidth);
 
-    internal static float Bar(Vector2 p, Vector2 a, Vector2 b, float halfWidth) => Edge(halfWidth - Segment(p, a, b));
-
-    internal static float Band(float r, float radius, float halfWidth) => Edge(halfWidth - MathF.Abs(r - radius));
+    internal static float Band(float r, float radius, float halfWidth) => UiShapes.Band(r, radius, halfWidth);
 
     /// <summary>Coverage of a pixel whose centre lies <paramref name="inside"/> (unit-square units) inside an edge.</summary>
-    internal static float Edge(float inside) => Math.Clamp(inside * Size + 0.5f, 0f, 1f);
+    internal static float Edge(float inside) => UiShapes.Edge(inside);
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    internal static Sprite Get(string key, Func<Vector2, float> coverage)
-    {
-        lock (_lock)
-        {
-            if (_cache.TryGetValue(key, out var s))
-                return s;
-            var t = new Texture2D(Size, Size, "hud-" + key) { Wrap = TextureWrap.Clamp };
-            for (var y = 0; y < Size; y++)
-            {
-                for (var x = 0; x < Size; x++)
-                {
-                    var a = coverage(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size));
-                    t.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255f)));
-                }
-            }
-            t.Apply();
-            _cache[key] = s = Sprite.Create(t, default, "hud-" + key);
-            return s;
-        }
-    }
+    internal static Sprite Get(string key, Func<Vector2, float> coverage) => UiShapes.Get(key, coverage);
 }

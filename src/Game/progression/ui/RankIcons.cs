@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Core.Ui.Kit;
 using Game.Shop;
 
 namespace Game.Progression.Ui;
@@ -26,7 +26,7 @@ public static class RankIcons
             return null;
         var chevrons = (rank - 1) % ChevronsPerGroup + 1;
         var stars = (rank - 1) / ChevronsPerGroup;
-        return HudSprites.Get("rank:" + settings.RankIcon + ":" + chevrons + ":" + stars, p => Insignia(p, chevrons, stars));
+        return UiShapes.Get("rank:" + settings.RankIcon + ":" + chevrons + ":" + stars, p => Insignia(p, chevrons, stars));
     }
 
     private static float Insignia(Vector2 p, int chevrons, int stars)
@@ -38,8 +38,8 @@ public static class RankIcons
         for (var i = 0; i < chevrons; i++)
         {
             var y = 0.14f + i * pitch;
-            cover = MathF.Max(cover, HudSprites.Bar(p, new(0.14f, y), new(0.5f, y + pitch * 0.85f), 0.045f));
-            cover = MathF.Max(cover, HudSprites.Bar(p, new(0.5f, y + pitch * 0.85f), new(0.86f, y), 0.045f));
+            cover = MathF.Max(cover, UiShapes.Bar(p, new(0.14f, y), new(0.5f, y + pitch * 0.85f), 0.045f));
+            cover = MathF.Max(cover, UiShapes.Bar(p, new(0.5f, y + pitch * 0.85f), new(0.86f, y), 0.045f));
         }
         if (stars == 0)
             return cover;
@@ -48,24 +48,7 @@ public static class RankIcons
         for (var i = 0; i < shown; i++)
         {
             var x = 0.5f + (i - (shown - 1) / 2f) * radius * 2.1f;
-            cover = MathF.Max(cover, Star(p, new Vector2(x, 0.8f), radius));
-        }
-        return cover;
-    }
-
-    // A five-pointed star as the union of its five tips over a pentagon core.
-    private static float Star(Vector2 p, Vector2 centre, float radius)
-    {
-        var cover = 0f;
-        var inner = radius * 0.42f;
-        for (var k = 0; k < 5; k++)
-        {
-            var a = MathF.PI / 2f + k * MathF.Tau / 5f;
-            var tip = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var left = centre + inner * new Vector2(MathF.Cos(a + MathF.PI / 5f), MathF.Sin(a + MathF.PI / 5f));
-            var right = centre + inner * new Vector2(MathF.Cos(a - MathF.PI / 5f), MathF.Sin(a - MathF.PI / 5f));
-            cover = MathF.Max(cover, HudSprites.Triangle(p, tip, left, right));
-            cover = MathF.Max(cover, HudSprites.Triangle(p, centre, left, right));
+            cover = MathF.Max(cover, UiShapes.Star(p, new Vector2(x, 0.8f), radius));
         }
         return cover;
     }
