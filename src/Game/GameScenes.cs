@@ -24,6 +24,7 @@ public static class GameScenes
         Testbench.UnitDriveScene.Register(world);
         Testbench.QuickBattleScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
+        Testbench.MenuGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);
         Testbench.MapViewScene.Register(world);

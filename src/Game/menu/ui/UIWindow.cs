@@ -92,8 +92,10 @@ public abstract class UIWindow : Engine.Component
         Frame.Close.Button.OnClick.AddListener(Close);
         if (_closesOnBack)
             Subscribe<BackButtonClick>(_ => HandleBack());
-        // Made open by the kit; a window waits closed until it is asked for.
-        Owner.SetActive(false);
+        // Made open by the kit; a window waits closed until it is asked for (a scene being built may
+        // already have asked, its objects waking only when the build is done).
+        if (!_open)
+            Owner.SetActive(false);
     }
 
     protected override void OnDestroy() => _subscriptions.Clear();

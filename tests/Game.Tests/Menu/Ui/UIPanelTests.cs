@@ -4,7 +4,7 @@ using Game.Tests.Core;
 using TestKit;
 using Xunit.Abstractions;
 
-namespace Game.Tests.Menu;
+namespace Game.Tests.Menu.Ui;
 
 [Collection(CoreStateCollection.Name)]
 public sealed class UIPanelTests(ITestOutputHelper output) : IDisposable
