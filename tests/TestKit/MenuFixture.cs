@@ -149,7 +149,9 @@ public sealed class MenuFixture : IAsyncDisposable
         rs.ScreenHeight = 720;
         InputSystem.Ensure(World).Source = Input;
         MenuData.Install();
+        // The hub lives across scene loads, as the menu's own would while its screens come and go.
         var holder = Game.CreateWith<RoutineHost>("DynaUI");
+        holder.Owner.KeepAcrossLoads();
         var hub = new FakeMenuHub(holder.Owner);
         SceneLink<IMenuHub>.Join(holder, hub);
         return hub;

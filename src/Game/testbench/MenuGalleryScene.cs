@@ -18,12 +18,15 @@ public static class MenuGalleryScene
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
-    private static void Build(World world)
+    private static void Build(World world) => Open(world).Shop.OfferClicked(1);
+
+    /// <summary>Builds the sample panel and its purchase window (closed) into the world.</summary>
+    public static (SampleShopController Shop, SampleShopView ShopView, SampleBuyWindow Window, SampleBuyView WindowView) Open(World world)
     {
         var buyView = SampleBuyBuilder.Build(world, SampleShopBuilder.Offers[1].Currency, SampleShopBuilder.Offers[1].Price);
         var buy = buyView.Window.Owner.AddComponent(new SampleBuyWindow(buyView));
         var view = SampleShopBuilder.Build(world);
         var shop = view.Screen.Owner.AddComponent(new SampleShopController(view, buy, Account));
-        shop.OfferClicked(1);
+        return (shop, view, buy, buyView);
     }
 }
