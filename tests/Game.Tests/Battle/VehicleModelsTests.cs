@@ -12,8 +12,8 @@ using Game.Battle.Units.Trails;
 using Game.Core.Content;
 using Game.Core.Net;
 using Game.Testbench;
-using Game.Tests.Battle.Units;
 using TestKit;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle;

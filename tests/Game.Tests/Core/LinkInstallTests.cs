@@ -6,8 +6,8 @@ using Game.Core.Links;
 using Game.Menu;
 using Game.Progression.Ui;
 using Game.Shop;
-using Game.Tests.Battle.Units;
 using TestKit;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Core;

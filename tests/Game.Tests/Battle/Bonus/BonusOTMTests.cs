@@ -4,8 +4,8 @@ using Engine.Rendering;
 using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Match.Bonus;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Bonus;

@@ -6,8 +6,8 @@ using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Units;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Conquest;

@@ -7,8 +7,8 @@ using Engine.UI;
 using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Units;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Hud;

@@ -4,6 +4,7 @@ using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Testbench;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

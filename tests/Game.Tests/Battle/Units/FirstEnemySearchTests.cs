@@ -3,6 +3,7 @@ using Engine;
 using Game.Battle.Hud;
 using Game.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

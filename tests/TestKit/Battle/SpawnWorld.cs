@@ -2,10 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Battle.Match.Spawn;
-using TestKit;
 using Xunit.Abstractions;
 
-namespace Game.Tests.Battle.Spawn;
+namespace TestKit.Battle;
 
 /// <summary>
 /// A small battle ground for the spawn points: a terrain, "SpawnPoints" with the given children

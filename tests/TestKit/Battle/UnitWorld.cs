@@ -7,15 +7,15 @@ using Game.Battle.Units;
 using Game.Battle.Units.Effects;
 using Game.Battle.Units.Movement;
 using Game.Testbench;
-using TestKit;
 using Xunit.Abstractions;
 
-namespace Game.Tests.Battle.Units;
+namespace TestKit.Battle;
 
 /// <summary>
 /// An offline battle world for unit tests: one physics step per frame, a flat ground (or one the
 /// test builds), the unit templates and effects registered, a battle manager, the battle started.
-/// The battle statics are put back on dispose.
+/// Every game static is put back and checked at its start value before and after, as every fixture
+/// of the kit does.
 /// </summary>
 public sealed class UnitWorld : IDisposable
 {
@@ -23,9 +23,9 @@ public sealed class UnitWorld : IDisposable
 
     public UnitWorld(ITestOutputHelper? output = null, bool flatGround = true, bool screen = false)
     {
+        CoreState.ResetGameStatics("before the test");
         Scene = new PhysicsScene(output);
         Game.Battle.Units.BattleLayers.Define();
-        ResetStatics();
         GameNetwork.IsOfflineGame = true;
         GameManager.gameState = GameState.GameStarted;
         UnitEffectTemplates.Register(World);
@@ -98,7 +98,7 @@ public sealed class UnitWorld : IDisposable
         }
         finally
         {
-            ResetStatics();
+            CoreState.ResetGameStatics("after the test");
         }
     }
 
@@ -118,14 +118,5 @@ public sealed class UnitWorld : IDisposable
         Scene.Step(1);
         unit.SetupUnitParameters(800, 10f, 100, speed, false, unit.isMine);
         Scene.Step(6);
-    }
-
-    private static void ResetStatics()
-    {
-        GameNetwork.IsOfflineGame = false;
-        GameManager.gameState = GameState.GameNotStarted;
-        LobbyManager.gameType = GameType.FreeForAll;
-        TestDebugger.Test = false;
-        InGameTutorialManager.ResetStatics();
     }
 }

@@ -5,10 +5,9 @@ using Game.Battle.Match;
 using Game.Battle.Match.Bots;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
-using Game.Tests.Battle.Units;
 using Xunit.Abstractions;
 
-namespace Game.Tests.Battle.Bots;
+namespace TestKit.Battle;
 
 /// <summary>
 /// The unit tests' offline battle ground made ready for bots: the navigation grid built over it
