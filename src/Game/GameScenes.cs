@@ -18,7 +18,7 @@ public static class GameScenes
         BattleLayers.Define();
         UnitNavAgents.Define();
         Battle.Units.Effects.UnitEffectTemplates.Register(world);
-        Battle.Hud.HudTemplates.Register(world);
+        Battle.Hud.Screen.HudTemplates.Register(world);
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UnitDriveScene.Register(world);

@@ -4,7 +4,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Engine.Physics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match.Bots;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Match.Spawn;

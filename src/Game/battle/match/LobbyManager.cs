@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.Input;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Core;
 using Game.Core.Assets;
