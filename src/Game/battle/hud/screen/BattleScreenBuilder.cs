@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Battle.Hud.Markers;
 using Game.Battle.Hud.Minimap;
 using Game.Battle.Hud.Statistics;
 using Game.Battle.Maps;

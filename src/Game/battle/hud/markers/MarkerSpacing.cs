@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game.Battle.Hud;
+namespace Game.Battle.Hud.Markers;
 
 /// <summary>
 /// Keeps the unit markers' name labels from lying over each other: after every marker has placed
