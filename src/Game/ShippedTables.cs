@@ -62,7 +62,7 @@ public static class ShippedTables
         var units = new UnitCatalogue(ContentTables.LoadRows<Unit>(UnitCatalogue.File));
         new ContentCheck(StartingProfile.File).That(units.IsUnitIdValid(rules.StartingProfile.UnitId), "unitId", $"names no unit of {UnitCatalogue.File}");
         var packs = ContentTables.LoadRows<AmmoPack>(AmmoPack.File);
-        foreach (var pack in new[] { Battle.Hud.AmmoPack.HighExplosive, Battle.Hud.AmmoPack.ArmourPiercing, Battle.Hud.AmmoPack.Incendiary })
+        foreach (var pack in new[] { Battle.Hud.Statistics.AmmoPack.HighExplosive, Battle.Hud.Statistics.AmmoPack.ArmourPiercing, Battle.Hud.Statistics.AmmoPack.Incendiary })
         {
             new ContentCheck(AmmoPack.File, pack.PackId).That(packs.Any(p => p.Id == pack.PackId && p.Item == pack.ItemId), "item",
                 $"the battle's pack \"{pack.PackId}\" must be a row crediting \"{pack.ItemId}\"");

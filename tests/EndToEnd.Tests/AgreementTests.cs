@@ -2,13 +2,13 @@ using System.Text.Json.Nodes;
 using Backend.Storage;
 using Engine.UI;
 using Game;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core;
 using Game.Core.Events;
 using Game.Core.Profile;
-using Game.Menu;
 using Game.Progression;
 using Game.Shop;
 using TestKit;
@@ -205,7 +205,7 @@ public sealed class AgreementTests(ITestOutputHelper output)
         var canvas = UiFactory.CreateCanvas(world.Game.World, GameUiManager.ObjectName);
         var window = BattleStatusWindowBuilder.Build(canvas.Owner.AddComponent<GameUiManager>());
         world.Game.StepFrame();
-        Assert.Equal(2 * Game.Battle.Hud.AmmoPack.HighExplosive.Row.Gold, window.HEGolds);
+        Assert.Equal(2 * Game.Battle.Hud.Statistics.AmmoPack.HighExplosive.Row.Gold, window.HEGolds);
 
         window.Owner.SetActive(true);
         window.OnClickAmmoHE();
@@ -222,8 +222,8 @@ public sealed class AgreementTests(ITestOutputHelper output)
     {
         await using var world = await GameWithBackend.StartAsync(output, sharedClock: true);
         BattleData.Install();
-        var hub = new FakeHub { Vip = VIPRewardSettings.Shipped };
-        MenuHub.Resolver = () => hub;
+        var hub = new FakeMenuHub { Vip = VIPRewardSettings.Shipped };
+        Game.Core.Links.CoreLinks.MenuHub = () => hub;
         var name = await CreateAccountAsync(world);
         await world.ChangeAccountAsync(name, (session, account) =>
         {

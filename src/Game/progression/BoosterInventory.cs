@@ -1,11 +1,11 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Units;
 using Game.Core.Backend;
 using Game.Core.Events;
+using Game.Core.Links;
 using Game.Core.Profile;
 using Game.Core.Utils;
-using Game.Menu;
 
 namespace Game.Progression;
 
@@ -170,7 +170,7 @@ public sealed class BoosterInventory
         {
             if (_boosterEnded == DateTime.MinValue)
                 return DateTime.MinValue;
-            var hub = MenuHub.Current;
+            var hub = CoreLinks.CurrentMenuHub;
             if (UserSettings.PremiumAccount && hub is not null && Type is BoosterType.Camo or BoosterType.Stickers)
             {
                 if (_vipComputedFor != _boosterEnded || _boosterEndVIP == DateTime.MinValue)
@@ -269,7 +269,7 @@ public sealed class BoosterInventory
     {
         if (BoosterForMinutes <= 0)
             return;
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         if (BoosterEnded < Clock.UtcNow)
         {
             _boosterEnded = Clock.UtcNow.AddMinutes(BoosterForMinutes);
@@ -314,7 +314,7 @@ public sealed class BoosterInventory
             return;
         // A paint that is off and not running has nothing loaded.
         StoredCount = 0;
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         hub?.TakeOffPaint(Type);
         if (hub?.PrebattlePanelShown == true)
             hub.ReloadPrebattleLoadout();

@@ -19,6 +19,8 @@ namespace Game.Progression;
 /// </summary>
 public sealed class UnitUpgrades
 {
+    static UnitUpgrades() => GameStatics.Register(typeof(UnitUpgrades), ResetTables, () => TablesAreShipped, "UnitUpgrades tables");
+
     public const string GUN_LEVEL_KEY = "gunlK";
     public const string TURRET_LEVEL_KEY = "turretlK";
     public const string HULL_LEVEL_KEY = "hulllK";

@@ -2,6 +2,7 @@ using Game.Battle.Match;
 using Game.Core.Events;
 using Game.Core.Profile;
 using Game.Core.Utils;
+using Game.Core;
 using Game.Progression;
 
 namespace Game.Shop;
@@ -13,6 +14,8 @@ namespace Game.Shop;
 /// </summary>
 public static class DailyOrderManager
 {
+    static DailyOrderManager() => GameStatics.Register(typeof(DailyOrderManager), ResetSettings, () => SettingsAreShipped, "DailyOrderManager settings");
+
     public const string Order1Key = "crrntOrdr1K";
     public const string Order2Key = "crrntOrdr2K";
     public const string Order3Key = "crrntOrdr3K";

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Game.Core.Links;
 using Game.Core.Profile;
+using Game.Menu.Hub;
 using TestKit;
 using Xunit.Abstractions;
 
@@ -101,7 +102,7 @@ public sealed class LoginRestoreTests : IDisposable
         Assert.Equal(1, Int("tutorial"));
         Assert.Equal(0, Int("tutorial2"));
 
-        Assert.Equal(12, CoreLinks.PositionInLastTournament);
+        Assert.Equal(12, MenuState.Current.PositionInLastTournament);
         Assert.Equal("2019;3;11;0;0;0", Text("endTourTime"));
         Assert.Equal("CZ", Text("country"));
 
@@ -125,7 +126,7 @@ public sealed class LoginRestoreTests : IDisposable
         foreach (var key in new[] { "Fuel6K", "strtDTFuel12K", "booster", "timeBooster", "crrntOrdr1K", "tutorial" })
             Assert.False(_state.Store.HasKey(key), key);
         Assert.Empty(_crates.Slots);
-        Assert.Equal(12, CoreLinks.PositionInLastTournament);
+        Assert.Equal(12, MenuState.Current.PositionInLastTournament);
         Assert.Equal("2019;3;11;0;0;0", Text("endTourTime")); // the coming Monday 00:00 UTC
         Assert.Equal("USA", Text("country"));
     }
@@ -136,7 +137,7 @@ public sealed class LoginRestoreTests : IDisposable
         _state.Clock.Set(new DateTime(2019, 3, 4, 0, 0, 0, DateTimeKind.Utc));
         UserSettings.RestoreNewTournament(new JsonObject());
         Assert.Equal(new DateTime(2019, 3, 11), UserSettings.Instance.EndLeague);
-        Assert.Equal(-1, CoreLinks.PositionInLastTournament);
+        Assert.Equal(-1, MenuState.Current.PositionInLastTournament);
     }
 
     [Theory]

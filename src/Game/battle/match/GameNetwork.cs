@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Core;
 using Game.Core.Net;
 using Game.Menu;
@@ -18,6 +18,12 @@ namespace Game.Battle.Match;
 /// </summary>
 public static partial class GameNetwork
 {
+    static GameNetwork()
+    {
+        GameStatics.Register(typeof(GameNetwork), Reset, () => IsAtStart, "GameNetwork offline flag and endpoint");
+        GameStatics.Register(typeof(GameNetwork), ResetIsMinePlayers, () => IsMinePlayers.All(id => id == 0), "GameNetwork spawned-participant slots");
+    }
+
     public const string PlayerNameDelimiter = NameSeparators.PlayerName;
     public const string RoomParam_MatchMakingId = "liegId";
     public const string RoomParam_MapId = "mapId";

@@ -1,4 +1,4 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units;
 using Game.Core.Rules;
 

@@ -4,6 +4,7 @@ using Engine;
 using Game.Core.Backend;
 using Game.Core.Links;
 using Game.Core.Utils;
+using Game.Menu.Hub;
 
 namespace Game.Core.Profile;
 
@@ -244,7 +245,7 @@ public sealed partial class UserSettings
     public static void RestoreNewTournament(JsonObject? json)
     {
         var d = json is null ? null : BackendJson.ToStringDictionary(json);
-        CoreLinks.PositionInLastTournament = GetIntFomDict(d, "tournament", out var position) ? position : -1;
+        MenuState.Current.PositionInLastTournament = GetIntFomDict(d, "tournament", out var position) ? position : -1;
         var end = GetNewTournamentTime();
         if (GetStringFomDict(d, "NewLeague", out var text))
         {

@@ -1,6 +1,8 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Core.Scene;
+using Game.Core;
 
 namespace Game.Battle.Match.Net;
 
@@ -11,6 +13,8 @@ namespace Game.Battle.Match.Net;
 /// </summary>
 public sealed class GameNetManager : Component
 {
+    static GameNetManager() => GameStatics.Register(typeof(GameNetManager), ResetStatics, () => IsAtStart, "GameNetManager");
+
     private static readonly SceneSingleton<GameNetManager> _instance = new(MatchLog.Category, GameManager.ObjectName);
 
     /// <summary>This client has spawned its units in the current battle; cleared when a battle ends or the next one starts.</summary>
