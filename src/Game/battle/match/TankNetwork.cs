@@ -124,6 +124,16 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             Log.Error(MatchLog.Category, $"unit view {view.ViewId} has no readable spawn payload; it stays unset");
             return;
         }
+        if (view.CreatorActorNumber != (GameNetwork.Client?.LocalPlayer?.ActorNumber ?? view.CreatorActorNumber) && GameManager.Instance is { } manager)
+        {
+            manager.UpdateUnitList();
+            if (SpawnRefusal(dto, GameNetwork.CurrentRoom?.GetPlayer(view.CreatorActorNumber) ?? view.Controller, GameNetwork.CurrentRoom, GameConfig.startingList,
+                    manager.unitControllerList.Concat(manager.destroyedUnitList), unit) is { } why)
+            {
+                Refuse(why);
+                return;
+            }
+        }
         Payload = dto;
         Log.Info(MatchLog.Category, "OnNetInstantiateReady player id " + dto.PlayerId);
         unit.NickName = dto.NickName ?? "";
@@ -157,6 +167,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         else
             unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, isMine);
         isReadyToGetNetMsgs = true;
+        StartStreamCheck();
         unit.Setup();
         unit.SetupForNet("");
         if (!view.IsMine && unit.Body is { } body)
@@ -268,7 +279,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             return;
         lastReadMessageTime = Time.CurrentTime;
         var msg = TankMessage.Deserialize(item);
-        if (msg is null || !isReadyToGetNetMsgs)
+        if (msg is null || !isReadyToGetNetMsgs || !AcceptsStreamedState(msg, Time.CurrentTime))
             return;
         if (msg.IsPosition)
             correctPlayerPos = msg.Position;
@@ -302,7 +313,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     /// <summary>A leaver's unit handed to this client continues as one of its bots.</summary>
     public void OnControllerChanged(NetworkView view, RoomPlayer? newController)
     {
-        if (newController is not { IsLocal: true } || unitController is not { } unit)
+        // Only a unit this client took into its battle goes on as one of its bots.
+        if (newController is not { IsLocal: true } || unitController is not { } unit || IsRefused || !isReadyToGetNetMsgs)
             return;
         Log.Info(MatchLog.Category, $"unit {NetId} '{unit.NickName}' handed to this client; it continues as a bot");
         if (unit.Body is { } body)
