@@ -56,6 +56,7 @@ public sealed partial class TankNetwork
 
     private Vector3 _lastStreamedPosition;
     private float _lastStreamedAt;
+    private Vector3? _heldPosition;
     private bool _streamRefusalLogged;
     private readonly Dictionary<UnitController, float> _lastHitAt = [];
     private (Vector3 Point, float Radius, float At)? _lastBarrage;
@@ -65,30 +66,47 @@ public sealed partial class TankNetwork
 
     /// <summary>
     /// A streamed state may be applied: its rotations are finite and its position lies over the
-    /// map, within what the unit could have travelled since its last state. The first refusal of a
-    /// unit is logged; a stream of them is not.
+    /// map, within what the unit could have travelled since its last state (a farther point is
+    /// held until it is, see <see cref="ReleaseHeldPosition"/>). The first refusal of a unit is
+    /// logged; a stream of them is not.
     /// </summary>
     public bool AcceptsStreamedState(TankMessage msg, float now)
     {
         ArgumentNullException.ThrowIfNull(msg);
-        var problem = StreamProblem(msg, now);
+        var problem = StreamProblem(msg, now, out var tooFar);
         if (problem is null)
         {
             if (msg.IsPosition)
             {
                 _lastStreamedPosition = msg.Position;
                 _lastStreamedAt = now;
+                _heldPosition = null;
             }
             return true;
         }
+        // The stream sends a position only when it changed: a unit that stopped after the jump would
+        // never say where it is again, so the point is kept and taken once a unit could be there.
+        _heldPosition = tooFar ? msg.Position : _heldPosition;
         if (!_streamRefusalLogged)
             Log.Warn(MatchLog.Category, $"a state of unit {NetId} '{unitController?.NickName}' dropped: {problem}");
         _streamRefusalLogged = true;
         return false;
     }
 
-    private string? StreamProblem(TankMessage msg, float now)
+    /// <summary>A position held back as too far a jump, once the time since the last state makes it reachable: it becomes the received position.</summary>
+    public void ReleaseHeldPosition(float now)
     {
+        if (_heldPosition is not { } held || Vector3.Distance(held, _lastStreamedPosition) > StreamJumpSlack + MaxStreamedSpeed * MathF.Max(now - _lastStreamedAt, 0f))
+            return;
+        _heldPosition = null;
+        _lastStreamedPosition = held;
+        _lastStreamedAt = now;
+        correctPlayerPos = held;
+    }
+
+    private string? StreamProblem(TankMessage msg, float now, out bool tooFar)
+    {
+        tooFar = false;
         if ((msg.IsRotation && !IsFinite(msg.Rotation)) || (msg.IsTurretLocalRotation && !IsFinite(msg.TurretLocalRotation))
             || (msg.IsGunLocalRotation && !IsFinite(msg.GunLocalRotation)))
             return "a rotation that is no number";
@@ -102,7 +120,8 @@ public sealed partial class TankNetwork
             return FormattableString.Invariant($"{p} lies off the map");
         var reach = StreamJumpSlack + MaxStreamedSpeed * MathF.Max(now - _lastStreamedAt, 0f);
         var jump = Vector3.Distance(p, _lastStreamedPosition);
-        return jump > reach ? FormattableString.Invariant($"a jump of {jump:0} m in {now - _lastStreamedAt:0.##} s") : null;
+        tooFar = jump > reach;
+        return tooFar ? FormattableString.Invariant($"a jump of {jump:0} m in {now - _lastStreamedAt:0.##} s") : null;
     }
 
     private static bool IsOverTheMap(Vector3 p)

@@ -108,6 +108,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             }
             return;
         }
+        if (isReadyToGetNetMsgs && !IsMine)
+            ReleaseHeldPosition(Time.CurrentTime);
         Smooth(Time.DeltaTime);
     }
 
