@@ -64,6 +64,9 @@ public sealed partial class TankNetwork
     /// <summary>The spawn was refused; the object is gone from this client and none of its calls is heard.</summary>
     public bool IsRefused { get; private set; }
 
+    /// <summary>The place the spawn payload names, known from the spawn on (before the set-up); 0 without a payload.</summary>
+    public int ClaimedPlace { get; private set; }
+
     /// <summary>
     /// A streamed state may be applied: its rotations are finite and its position lies over the
     /// map, within what the unit could have travelled since its last state (a farther point is
@@ -148,7 +151,7 @@ public sealed partial class TankNetwork
     /// (each client spawns the bots it brought); and the place has no other live unit, so a new life
     /// comes only after the last one died.
     /// </summary>
-    public static string? SpawnRefusal(TankNetDto dto, RoomPlayer? creator, Room? room, StartingList? list, IEnumerable<UnitController> units, UnitController self)
+    public static string? SpawnRefusal(TankNetDto dto, RoomPlayer? creator, Room? room, StartingList? list, IEnumerable<TankNetwork> units, TankNetwork self)
     {
         ArgumentNullException.ThrowIfNull(dto);
         ArgumentNullException.ThrowIfNull(units);
@@ -165,10 +168,27 @@ public sealed partial class TankNetwork
             if (ownerHere || creator is not { IsMasterClient: true })
                 return $"place {dto.PlayerId} belongs to \"{name}\", not to \"{creator?.Name}\"";
         }
-        if (units.Any(u => !ReferenceEquals(u, self) && Exists(u) && u.PlayerId == dto.PlayerId && !u.IsDestroyed
-            && u.tankNetwork is { isReadyToGetNetMsgs: true, IsRefused: false }))
+        if (units.Any(n => !ReferenceEquals(n, self) && Exists(n) && !n.IsRefused
+            && (n.isReadyToGetNetMsgs ? n.unitController is { } u && u.PlayerId == dto.PlayerId && !u.IsDestroyed : n.ClaimedPlace == dto.PlayerId)))
             return $"place {dto.PlayerId} has a live unit already";
         return null;
+    }
+
+    // A unit another member made is held against the battle here; false when it was refused.
+    private bool CheckPeerSpawn(NetworkView view, TankNetDto dto)
+    {
+        var local = GameNetwork.Client?.LocalPlayer?.ActorNumber ?? view.CreatorActorNumber;
+        if (view.CreatorActorNumber == local || !GameManager.IsPresent)
+            return true;
+        // Every unit object counts, those still waiting for their set-up too: of a burst of spawns
+        // for one place, the first to come holds it.
+        var room = GameNetwork.CurrentRoom;
+        var why = SpawnRefusal(dto, room?.GetPlayer(view.CreatorActorNumber) ?? view.Controller, room, GameConfig.startingList,
+            World.FindObjectsOfType<TankNetwork>(), this);
+        if (why is null)
+            return true;
+        Refuse(why);
+        return false;
     }
 
     // Takes the unit out of this client's battle: its object goes, so no list, scoreboard or bot
@@ -178,6 +198,7 @@ public sealed partial class TankNetwork
         IsRefused = true;
         isSetupPending = false;
         Log.Warn(MatchLog.Category, $"unit view {NetId} refused: {why}");
+        Owner.SetActive(false);
         World.Destroy(Owner);
     }
 

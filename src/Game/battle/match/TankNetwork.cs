@@ -70,6 +70,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     public TankNetDto? Payload { get; private set; }
 
     private TankMessage lastTankMsg = new();
+    private TankNetDto? _announced;
 
     private NetView? View => _view ??= GetComponent<NetView>();
 
@@ -94,8 +95,23 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         Owner.KeepAcrossLoads();
     }
 
-    /// <inheritdoc/>
-    public void OnNetworkInstantiate(NetMessageInfo info) => isSetupPending = true;
+    /// <summary>
+    /// The spawn is announced: the unit waits for the battle manager to be set up from its
+    /// payload. A peer's spawn that the battle under way can already refuse is refused at once,
+    /// before the object takes anything of the scene, so a flood of them costs nothing.
+    /// </summary>
+    public void OnNetworkInstantiate(NetMessageInfo info)
+    {
+        isSetupPending = true;
+        if (View?.View is not { InstantiationData: [byte[] data, ..] } view)
+            return;
+        _announced = TankNetDto.Deserialize(data);
+        if (_announced is null)
+            return;
+        ClaimedPlace = _announced.PlayerId;
+        if (GameManager.IsReady)
+            CheckPeerSpawn(view, _announced);
+    }
 
     protected override void OnUpdate()
     {
@@ -120,22 +136,14 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             return;
         if (view.Synchronization != ViewSynchronization.Unreliable)
             Log.Warn(MatchLog.Category, $"unit view {view.ViewId} streams as {view.Synchronization}, not unreliable");
-        var dto = view.InstantiationData is [byte[] data, ..] ? TankNetDto.Deserialize(data) : null;
+        var dto = _announced ?? (view.InstantiationData is [byte[] data, ..] ? TankNetDto.Deserialize(data) : null);
         if (dto is null)
         {
             Log.Error(MatchLog.Category, $"unit view {view.ViewId} has no readable spawn payload; it stays unset");
             return;
         }
-        if (view.CreatorActorNumber != (GameNetwork.Client?.LocalPlayer?.ActorNumber ?? view.CreatorActorNumber) && GameManager.Instance is { } manager)
-        {
-            manager.UpdateUnitList();
-            if (SpawnRefusal(dto, GameNetwork.CurrentRoom?.GetPlayer(view.CreatorActorNumber) ?? view.Controller, GameNetwork.CurrentRoom, GameConfig.startingList,
-                    manager.unitControllerList.Concat(manager.destroyedUnitList), unit) is { } why)
-            {
-                Refuse(why);
-                return;
-            }
-        }
+        if (!CheckPeerSpawn(view, dto))
+            return;
         Payload = dto;
         Log.Info(MatchLog.Category, "OnNetInstantiateReady player id " + dto.PlayerId);
         unit.NickName = dto.NickName ?? "";
