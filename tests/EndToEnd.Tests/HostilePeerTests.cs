@@ -4,6 +4,7 @@ using Engine;
 using Engine.Physics;
 using Game.Battle.Hud;
 using Game.Battle.Match;
+using Game.Battle.Match.Bonus;
 using Game.Battle.Units;
 using Game.Core.Profile;
 using Rooms;
@@ -244,6 +245,55 @@ public sealed class HostilePeerTests(ITestOutputHelper output)
         Assert.Equal(10, participants.Count);
         Assert.Contains("Mallory", participants);
         Assert.All(participants, n => Assert.DoesNotContain(n, c => char.IsControl(c)));
+    }
+
+    [Fact]
+    public async Task A_hostile_master_can_neither_grow_the_bonus_pool_without_bound_nor_pull_a_member_out_of_its_battle()
+    {
+        await using var fixture = await BattleFixture.StartAsync(1, output);
+        UnitBattleScene.RegisterTemplates(fixture);
+        var honest = fixture[0];
+        var hostile = new HostilePeer(fixture, "Mallory");
+        fixture.ConnectAll();
+        var options = new RoomOptions { MaxPlayers = 10, CleanupCacheOnLeave = false };
+        hostile.Room.JoinOrCreateRoom("battle", options);
+        fixture.RunUntil(() => hostile.Room.InRoom, "the peer makes the room and is its master");
+        honest.Room.AutomaticallySyncScene = true;
+        honest.Room.JoinOrCreateRoom("battle", options);
+        fixture.RunUntil(() => honest.Room.InRoom && hostile.Room.CurrentRoom!.PlayerCount == 2, "the honest player in the peer's room");
+        Assert.False(honest.Room.IsMasterClient);
+
+        // The honest player's battle: its place is 2 of the two on the list, the peer's 1.
+        honest.HandOver.Player = UnitBattleScene.Participant(2, "Anna", teamA: false);
+        honest.HandOver.startingList = new StartingList(honest.Room.PlayerName, [hostile.Room.PlayerName, honest.Room.PlayerName], random: null);
+        honest.HandOver.GameSceneName = Map;
+        honest.World.Scenes.Register("Elsewhere", _ => { });
+        GameNetwork.IsOfflineGame = false;
+        BattleLayers.Define();
+        MapBonusTests.BattleGround(honest);
+        var mine = hostile.Spawn(HostilePeer.Payload(1, "Mallory"), new Vector3(450f, 1f, 470f))!;
+        fixture.RunUntil(() => honest.ObjectOf(mine.ViewId)?.GetComponent<TankNetwork>() is { isReadyToGetNetMsgs: true }, "the peer's unit set up on the honest client");
+        honest.Enter();
+        var manager = GameManager.Instance!;
+
+        // Drops past anything a battle makes: the pool stops at its bound, and says so once.
+        var drops = InGameBonusPool.MaxBonuses + 40;
+        for (var id = 1; id <= drops; id++)
+            mine.Call(TankNetwork.ShowInGameBonusCall, (int)InGameBonusEnum.silver, new Vector3(400f + id % 50, 0f, 400f + id / 50), id);
+        fixture.RunUntil(() => fixture.Log.Contains(LogLevel.Info, $"create bonus silver on position <{400 + drops % 50}"), "every drop heard", limit: 600);
+        fixture.StepTicks(10);
+        Assert.Equal(InGameBonusPool.MaxBonuses, manager.InGameBonuses!.inGameBonusList.Count);
+        Assert.Equal(InGameBonusPool.MaxBonuses, manager.GetActiveIngameBonus().Count);
+        Assert.Equal(1, fixture.Log.Entries.Count(e => e.Message.Contains("bonuses of the pool are out", StringComparison.Ordinal)));
+
+        // A load of another scene of the game is refused; the honest player stays in its battle.
+        hostile.Room.AutomaticallySyncScene = true;
+        hostile.Client.World.Scenes.Register("Elsewhere", _ => { });
+        hostile.Room.LoadLevel("Elsewhere");
+        fixture.RunUntil(() => fixture.Log.Contains(LogLevel.Warning, "the room asked for level 'Elsewhere', which is not this battle's"), "the load refused");
+        fixture.StepTicks(10);
+        Assert.NotEqual("Elsewhere", honest.World.Scenes.ActiveSceneName);
+        Assert.True(Component.Exists(manager));
     }
 
     private static int Refusals(BattleFixture fixture, string text) =>

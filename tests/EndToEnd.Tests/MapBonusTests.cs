@@ -167,7 +167,7 @@ public sealed class MapBonusTests(ITestOutputHelper output)
 
     // The battle scene on a client: a ground that covers the map drops' square, as the battle maps
     // do, the spawn points round its centre, the battle manager and the spawner.
-    private static SceneObject BattleGround(BattleClient client, bool spawner = true)
+    internal static SceneObject BattleGround(BattleClient client, bool spawner = true)
     {
         client.Enter();
         client.World.EnablePhysics();

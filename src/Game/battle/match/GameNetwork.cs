@@ -264,10 +264,10 @@ public static partial class GameNetwork
         return AppConstant.SceneGames[value.AsInt];
     }
 
-    /// <summary>The level the room asks for is that battle scene, by its name or its asset-pack path.</summary>
+    /// <summary>The level the room asks for is that battle scene, by its name or (with asset packs) its pack path.</summary>
     public static bool NamesScene(string level, string? scene) =>
         scene is not null && (string.Equals(level, scene, StringComparison.Ordinal)
-            || string.Equals(level, Core.Assets.InstallTimeBundleManager.GetScenePath(scene), StringComparison.Ordinal));
+            || (Core.Profile.UserSettings.AssetBundles && string.Equals(level, Core.Assets.InstallTimeBundleManager.GetScenePath(scene), StringComparison.Ordinal)));
 
     /// <summary>The master has written a starting list this room can play (<see cref="StartingListProblem"/>); a list that it cannot is logged once.</summary>
     public static bool IsReadyRoomStartingList(Room? room)
