@@ -179,6 +179,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         isReadyToGetNetMsgs = true;
         StartStreamCheck();
         unit.Setup();
+        // Every client shows a newly spawned unit (a respawn too) under its spawn shield.
+        unit.EnableShield();
         unit.SetupForNet("");
         if (!view.IsMine && unit.Body is { } body)
             body.UseGravity = false;
