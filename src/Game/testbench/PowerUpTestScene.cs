@@ -28,11 +28,13 @@ public static class PowerUpTestScene
     /// <summary>Metres between two duos, side by side.</summary>
     public const float DuoSpacing = 60f;
 
-    /// <summary>The catalogue units that attack, one duo each; unit 1 counts the progress.</summary>
-    public static IReadOnlyList<int> Attackers { get; set; } = [UnitManager.AlwaysUnlockedUnitId];
-
     /// <summary>Seconds between two shots of a firing step (the shell must land within half of it).</summary>
-    public static float DelayBetweenFire { get; set; } = 1f;
+    public const float DelayBetweenFire = 1f;
+
+    /// <summary>The catalogue units that attack, one duo each; unit 1 counts the progress.</summary>
+    public static readonly IReadOnlyList<int> Attackers = [UnitManager.AlwaysUnlockedUnitId];
+
+    static PowerUpTestScene() => GameStatics.Register(typeof(PowerUpTestScene), () => Run = null, () => Run is null, "PowerUpTestScene.Run");
 
     /// <summary>When set, the scene runs its tests by itself (the program's --sweep, and every headless run of it).</summary>
     public static PowerUpTestRunSettings? Run { get; set; }

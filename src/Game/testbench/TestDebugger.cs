@@ -16,6 +16,7 @@ namespace Game.Testbench;
 /// </summary>
 public static class TestDebugger
 {
+    static TestDebugger() => GameStatics.Register(typeof(TestDebugger), Reset, () => IsAtStart, "TestDebugger");
     /// <summary>The folder of the reports, under the data folder.</summary>
     public const string FOLDER_NAME = "reports";
 
@@ -65,6 +66,11 @@ public static class TestDebugger
         _blockCounter.Clear();
         ArtyBarrageRequested = null;
     }
+
+    /// <summary>True while nothing of a test run is left: the flag off, no reports, no counts.</summary>
+    public static bool IsAtStart =>
+        !Test && OnlyErrors && Iterator == 0 && ReportFolder is null && Failures == 0 && Checks == 0 && !FileCreated
+        && _reports.Count == 0 && _blockCounter.Count == 0 && ArtyBarrageRequested is null;
 
     /// <summary>A barrage asked for by a unit's power-up in test mode, with its size, for units with no test driver of their own.</summary>
     public static event Action<UnitController, float>? ArtyBarrageRequested;
