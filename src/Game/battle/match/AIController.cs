@@ -65,6 +65,7 @@ public sealed class AIController : Component
 
     private readonly StuckCheck _stuck = new();
     private readonly List<UnitController> _candidates = [];
+    private readonly List<UnitController> _enemies = [];
     private string _agentTypeName = "";
     private bool _inert = true;
 
@@ -211,7 +212,7 @@ public sealed class AIController : Component
         var unit = unitController!;
         ControllIsSeeTarget(unit);
         var pool = GameManager.Instance?.InGameBonuses;
-        unitState.ISeeBonus = pool is not null && pool.GetActiveIngameBonus(unit, BotSenses.BonusSightRange).Count > 0;
+        unitState.ISeeBonus = pool is not null && pool.AnyActiveIngameBonusWithin(unit, BotSenses.BonusSightRange);
         unitState.IAmAlmostDead = BotSenses.IsAlmostDead(unit.CurrentHP, unit.maxHp);
         if (_stuck.Update(unitState, now, Transform.Position, Transform.Forward))
             StartRoutine(EndCollisionFromSec(StuckCheck.CollisionHold));
@@ -225,7 +226,8 @@ public sealed class AIController : Component
         if (GameManager.Instance is { } manager)
         {
             // In the battle manager's unit order: the sight list and so the nearest-enemy tie keep it.
-            foreach (var enemy in manager.GetEnemyLiveUnit(unit))
+            manager.CollectEnemyLiveUnits(unit, _enemies);
+            foreach (var enemy in _enemies)
             {
                 if (BotSenses.IsWithinViewRange(Vector3.Distance(enemy.Transform.Position, at)))
                     _candidates.Add(enemy);
