@@ -64,6 +64,10 @@ public sealed class BattleBenchmark : IBenchmark
         var units = SpawnBots(world);
         new SceneObject(world, GameManager.ObjectName).AddComponent<GameManager>();
 
+        // The load ends when the code warm-up has: the battle starts after its loading screen.
+        var loadWait = Stopwatch.StartNew();
+        CodeWarmUp.Running.Wait();
+        loadWait.Stop();
         var bodies = world.FindObjectsOfType<Engine.Physics.Rigidbody>();
         var frameTimes = new List<double>(12000);
         var frame = new Stopwatch();
@@ -75,15 +79,21 @@ public sealed class BattleBenchmark : IBenchmark
         // Every thread's allocations count (the physics steps on workers too); the opening's
         // one-off set-up is left out, so the figure is what steady play hands the collector.
         var steadyFrom = 0L;
+        var steadyJit = 0L;
         while (GameManager.gameState != GameState.GameOver && frameTimes.Count < limit)
         {
             if (frameTimes.Count == openingFrames)
+            {
                 steadyFrom = GC.GetTotalAllocatedBytes(precise: true);
+                steadyJit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            }
             frame.Restart();
             host.StepFrame();
             frameTimes.Add(frame.Elapsed.TotalMilliseconds);
         }
         var steadyFrames = Math.Max(1, frameTimes.Count - openingFrames);
+        // Methods the frame loop still compiled itself in steady play: what a hitch there is made of.
+        steadyJit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - steadyJit;
         var allocPerFrame = steadyFrom == 0L ? 0.0 : (GC.GetTotalAllocatedBytes(precise: true) - steadyFrom) / (double)steadyFrames;
         wall.Stop();
         // Bodies the solver still works on at the end: props at rest should have gone to sleep.
@@ -95,7 +105,7 @@ public sealed class BattleBenchmark : IBenchmark
         double Percentile(double p) => sorted[Math.Clamp((int)(p * sorted.Count), 0, sorted.Count - 1)];
         var counters = units.Select(u => InGameStatisticController.Of(u.PlayerId)).ToList();
         BenchOutput.Note(string.Create(CultureInfo.InvariantCulture,
-            $"battle {map}: {simulated:0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall over {frameTimes.Count} frames; frame median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {sorted[^1]:0.00} ms at frame {frameTimes.IndexOf(sorted[^1])}, slowest of the first second {opening:0.0} ms; shots {counters.Sum(c => c.Shots)}, hits {counters.Sum(c => c.HitShots)}, deaths {counters.Sum(c => c.Deaths)}; {awake} of {bodies.Count} rigid bodies awake at the end"));
+            $"battle {map}: {simulated:0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall over {frameTimes.Count} frames; frame median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {sorted[^1]:0.00} ms at frame {frameTimes.IndexOf(sorted[^1])}, slowest of the first second {opening:0.0} ms; shots {counters.Sum(c => c.Shots)}, hits {counters.Sum(c => c.HitShots)}, deaths {counters.Sum(c => c.Deaths)}; {awake} of {bodies.Count} rigid bodies awake at the end; {steadyJit} methods compiled on the frame loop after the first second, {loadWait.ElapsedMilliseconds} ms waited for the code warm-up"));
         BenchOutput.Report($"battle-{map}", ratio, "x");
         BenchOutput.Report($"battle-{map}-slowest-frame", sorted[^1], "ms");
         BenchOutput.Report($"battle-{map}-alloc-bytes-per-frame", allocPerFrame, "B");
