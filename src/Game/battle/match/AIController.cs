@@ -241,7 +241,7 @@ public sealed class AIController : Component
             var distance = Vector3.Distance(eye, aim);
             nearest = MathF.Min(nearest, distance);
             if (BotSenses.TrySightRay(eye, aim, out var ray)
-                && Engine.Physics.Physics.Raycast(ray, out var hit, float.PositiveInfinity, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)
+                && Engine.Physics.Physics.Raycast(ray, out var hit, BotSenses.SightRayLength(distance), Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)
                 && ReferenceEquals(GameManager.ResolveUnitTransformByChild(hit.Collider.Owner), enemy))
                 seeUnitControllerList.Add(enemy);
             if (BotSenses.IsPointBlank(distance))
