@@ -3,7 +3,9 @@ using Engine;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Markers;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Battle.Units.Effects;
 using Game.Battle.Units.Movement;
@@ -243,6 +245,7 @@ public partial class UnitController : Component
         if (InGameTutorialManager.IsTutorial && !isMine)
             DisableUnit();
         SetupCombat();
+        PrepareForTest();
     }
 
     protected override void OnUpdate()
@@ -413,6 +416,8 @@ public partial class UnitController : Component
         reloadTime = 60f / ShotPerMinute;
         defaultMaxSpeed = MaxSpeed;
         defaultShellDamage = ShellDamage;
+        if (Boosters is not null)
+            ReportStartedParameters(hp, speed, shotPM, damage);
         SetupStartUnitParameters(hp, shotPM, damage, speed, isteamA, ismine);
     }
 
