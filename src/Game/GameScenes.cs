@@ -18,7 +18,7 @@ public static class GameScenes
         BattleLayers.Define();
         UnitNavAgents.Define();
         Battle.Units.Effects.UnitEffectTemplates.Register(world);
-        Battle.Hud.HudTemplates.Register(world);
+        Battle.Hud.Screen.HudTemplates.Register(world);
         Menu.Startup.StartupScenes.Register(world);
         Menu.Hub.MenuScene.Register(world);
         Testbench.SandboxScene.Register(world);

@@ -1,4 +1,5 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Core.Links;
 using Game.Progression;

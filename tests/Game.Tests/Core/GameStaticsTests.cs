@@ -115,12 +115,15 @@ public sealed class GameStaticsTests(ITestOutputHelper output) : IDisposable
     {
         var game = _state.Game!;
         var own = game.CreateWith<BackendManager>("Manager");
-        using var other = new Engine.World(1);
-        other.MakeCurrent();
-        Assert.Null(BackendManager.Instance is { } seen && ReferenceEquals(seen, own) ? seen : null);
+        Assert.Same(own, BackendManager.Instance);
+        using (var other = new Engine.World(1))
+        {
+            other.MakeCurrent();
+            var theirs = new Engine.SceneObject(other, "Manager").AddComponent<BackendManager>();
+            Assert.Same(theirs, BackendManager.Instance);
+        }
         game.World.MakeCurrent();
         Assert.Same(own, BackendManager.Instance);
-        game.Log.AllowError("is missing");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Units.Strikes;
 using Game.Core.Links;
 using Game.Menu;

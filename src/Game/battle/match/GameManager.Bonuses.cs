@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match.Bonus;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;

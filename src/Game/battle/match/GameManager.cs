@@ -98,7 +98,7 @@ public sealed partial class GameManager : Component, IBattleManagerLink
 
     /// <summary>The scripted first battle's first enemy while it is alive; none in any other battle.</summary>
     public UnitController? GetFirstTutorialAI() =>
-        Hud.InGameTutorialManager.IsTutorial ? unitControllerList.Find(u => u.IsFirstEnemyInTutorial) : null;
+        Hud.Tutorial.InGameTutorialManager.IsTutorial ? unitControllerList.Find(u => u.IsFirstEnemyInTutorial) : null;
 
     /// <summary>
     /// The unit a scene node belongs to, walking up through its parents: none as soon as a node

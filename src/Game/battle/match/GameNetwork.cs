@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Core;
 using Game.Core.Net;
 using Game.Menu;

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Profile;

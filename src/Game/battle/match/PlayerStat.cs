@@ -1,4 +1,4 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units;
 
 namespace Game.Battle.Match;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match.Net;
 using Game.Battle.Units;
 using Game.Battle.Units.Movement;
@@ -169,7 +169,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     // unit's next life (a respawn) keeps the line of its first: the scoreboard holds one per player id.
     private static void AddToBattleStatistics(UnitController unit, bool isTeamA, bool isMine)
     {
-        if (!Hud.GameUiManager.IsPresent || Hud.GameUiManager.Instance?.statisticController is not { } statistics)
+        if (!Hud.Screen.GameUiManager.IsPresent || Hud.Screen.GameUiManager.Instance?.statisticController is not { } statistics)
             return;
         statistics.AddPlayerStatToGameStat(new PlayerStat
         {

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Core.Events;
 using Game.Core.Links;
 using Game.Core.Profile;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Minimap;
 using Game.Battle.Match;
 using Game.Tests.Core;
 using TestKit.Battle;

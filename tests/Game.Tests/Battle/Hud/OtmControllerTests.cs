@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Markers;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Tests.Core;

@@ -1,4 +1,4 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Core;
 using Game.Tests.Core;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Testbench;

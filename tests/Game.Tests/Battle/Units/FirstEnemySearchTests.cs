@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Tests.Core;
 using TestKit.Battle;
