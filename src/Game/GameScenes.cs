@@ -27,6 +27,7 @@ public static class GameScenes
         Testbench.QuickBattleScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
         Testbench.MenuGalleryScene.Register(world);
+        Testbench.MenuShellGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);
         Testbench.MapViewScene.Register(world);

@@ -24,7 +24,8 @@ public static class MenuScene
 {
     public static void Register(World world) => world.Scenes.Register(AppConstant.SceneMainMenu, Build);
 
-    private static void Build(World world)
+    /// <summary>Builds the scene's objects into the world (the menu's galleries build it too).</summary>
+    public static void Build(World world)
     {
         new SceneObject(world, "GameManagers").AddComponent<BackendManager>();
         new SceneObject(world, LanguageController.HolderName).AddComponent<LanguageController>();

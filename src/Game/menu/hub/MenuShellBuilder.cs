@@ -28,6 +28,10 @@ public static class MenuShellBuilder
         glow.RectTransform.At(Anchor.Centre, 0f, -40f, 900f, 900f);
         var floor = UiKit.Fill(back.Owner, "Floor", UiTheme.Of(ThemeRole.Neutral, 0.35f));
         floor.RectTransform.FillWidth(Anchor.Bottom, 0f, 170f);
+        var stand = UiKit.Icon(back.Owner, "Stand", MenuIcons.Dot, UiTheme.Of(ThemeRole.Accent, 0.16f), 520f);
+        stand.RectTransform.At(Anchor.Centre, 0f, -148f, 520f, 70f);
+        var tank = UiKit.Icon(back.Owner, "Vehicle", MenuIcons.Tank, UiTheme.Of(ThemeRole.Silver, 0.85f), 440f);
+        tank.RectTransform.At(Anchor.Centre, 0f, -40f, 440f, 440f);
 
         var strip = UiKit.Canvas(world, "TopStripMainMenu", 10);
         var band = UiKit.Fill(strip.Owner, "Band", UiTheme.Header);

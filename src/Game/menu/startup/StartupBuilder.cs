@@ -44,8 +44,8 @@ public static class StartupBuilder
         indicator.Owner.AddComponent(new LoadIndicatorDots(dots));
 
         var packs = MenuKit.Card(root, "LoadingAssetsPanel", "Downloading game data", "startup.downloading");
-        packs.Panel.RectTransform.At(Anchor.BottomCentre, 0f, 190f, 420f, 110f);
-        var percent = MenuKit.Label(packs.Content.Owner, "Percent", "0%", ThemeRole.Accent, UiTheme.TitleSize, TextAnchor.MiddleCenter);
+        packs.Panel.RectTransform.At(Anchor.BottomCentre, 0f, 180f, 420f, 86f);
+        var percent = MenuKit.Label(packs.Content.Owner, "Percent", "0%", ThemeRole.Accent, UiTheme.HeadingSize, TextAnchor.MiddleCenter);
         percent.RectTransform.Stretch();
 
         var version = MenuKit.Label(root, "Version", "v" + AppConstant.Version, ThemeRole.Muted, UiTheme.SmallSize, TextAnchor.MiddleRight);

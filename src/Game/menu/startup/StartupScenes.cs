@@ -22,6 +22,7 @@ public static class StartupScenes
         var view = StartupBuilder.Build(world);
         view.Progressbar.Track.Owner.SetActive(false);
         view.Status.Owner.SetActive(false);
+        view.LoadingAssetsPanel.SetActive(false);
         new SceneObject(world, "FirstScene").AddComponent<FirstSceneManager>();
     }
 

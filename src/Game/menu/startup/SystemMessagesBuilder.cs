@@ -17,11 +17,11 @@ public static class SystemMessagesBuilder
 
     public static SystemMessagesView Build(World world)
     {
-        var big = MenuKit.Window(world, "WindowSystemBig", "", 980f, 600f, sortingOrder: SortingOrder);
+        var big = MenuKit.Window(world, "WindowSystemBig", "Welcome to Kordavin", 980f, 600f, "system.welcome", SortingOrder);
         var agree = MenuKit.Button(big.Footer.Owner, "IAgree", "I agree", ThemeRole.Primary, "system.iAgree");
         var full = MenuKit.Button(big.Footer.Owner, "ReadInFull", "Read it in full", ThemeRole.Neutral, "system.readInFull");
 
-        var small = MenuKit.Window(world, "WindowSystemSmall", "", 680f, 340f, sortingOrder: SortingOrder);
+        var small = MenuKit.Window(world, "WindowSystemSmall", "Kordavin", 680f, 340f, sortingOrder: SortingOrder);
         var ok = MenuKit.Button(small.Footer.Owner, "Ok", "OK", ThemeRole.Primary, "common.ok");
         var quit = MenuKit.Button(small.Footer.Owner, "Quit", "Quit", ThemeRole.Negative, "system.quit");
         var cross = small.Close.Owner;

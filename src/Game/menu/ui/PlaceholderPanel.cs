@@ -12,11 +12,14 @@ namespace Game.Menu.Ui;
 /// </summary>
 public abstract class PlaceholderPanel : UIPanel
 {
+    /// <summary>Above the menu's top strip: a panel brings its own header, with its title and back button.</summary>
+    public const int SortingOrder = 20;
+
     /// <summary>Builds the panel's screen (header with title and back button, the coming-soon card) and puts the panel on it.</summary>
     protected static T Build<T>(World world, string objectName, string title, string titleKey, Action back, Func<T> make) where T : PlaceholderPanel
     {
         ArgumentNullException.ThrowIfNull(make);
-        var screen = MenuKit.Screen(world, objectName, title, titleKey, onBack: back);
+        var screen = MenuKit.Screen(world, objectName, title, titleKey, SortingOrder, back);
         var card = MenuKit.Card(screen.Content.Owner, "NotThereYet", "Coming soon", "menu.notThereYetTitle", ThemeRole.Accent);
         card.Panel.RectTransform.At(Anchor.Centre, 0f, 0f, 640f, 220f);
         var icon = UiKit.Icon(card.Content.Owner, "Lock", MenuIcons.Lock, UiTheme.Of(ThemeRole.Muted), 64f);
