@@ -63,6 +63,7 @@ public static class MenuScene
         var hub = new SceneObject(world, "DynaUI");
         hub.AddComponent(new MenuShell(view, navigation));
         hub.AddComponent(new MenuButton(view.MenuFace, view.BackFace, side, navigation));
+        hub.AddComponent<DynaUiKeyboard>();
 
         var messages = new SceneObject(world, WindowsSystemMessages.HolderName).AddComponent(new WindowsSystemMessages(SystemMessagesBuilder.Build(world)));
         messages.HideCurrentPanel = () => navigation.Panels.CurrentPanel?.Hide();

@@ -184,6 +184,23 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal(MenuNavigation.LeaguesPanelName, Panels.LeaguesAndTournament.Owner.Name);
     }
 
+    [Fact]
+    public void The_text_entry_hands_over_what_was_confirmed_and_nothing_when_closed()
+    {
+        var keyboard = World.Find("DynaUI")!.GetComponent<DynaUiKeyboard>()!;
+        var entered = new List<string>();
+        keyboard.SetAction(entered.Add);
+        keyboard.Open("old", 15);
+        keyboard.Keyboard!.Text = "Rookie";
+        keyboard.Keyboard.Submit();
+        Game.StepFrame();
+        keyboard.Open("again");
+        keyboard.OnClickClose();
+        Game.StepFrame();
+        Assert.Equal(["Rookie"], entered);
+        Assert.False(keyboard.IsOpen);
+    }
+
     private string Field(UIPanel panel) =>
         typeof(UIPanelList).GetProperties().First(p => ReferenceEquals(p.GetValue(Panels), panel)).Name;
 }
