@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Battle.Hud.Markers;
 using Game.Battle.Hud.Minimap;
 using Game.Battle.Hud.Statistics;
 using Game.Battle.Maps;
@@ -43,6 +44,7 @@ public static class BattleScreenBuilder
         var root = canvas.Owner;
         var markers = UiFactory.CreateRect("OTMParent", root);
         markers.Stretch();
+        markers.Owner.AddComponent<MarkerSpacing>();
         var screen = root.AddComponent(new GameUiManager { OTMParent = markers.Owner });
 
         screen.sniperModeMask = SniperMask(root);
