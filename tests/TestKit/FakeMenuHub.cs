@@ -70,7 +70,10 @@ public sealed class FakeMenuHub(SceneObject? owner = null) : IMenuHub, ISystemMe
 
     public void AddActiveBoosters(BoosterInventory item) => ActiveItems.Add(item);
 
-    public DateTime? PremiumPaintEnd(DateTime end, int seconds) => null;
+    /// <summary>The hub's VIP table; null: the hub has none and no paint gets a premium end.</summary>
+    public VIPRewardSettings? Vip { get; set; }
+
+    public DateTime? PremiumPaintEnd(DateTime end, int seconds) => Vip?.GetPaintDurationTime(end, seconds);
 
     public void WearEquippedPaint(BoosterType kind) => Calls.Add($"wear {kind}");
 

@@ -195,6 +195,13 @@ public sealed class BoosterInventory
         }
     }
 
+    /// <summary>
+    /// When the period itself began, whatever the account: the saved start. A premium end is worked
+    /// out again from it at every rebuild, so saving the start of the premium end instead would
+    /// lengthen the period once more with every save and rebuild.
+    /// </summary>
+    public DateTime PeriodStarted => _boosterEnded == DateTime.MinValue ? DateTime.MinValue : _boosterEnded.AddMinutes(-BoosterForMinutes);
+
     /// <summary>Time left of the period; the most negative span before any period was started.</summary>
     public TimeSpan RemainingTime => Temporary ? BoosterEnded - Clock.UtcNow : TimeSpan.MinValue;
 

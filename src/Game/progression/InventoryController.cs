@@ -216,7 +216,7 @@ public sealed partial class InventoryController
         {
             json[item.ID] = new JsonObject
             {
-                ["ST"] = StringUtils.DateToString(item.BoosterStarted),
+                ["ST"] = StringUtils.DateToString(item.PeriodStarted),
                 ["Count"] = item.MaxCount.ToString(CultureInfo.InvariantCulture),
             };
         }

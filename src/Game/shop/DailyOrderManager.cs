@@ -145,8 +145,9 @@ public static class DailyOrderManager
     /// <summary>Every step one accepted battle gives, read from its statistics and the worn paints.</summary>
     public static void UpdateDailyOrders(GameStat gameResult)
     {
-        var sticker = InventoryController.SelectedStickerId.Length > 0;
-        var camo = InventoryController.SelectedCamoId.Length > 0;
+        var worn = InventoryController.WornPaintIds;
+        var sticker = worn.Any(id => id.StartsWith('s'));
+        var camo = worn.Any(id => id.StartsWith('c'));
         foreach (var (type, amount) in DailyOrderRules.BattleSteps(gameResult, sticker, camo))
         {
             // A kind the battle did not give (a mode flag, a place) is no step at all.

@@ -31,7 +31,7 @@ public sealed class LoginRestoreTests : IDisposable
           "progres": {
             "progresBasic": {
               "ChangeNick": 1, "Fuel": 9, "Gold": 250, "Silver": "12000", "FreeShop": 5, "XP": 3400,
-              "Language": "cs", "SelectedUnitId": 4, "PremiumAccountFree": 1, "LastRank": 13,
+              "Language": "cs", "SelectedUnitId": 4, "PremiumAccount": 1, "PremiumAccountFree": 1, "LastRank": 13,
               "LastFuelTime": "2019-03-06 14:00:00", "VipCredit": 40, "League": 7
             },
             "units": { "1": { "GU": 2 }, "4": { "GU": 0 }, "99": { "GU": 1 } },
@@ -70,6 +70,7 @@ public sealed class LoginRestoreTests : IDisposable
         Assert.Equal("cs", Text("Language"));
         Assert.Equal(4, Int("selTank"));
         Assert.Equal(1, Int("PremiumAccountFree"));
+        Assert.True(UserSettings.PremiumAccount);
         Assert.Equal(3, Int("lstRK"));
         Assert.Equal(1, Int("llvlK"));
         Assert.Equal("2019-03-06 14:00:00", Text("LastFuelTime"));

@@ -23,6 +23,7 @@ public sealed partial class GameManager : Component, IBattleManagerLink
 
     private static readonly SceneSingleton<GameManager> _instance = new(GameLogCategories.BattleUnits, ObjectName);
     private UnitController? _myUnit;
+    private bool _noOwnUnitLogged;
 
     /// <summary>The battle's state; game over stops every unit.</summary>
     public static GameState gameState { get; set; } = GameState.GameNotStarted;
@@ -52,6 +53,9 @@ public sealed partial class GameManager : Component, IBattleManagerLink
             return manager;
         }
     }
+
+    /// <summary>The booster slots each peer's place (player id, slot 0 to 2) has used this battle: each goes once.</summary>
+    internal HashSet<(int Place, int Slot)> PeerBoosterSlotsUsed { get; } = [];
 
     /// <summary>The live units: tagged "Unit", carrying a unit, neither wreck nor destroyed.</summary>
     public List<UnitController> unitControllerList { get; } = [];
@@ -83,7 +87,21 @@ public sealed partial class GameManager : Component, IBattleManagerLink
             return _myUnit;
         UpdateUnitList();
         _myUnit = unitControllerList.Find(u => u.isMine);
+        if (_myUnit is not null)
+            _noOwnUnitLogged = false;
         return _myUnit;
+    }
+
+    /// <summary>
+    /// Logs that something looked for the player's unit and there was none, once until the unit is
+    /// back: while the player waits to respawn, every marker on screen looks for it every frame.
+    /// </summary>
+    public void WarnNoOwnUnitOnce(string category, string message)
+    {
+        if (_noOwnUnitLogged)
+            return;
+        _noOwnUnitLogged = true;
+        Log.Warn(category, message);
     }
 
     /// <summary>Forgets the cached own unit (its death).</summary>

@@ -155,6 +155,12 @@ public sealed partial class LobbyManager
 
     private void LoadLevelNow(string level)
     {
+        // The room's load is of the battle this client handed over for, or it pulls it nowhere.
+        if (_handedOverScene is { } scene && !GameNetwork.NamesScene(level, scene))
+        {
+            Log.Warn(Category, $"the room asked for the level '{level}', not the battle '{scene}' of its map; not loaded");
+            return;
+        }
         var custom = _previousLoader;
         RestoreLevelLoader();
         if (custom is not null)

@@ -212,7 +212,8 @@ public partial class UnitController
                 Log.Info(LogCategory, "Player " + NickName + " activated Arty barrage");
                 if (TestDebugger.Test)
                     TestDebugger.ActivateArtyBarrage(this, v);
-                else if (GameUiManager.IsPresent)
+                // The targeting is the player's own: another unit's barrage never opens it here.
+                else if (isMine && !IsAI && GameUiManager.IsPresent)
                     GameUiManager.Instance?.ActivateArtyBarrage(v);
                 break;
         }

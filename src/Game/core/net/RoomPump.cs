@@ -53,6 +53,13 @@ public sealed class RoomPump : Component
     /// </summary>
     public Action<string>? LevelLoader { get; set; }
 
+    /// <summary>
+    /// Whether a level the room asks for may load at all: the battle under way allows none but its
+    /// own scene, so a master's load of another scene cannot pull this client out of it. Null takes
+    /// every level. A refused level is logged and not loaded.
+    /// </summary>
+    public Func<string, bool>? LevelGate { get; set; }
+
     /// <summary>Makes the pump on its own object, kept across scene loads, polling <paramref name="client"/>.</summary>
     public static RoomPump Create(World world, RoomClient client)
     {
@@ -95,6 +102,11 @@ public sealed class RoomPump : Component
 
     private void LoadLevel(string level)
     {
+        if (LevelGate is { } gate && !gate(level))
+        {
+            Log.Warn(RoomLog.Category, $"the room asked for level '{level}', which is not this battle's; not loaded");
+            return;
+        }
         if (LevelLoader is { } custom)
         {
             custom(level);

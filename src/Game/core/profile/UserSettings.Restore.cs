@@ -53,7 +53,10 @@ public sealed partial class UserSettings
         return ok && complete;
     }
 
-    /// <summary>The basic members of the progress: balances, fuel, experience, rank, league, VIP credits and flags.</summary>
+    /// <summary>
+    /// The basic members of the progress: balances, fuel, experience, rank, league, VIP credits and
+    /// flags (the premium mark among them).
+    /// </summary>
     public bool RestoreBasicProgres(JsonObject? json)
     {
         if (json is null)
@@ -76,6 +79,9 @@ public sealed partial class UserSettings
             Language = language;
         if (GetIntFomDict(d, "SelectedUnitId", out var unit))
             SelectedTank = unit;
+        // The backend grants the VIP bonuses by this mark; the device's timers and prices follow the same flag.
+        if (GetIntFomDict(d, "PremiumAccount", out var premium))
+            PremiumAccount = premium == 1;
         if (GetBoolFomDict(d, "PremiumAccountFree", out var premiumFree))
             PremiumAccountFree = premiumFree;
         if (GetIntFomDict(d, "LastRank", out var rank))

@@ -29,8 +29,10 @@ public sealed class MenuNavigationTests : IDisposable
         _state = new CoreState(output, world: true);
         InputSystem.Ensure(World).Source = _input;
         GameScenes.RegisterAll(World);
-        World.Scenes.Load(AppConstant.SceneMainMenu);
+        // The battle's way back spells the scene "01_sceneUI_summer"; it is the same scene.
+        World.Scenes.Load(AppConstant.summerMenuScene);
         Game.StepFrame();
+        Assert.Equal(AppConstant.SceneMainMenu, World.Scenes.ActiveSceneName);
     }
 
     private HeadlessGame Game => _state.Game!;

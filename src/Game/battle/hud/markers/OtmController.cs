@@ -155,10 +155,11 @@ public sealed class OtmController : Component
     /// <summary>Places the marker over its unit; false when there is no own unit or the unit lies behind the view.</summary>
     public bool UpdatePosition()
     {
-        var mine = GameManager.Instance?.GetMyUnitController();
+        var manager = GameManager.Instance;
+        var mine = manager?.GetMyUnitController();
         if (mine is null)
         {
-            Log.Warn(LogCategory, "OTM not find my controller");
+            manager?.WarnNoOwnUnitOnce(LogCategory, "OTM not find my controller");
             return false;
         }
         var cam = Camera.Main;

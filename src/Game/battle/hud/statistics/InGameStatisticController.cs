@@ -40,12 +40,14 @@ public sealed class InGameStatisticController : Component
     public Color frendlyColor { get; set; } = new(0f, 0.5803922f, 1f, 1f);
     public Color enemyColor { get; set; } = new(0.89411765f, 0f, 0f, 1f);
 
-    public int HEGolds { get; set; } = 2;
-    public int APGolds { get; set; } = 3;
-    public int INCGolds { get; set; } = 3;
-    public int HECount { get; set; } = 10;
-    public int APCount { get; set; } = 10;
-    public int INCCount { get; set; } = 10;
+    // Base prices and rounds of the battle's packs, from the table the backend charges by; the rank
+    // factor is laid on when the window wakes.
+    public int HEGolds { get; set; } = AmmoPack.HighExplosive.Row.Gold;
+    public int APGolds { get; set; } = AmmoPack.ArmourPiercing.Row.Gold;
+    public int INCGolds { get; set; } = AmmoPack.Incendiary.Row.Gold;
+    public int HECount { get; set; } = AmmoPack.HighExplosive.Row.Rounds;
+    public int APCount { get; set; } = AmmoPack.ArmourPiercing.Row.Rounds;
+    public int INCCount { get; set; } = AmmoPack.Incendiary.Row.Rounds;
 
     public Text? InGameHeGolds { get; set; }
     public Text? InGameAPGolds { get; set; }
