@@ -24,6 +24,7 @@ public sealed class StartManagerTests : IDisposable
 
     private readonly GameWithTestBackend _game;
     private readonly InMemoryDevice _device = new() { RegionCode = "CZE" };
+    private readonly InMemoryGameServices _services = new() { SignInSucceeds = false, SignInError = "no game services", SignInPlayerId = "p77" };
     private readonly IDisposable _platform;
     private readonly Dictionary<string, Func<TestBackend.Request, (int, string)>> _answers = [];
 
@@ -33,10 +34,12 @@ public sealed class StartManagerTests : IDisposable
         var services = PlatformServiceSet.CreateInMemory() with
         {
             Device = _device,
+            GameServices = _services,
             Localization = new TableLocalizationService([Table("en", "English (en)", 0), Table("cs", "Czech (cs)", 1), Table("ru", "Russian (ru)", 2)]),
         };
         _platform = PlatformServices.Override(services);
         _game.Server.Know(Name, Password);
+        _game.Server.Know(BackendSettings.Current.ServiceAccountName, BackendSettings.Current.ServiceAccountPassword);
         _game.Server.Handler = r => _answers.TryGetValue(r.Path, out var a) ? a(r) : (404, "");
         _answers["IsConnected.php"] = _ => (200, "ok");
         _answers["CreateAccount.php"] = _ => (200, TestBackend.Seal(BackendSettings.Current.ServiceAccountPassword, $"{{\"jm\":\"{Name}\",\"hs\":\"{Password}\"}}"));
@@ -64,9 +67,12 @@ public sealed class StartManagerTests : IDisposable
         _game.Dispose();
     }
 
-    [Fact]
-    public void A_first_start_shows_the_terms_then_creates_the_account_logs_in_and_opens_the_menu()
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "Gp77")]
+    public void A_first_start_shows_the_terms_then_creates_the_account_logs_in_and_opens_the_menu(bool signedIn, string socialId)
     {
+        _services.SignInSucceeds = signedIn;
         Boot();
         Game.RunUntil(() => Window.thisState == StateSystemWindow.showTOF, "the terms window");
         Assert.True(StartManager.FirstStart);
@@ -76,7 +82,8 @@ public sealed class StartManagerTests : IDisposable
         Window.OnClickIAgree();
         Game.RunUntil(() => World.Scenes.ActiveSceneName == AppConstant.SceneMainMenu, "the menu scene");
         Assert.Equal((Name, Password), (UserSettings.Instance.PlayerName, UserSettings.Instance.Heslo));
-        Assert.Single(_game.Server.ForPath("CreateAccount.php"));
+        Assert.Equal(socialId, Assert.Single(_game.Server.ForPath("CreateAccount.php")).Member("sa"));
+        Assert.True(_services.IsActivated);
     }
 
     [Theory]
