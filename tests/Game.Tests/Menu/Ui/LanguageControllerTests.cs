@@ -39,6 +39,20 @@ public sealed class LanguageControllerTests(ITestOutputHelper output) : IDisposa
         Assert.Null(table.GetRandomFlag());
     }
 
+    [Theory]
+    [InlineData("FRA", 0.05f, 0.5f, "#0055A4")]
+    [InlineData("FRA", 0.95f, 0.5f, "#EF4135")]
+    [InlineData("CZE", 0.05f, 0.5f, "#11457E")]
+    [InlineData("CZE", 0.9f, 0.1f, "#FFFFFF")]
+    [InlineData("CZE", 0.9f, 0.9f, "#D7141A")]
+    [InlineData("JPN", 0.5f, 0.5f, "#BC002D")]
+    public void Flags_are_drawn_from_their_design(string code, float across, float down, string colour)
+    {
+        var texture = Table().GetFlag(code, false)!.Texture;
+        var pixel = texture.GetPixel((int)(across * (texture.Width - 1)), (int)((1f - down) * (texture.Height - 1)));
+        Assert.Equal(Game.Core.Ui.Kit.FlagArt.Parse(colour).ToColor32(), pixel);
+    }
+
     private LanguageController Table() =>
         new SceneObject(_state.Game!.World, LanguageController.HolderName).AddComponent<LanguageController>();
 }

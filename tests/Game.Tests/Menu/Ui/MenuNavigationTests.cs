@@ -28,6 +28,9 @@ public sealed class MenuNavigationTests : IDisposable
     {
         _state = new CoreState(output, world: true);
         InputSystem.Ensure(World).Source = _input;
+        var screen = Engine.Rendering.RenderSystem.Of(World);
+        screen.ScreenWidth = 1280;
+        screen.ScreenHeight = 720;
         GameScenes.RegisterAll(World);
         // The battle's way back spells the scene "01_sceneUI_summer"; it is the same scene.
         World.Scenes.Load(AppConstant.summerMenuScene);
@@ -135,6 +138,17 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
+    public void The_side_menu_entry_and_the_panel_header_back_button_open_and_leave_a_panel_as_taps()
+    {
+        Tap(Shell.View.MenuFace.Button);
+        Tap(Shell.View.Entries[nameof(UIPanelList.Mailbox)].Button);
+        Assert.Same(Panels.Mailbox, Panels.CurrentPanel);
+        Tap(Panels.Mailbox.Owner.FindChild("Header")!.FindChild("Back")!.GetComponent<Engine.UI.Button>()!);
+        Assert.Null(Panels.CurrentPanel);
+        Assert.Equal(MenuButtonState.Menu, Button.State);
+    }
+
+    [Fact]
     public void Holding_escape_goes_back_a_frame_at_a_time_until_the_face_turns_to_menu()
     {
         Nav.OnClickShop();
@@ -201,6 +215,15 @@ public sealed class MenuNavigationTests : IDisposable
         Game.StepFrame();
         Assert.Equal(["Rookie"], entered);
         Assert.False(keyboard.IsOpen);
+    }
+
+    private void Tap(Engine.UI.Selectable control)
+    {
+        var r = control.RectTransform.GetScreenRect();
+        _input.MouseDown(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Game.StepFrame();
+        _input.MouseUp();
+        Game.StepFrame();
     }
 
     private string Field(UIPanel panel) =>
