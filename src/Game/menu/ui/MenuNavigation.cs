@@ -2,6 +2,9 @@ using Engine;
 using Game.Core;
 using Game.Core.Events;
 using Game.Core.Profile;
+using Game.Shop;
+using Game.Shop.Ui.Crates;
+using Game.Shop.Ui.Store;
 
 namespace Game.Menu.Ui;
 
@@ -100,28 +103,38 @@ public sealed class MenuNavigation
     public void OnClickShop()
     {
         FullOpen(Panels.Shopping);
+        Shop?.ForceGoToSpecialOffers();
         ClearStatsLinks();
     }
 
-    public void OpenShopAndGoToGold() => OnClickShop();
+    public void OpenShopAndGoToGold() => OpenShopAt(ShopSection.Gold);
 
-    public void OpenShopAndGoToSilver() => OnClickShop();
+    public void OpenShopAndGoToSilver() => OpenShopAt(ShopSection.Silver);
 
-    public void OpenShopAndGoToPremium() => OnClickShop();
+    public void OpenShopAndGoToPremium() => OpenShopAt(ShopSection.Premium);
 
-    public void OpenShopAndGoToAmmo() => OnClickShop();
+    public void OpenShopAndGoToAmmo() => OpenShopAt(ShopSection.Ammo);
 
     /// <summary>The shop over the current panel, at a section.</summary>
-    public void ShowShop(Game.Shop.ShopSection section)
+    public void ShowShop(ShopSection section)
     {
         Open(Panels.Shopping, blocked: true);
+        GoTo(section);
         ClearStatsLinks();
     }
 
     /// <summary>The shop over the current panel at the power-ups of one item.</summary>
-    public void ShowSpecificBoosters(string itemId) => Open(Panels.Shopping, blocked: true);
+    public void ShowSpecificBoosters(string itemId)
+    {
+        Open(Panels.Shopping, blocked: true);
+        Shop?.ForceGoToSpecificPowerUps(itemId);
+    }
 
-    public void OpenShopAndGoToAmmoWithBackLink() => Open(Panels.Shopping, blocked: true);
+    public void OpenShopAndGoToAmmoWithBackLink()
+    {
+        Open(Panels.Shopping, blocked: true);
+        Shop?.ForceGoToAmmo();
+    }
 
     public void OnClickMailbox() => FullOpen(Panels.Mailbox);
 
@@ -157,7 +170,18 @@ public sealed class MenuNavigation
         PrebattleSlotActivated?.Invoke(Game.Core.Events.BoosterType.Stickers);
     }
 
-    public void ShowCrates() => FullOpen(Panels.Crates);
+    public void ShowCrates()
+    {
+        FullOpen(Panels.Crates);
+        (Panels.Crates as CratesController)?.Setup();
+    }
+
+    /// <summary>The crates panel on the crate of slot 1 to 4.</summary>
+    public void ShowCrates(int slot)
+    {
+        FullOpen(Panels.Crates);
+        (Panels.Crates as CratesController)?.Setup(slot);
+    }
 
     public void HideCrates()
     {
@@ -199,6 +223,28 @@ public sealed class MenuNavigation
         FromPrebattleCamos = false;
         FromPrebattleStickers = false;
         Log.Info(GameLogCategories.Ui, name.Length == 0 ? "back with no panel shown" : "back from " + name);
+    }
+
+    private ShopController? Shop => Panels.Shopping as ShopController;
+
+    private void OpenShopAt(ShopSection section)
+    {
+        OnClickShop();
+        GoTo(section);
+        ClearStatsLinks();
+    }
+
+    private void GoTo(ShopSection section)
+    {
+        switch (section)
+        {
+            case ShopSection.Gold: Shop?.ForceGoToGold(); break;
+            case ShopSection.Silver: Shop?.ForceGoToSilver(); break;
+            case ShopSection.Premium: Shop?.ForceGoToPremium(); break;
+            case ShopSection.Ammo: Shop?.ForceGoToAmmo(); break;
+            case ShopSection.PowerUps: Shop?.ForceGoToPowerUps(); break;
+            default: Shop?.ForceGoToSpecialOffers(); break;
+        }
     }
 
     private void FullOpen(UIPanel panel)

@@ -98,6 +98,28 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal(MenuButtonState.Back, Button.State);
     }
 
+    public static TheoryData<Action<MenuNavigation>, ShopSection, string?> ShopJumps => new()
+    {
+        { n => n.OnClickShop(), ShopSection.SpecialOffers, null },
+        { n => n.OpenShopAndGoToGold(), ShopSection.Gold, null },
+        { n => n.OpenShopAndGoToPremium(), ShopSection.Premium, null },
+        { n => n.ShowShop(ShopSection.Silver), ShopSection.Silver, null },
+        { n => n.OpenShopAndGoToAmmoWithBackLink(), ShopSection.Ammo, null },
+        { n => n.ShowSpecificBoosters("b3"), ShopSection.PowerUps, "b3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShopJumps))]
+    public void Every_shop_opener_lands_on_its_section(Action<MenuNavigation> open, ShopSection section, string? item)
+    {
+        open(Nav);
+        var shop = (Game.Shop.Ui.Store.ShopController)Panels.Shopping;
+        Assert.True(shop.Shown);
+        Assert.Equal((section, item), (shop.Section, shop.PowerUpItem));
+        Nav.ShowCrates(3);
+        Assert.Equal(3, ((Game.Shop.Ui.Crates.CratesController)Panels.Crates).Slot);
+    }
+
     [Fact]
     public void Back_while_the_not_enough_coins_window_is_open_only_closes_it()
     {
