@@ -133,20 +133,20 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal(MenuButtonState.Back, Button.State);
     }
 
-    public static TheoryData<string, Action<MenuNavigation>, Action<MenuNavigation>, string?> BackLinks => new()
+    public static TheoryData<string, Action<MenuNavigation>, string?, BoosterType?> BackLinks => new()
     {
-        { "paint from the camouflage slot", n => { n.OnClickPaint(); n.FromPrebattleCamos = true; }, _ => { }, nameof(UIPanelList.BattleSelector) },
-        { "paint from the side menu", n => n.OnClickPaint(), _ => { }, null },
-        { "ranks from the battle statistics", n => { n.OnClickRank(false); n.RankFromBattelStats = true; }, _ => { }, nameof(UIPanelList.BattleStats) },
-        { "leagues from the battle statistics", n => { n.OnClickLeagues(); n.LeagueFromBattelStats = true; }, _ => { }, nameof(UIPanelList.BattleStats) },
-        { "a link of another panel", n => { n.OnClickShop(); n.RankFromBattelStats = true; }, _ => { }, null },
+        { "paint from the camouflage slot", n => { n.OnClickPaint(); n.FromPrebattleCamos = true; }, nameof(UIPanelList.BattleSelector), BoosterType.Camo },
+        { "paint from the sticker slot", n => { n.OnClickPaint(); n.FromPrebattleStickers = true; }, nameof(UIPanelList.BattleSelector), BoosterType.Stickers },
+        { "paint from the side menu", n => n.OnClickPaint(), null, null },
+        { "ranks from the battle statistics", n => { n.OnClickRank(false); n.RankFromBattelStats = true; }, nameof(UIPanelList.BattleStats), null },
+        { "leagues from the battle statistics", n => { n.OnClickLeagues(); n.LeagueFromBattelStats = true; }, nameof(UIPanelList.BattleStats), null },
+        { "a link of another panel", n => { n.OnClickShop(); n.RankFromBattelStats = true; }, null, null },
     };
 
     [Theory]
     [MemberData(nameof(BackLinks))]
-    public void Back_follows_the_link_of_the_panel_it_leaves_and_clears_all_four(string _, Action<MenuNavigation> open, Action<MenuNavigation> unused, string? shownAfter)
+    public void Back_follows_the_link_of_the_panel_it_leaves_and_clears_all_four(string _, Action<MenuNavigation> open, string? shownAfter, BoosterType? slotAfter)
     {
-        unused(Nav);
         UserSettings.Instance.Fuel = 12;
         BoosterType? slot = null;
         Nav.PrebattleSlotActivated += kind => slot = kind;
@@ -154,7 +154,8 @@ public sealed class MenuNavigationTests : IDisposable
         Nav.Back();
         Assert.Equal(shownAfter, Panels.CurrentPanel is { } p ? Field(p) : null);
         Assert.False(Nav.FromPrebattleCamos || Nav.FromPrebattleStickers || Nav.RankFromBattelStats || Nav.LeagueFromBattelStats);
-        Assert.Equal(shownAfter == nameof(UIPanelList.BattleSelector) ? BoosterType.Camo : null, slot);
+        Assert.Equal(slotAfter, slot);
+        // Reopened whole, not over another panel: its hiding turns the button back to the menu face.
         if (shownAfter == nameof(UIPanelList.BattleStats))
             Assert.False(Panels.BattleStats.BlockBackButton);
     }
