@@ -22,6 +22,8 @@ public sealed record AppOptions
           --mode MODE          the battle mode it searches: ffa (default), team or conquest
           --first              QuickBattle plays the scripted first battle (on 02_Europe) instead
           --seed N             seed of the gameplay random numbers
+          --sweep FROM..TO     the PowerUpTest scene runs firing steps FROM to TO of its sweep (1..92160),
+                               then its speed and invisibility tests; headless it runs them all by itself
           --verbose            show every log line on the console, not only warnings and errors
           --version            show the version
           --help               show this text
@@ -72,6 +74,9 @@ public sealed record AppOptions
 
     /// <summary>A first start takes the terms as agreed without showing them (unattended runs of a fresh data folder).</summary>
     public bool AgreeTerms { get; init; }
+
+    /// <summary>The firing steps of the PowerUpTest sweep to run (--sweep FROM..TO), or null for all of them.</summary>
+    public (int First, int Last)? Sweep { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -163,6 +168,10 @@ public sealed record AppOptions
                         break;
                     case "--agree-terms":
                         o = o with { AgreeTerms = true };
+                        break;
+                    case "--sweep":
+                        var slice = Game.Testbench.PowerUpTestRunSettings.ParseSlice(Value(), out var sliceError);
+                        o = o with { Sweep = slice ?? throw new FormatException(sliceError) };
                         break;
                     case "--first":
                         o = o with { FirstBattle = true };
