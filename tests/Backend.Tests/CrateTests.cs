@@ -80,14 +80,14 @@ public sealed class CrateTests
     }
 
     // Price = ceil(minutes left / full minutes × full price); a crate not started has its whole time
-    // left, for a premium account the type's premium minutes. VIP level 0 unlocks at 125 %: a Battle
-    // crate's 240 minutes take 192.
+    // left, for a premium account the type's premium minutes. Without VIP credits a premium account
+    // unlocks at 127 %: a Battle crate's 240 minutes take just under 189.
     [Theory]
     [InlineData(1, false, -1, 10)] // Standard not started: 120 of 120 minutes, 10 gold
     [InlineData(1, true, -1, 8)] // premium: 90 of 120 minutes, 7.5 rounds up
     [InlineData(2, false, 60, 15)] // Battle, 180 of 240 minutes left of 20 gold
     [InlineData(2, false, 0, 20)] // started this second: all 240 minutes
-    [InlineData(2, true, 0, 16)] // premium timer: 192 of 240 minutes
+    [InlineData(2, true, 0, 16)] // premium timer: 189 of 240 minutes, 15.75
     [InlineData(4, false, 959, 1)] // Prestige, its last minute: 1 of 960 minutes of 80 gold
     public async Task SpeedUp_IsPricedFromTheServersClock_RefusedWhenUnderOfferedOrUnaffordable(int type, bool premium, int minutesRun, int price)
     {

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Platform;
 using Game.Core.Backend;
 using Game.Core.Links;
+using Game.Shop;
 using Xunit.Abstractions;
 
 namespace TestKit;
@@ -28,7 +29,7 @@ public sealed class GameWithBackend : IAsyncDisposable
         Backend = backend;
         BackendSettings.Install(BackendSettings.Current.WithBaseUrl(backend.BaseUrl.ToString()));
         CoreLinks.UnitProgress = Units;
-        CoreLinks.CrateSlots = Crates;
+        CoreLinks.CrateSlots = new CrateSlotsLink();
         Manager = Game.Create("Manager").AddComponent<BackendManager>();
         Caller = Game.CreateWith<RoutineHost>("caller");
     }
@@ -42,9 +43,6 @@ public sealed class GameWithBackend : IAsyncDisposable
 
     /// <summary>The owned units the login restore hands over (the catalogue offers units 1 to 30).</summary>
     public RecordingUnitProgress Units { get; } = new([.. Enumerable.Range(1, 30)]);
-
-    /// <summary>The crate slots the login restore fills.</summary>
-    public RecordingCrateSlots Crates { get; } = new();
 
     public BackendManager Manager { get; }
 

@@ -21,21 +21,25 @@ public sealed class CrateActions
     /// <summary>Raised after an opened crate was credited and its slot emptied (the reward window shows it).</summary>
     public event Action<CrateInventory>? Opened;
 
+    /// <summary>Raised with every answer of the backend: the action, the slot, whether it was taken and the answer's text.</summary>
+    public event Action<string, int, bool, string>? Answered;
+
     /// <summary>Raised when the backend refused an opening; the crate stays and nothing was credited.</summary>
     public event Action<int, string>? OpenRefused;
 
     /// <summary>
-    /// Stores the crate won in the last battle into the slot the backend gave it (the first free slot
-    /// when the record names none, or names one the device holds a crate in), and tells the backend.
-    /// The slot, or 0 when nothing was waiting or no slot is free (the crate then keeps waiting).
+    /// Stores the crate won in the last battle into the slot the backend gave it, and tells the
+    /// backend. The backend's slot wins over whatever the device held there, which the backend no
+    /// longer has; a record naming no slot takes the first free one. The slot, or 0 when nothing was
+    /// waiting or no slot is free (the crate then keeps waiting).
     /// </summary>
-    public static int PlaceWonCrate()
+    public int PlaceWonCrate()
     {
         var text = Preferences.Store.GetString(CrateInventory.CRATE_INVENTORY_TEMP_KEY, "");
         if (string.IsNullOrWhiteSpace(text))
             return 0;
         var named = ReadSlot(text);
-        var slot = named is { } n && InventoryController.GetCrate(n) is null ? n : InventoryController.FirstFreeCrateSlot();
+        var slot = named ?? InventoryController.FirstFreeCrateSlot();
         if (slot == 0)
         {
             Log.Warn(GameLogCategories.Inventory, "a won crate waits but every crate slot is taken");
@@ -48,7 +52,7 @@ public sealed class CrateActions
     }
 
     /// <summary>Starts the slot's timer; refused on the device unless the crate is locked and no other crate unlocks.</summary>
-    public static bool StartUnlock(int slot)
+    public bool StartUnlock(int slot)
     {
         if (InventoryController.GetCrate(slot) is not { State: CrateState.Locked } crate)
             return Refuse(slot, "only a locked crate can start unlocking");
@@ -78,7 +82,7 @@ public sealed class CrateActions
     }
 
     /// <summary>Pays the gold and unlocks the crate now; a shortfall opens the not-enough-coins window and changes nothing.</summary>
-    public static bool SpeedUp(int slot)
+    public bool SpeedUp(int slot)
     {
         if (InventoryController.GetCrate(slot) is not { } crate)
             return Refuse(slot, "the slot is empty");
@@ -134,7 +138,7 @@ public sealed class CrateActions
 
     // The toPosition, startOpen and speedUp answers change nothing here: the device has already
     // changed by the same rule, and the next login restores the backend's slots in any case.
-    private static bool Send(string action, int slot, int parameter, Action<bool, string>? answered)
+    private bool Send(string action, int slot, int parameter, Action<bool, string>? answered)
     {
         if (BackendManager.Instance is not { } backend)
         {
@@ -142,11 +146,14 @@ public sealed class CrateActions
             answered?.Invoke(false, "no backend client");
             return false;
         }
-        backend.StartRoutine(backend.CrateStateUpdate(answered ?? ((ok, text) =>
+        backend.StartRoutine(backend.CrateStateUpdate((ok, text) =>
         {
-            if (!ok)
+            if (answered is not null)
+                answered(ok, text);
+            else if (!ok)
                 Log.Warn(GameLogCategories.Inventory, $"crate \"{action}\" of slot {slot} not taken by the backend: {text}");
-        }), action, slot, parameter));
+            Answered?.Invoke(action, slot, ok, text);
+        }, action, slot, parameter));
         return true;
     }
 
