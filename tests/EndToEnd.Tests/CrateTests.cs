@@ -23,13 +23,13 @@ public sealed class CrateTests(ITestOutputHelper output)
     {
         await using var world = await GameWithBackend.StartAsync(output, sharedClock: true);
         BattleData.Install();
-        var name = await CreateAccountAsync(world);
+        var name = await world.CreateAccountAsync();
         await world.ChangeAccountAsync(name, (session, account) =>
         {
             account.Gold = 100;
             session.PutCrate(account.Id, new CrateRecord(1, 3, null, 0, 0, "{}"));
         });
-        Assert.True(UserSettings.Instance.RestoreFromJson(await LogInAsync(world))); // every step ran, the crates' among them
+        Assert.True(UserSettings.Instance.RestoreFromJson(await world.LogInAsync())); // every step ran, the crates' among them
         Assert.Equal((CrateType.Elite, CrateState.Locked), (InventoryController.Crate1!.Type, InventoryController.Crate1.State));
 
         var stat = OfflineScoreboard.Of(GameType.FreeForAll, "02_Europe", "crate-room",
@@ -47,7 +47,7 @@ public sealed class CrateTests(ITestOutputHelper output)
         Assert.True(actions.StartUnlock(2));
         world.Game.RunUntil(() => answers.Count == 2, "the placing and the start");
         Assert.Equal(["toPosition 2 True", "startOpen 2 True"], answers);
-        Assert.True(UserSettings.Instance.RestoreFromJson(await LogInAsync(world))); // the battle's own earnings, as the backend counted them
+        Assert.True(UserSettings.Instance.RestoreFromJson(await world.LogInAsync())); // the battle's own earnings, as the backend counted them
         Assert.Equal((CrateType.Standard, CrateState.Unlocking), (InventoryController.Crate2!.Type, InventoryController.Crate2.State));
 
         world.Clock.Advance(TimeSpan.FromMinutes(60)); // a Standard crate: 60 of 120 minutes left of 10 gold
@@ -64,7 +64,7 @@ public sealed class CrateTests(ITestOutputHelper output)
         Assert.Equal((1500, 0), (opened!.GetSilver(), opened.GetGold())); // a Standard crate of the backend's rules
         Assert.Null(InventoryController.Crate2);
         var (gold, silver) = (UserSettings.Gold, UserSettings.Silver);
-        var login = await LogInAsync(world);
+        var login = await world.LogInAsync();
         Assert.Equal((gold, silver), (login["progres"]!["progresBasic"]!["Gold"]!.GetValue<int>(), login["progres"]!["progresBasic"]!["Silver"]!.GetValue<int>()));
         Assert.Equal(["1"], login["progres"]!["crates"]!.AsObject().Select(p => p.Key));
         Assert.True(UserSettings.Instance.RestoreFromJson(login));
@@ -77,10 +77,10 @@ public sealed class CrateTests(ITestOutputHelper output)
         await using var world = await GameWithBackend.StartAsync(output, sharedClock: true);
         world.Game.Log.AllowError("CrateStateUpdate.php");
         BattleData.Install();
-        var name = await CreateAccountAsync(world);
+        var name = await world.CreateAccountAsync();
         await world.ChangeAccountAsync(name, (session, account) =>
             session.PutCrate(account.Id, new CrateRecord(1, 1, world.Clock.UtcNow.AddHours(-3), 7, 900, """{"b3": 2}""")));
-        Assert.True(UserSettings.Instance.RestoreFromJson(await LogInAsync(world)));
+        Assert.True(UserSettings.Instance.RestoreFromJson(await world.LogInAsync()));
         Assert.Equal(CrateState.Unlocked, InventoryController.Crate1!.State);
         // The backend's timer was put back (another device started it later): the device still shows it unlocked.
         await world.ChangeAccountAsync(name, (session, account) =>
@@ -95,20 +95,7 @@ public sealed class CrateTests(ITestOutputHelper output)
 
         Assert.Equal((gold, silver, b3), (UserSettings.Gold, UserSettings.Silver, InventoryController.Instance!.Item("b3")!.MaxCount));
         Assert.Equal(900, InventoryController.Crate1!.GetSilver());
-        Assert.True(UserSettings.Instance.RestoreFromJson(await LogInAsync(world)));
+        Assert.True(UserSettings.Instance.RestoreFromJson(await world.LogInAsync()));
         Assert.Equal(CrateState.Unlocking, InventoryController.Crate1!.State);
-    }
-
-    private static async Task<string> CreateAccountAsync(GameWithBackend world)
-    {
-        Assert.True(await world.RunAsync<bool>(done => world.Manager.CreateAccount(done), "CreateAccount"));
-        return UserSettings.Instance.PlayerName;
-    }
-
-    private static async Task<JsonObject> LogInAsync(GameWithBackend world)
-    {
-        var (ok, _, answer) = await world.RunAsync<(bool, string, JsonObject?)>(done => world.Manager.LogIn((ok, result, json) => done((ok, result, json)), 0), "LogIn");
-        Assert.True(ok);
-        return answer!;
     }
 }
