@@ -24,6 +24,7 @@ public static class BattleData
     {
         var units = UnitManager.Instance;
         CoreLinks.UnitProgress = units;
+        CoreLinks.CrateSlots = new CrateSlotsLink();
         CoreLinks.ClearIsMinePlayers = GameNetwork.ClearIsMinePlayers;
         CoreLinks.BattleManager = () => GameManager.Instance;
         CoreLinks.BattleScreen = () => GameUiManager.IsPresent ? GameUiManager.Instance : null;
