@@ -1,3 +1,4 @@
+using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core.Links;
@@ -17,6 +18,8 @@ public static class BattleData
         CoreLinks.UnitProgress = units;
         CoreLinks.ClearIsMinePlayers = GameNetwork.ClearIsMinePlayers;
         CoreLinks.BattleManager = () => GameManager.Instance;
+        // The core's windows (the transfer error's) find the battle screen of the running world, when it has one.
+        CoreLinks.BattleScreen = () => GameUiManager.IsPresent ? GameUiManager.Instance : null;
         CoreLinks.ProgressRestoring += units.MyCollection.Clear;
         CoreLinks.ProgressRestoring += InventoryController.Discard;
     }

@@ -73,8 +73,6 @@ public static class GameStatics
         LobbyManager.gameType = GameType.FreeForAll;
         LobbyManager.selectedScene = -1;
         LobbyMenu.Resolver = null;
-        BattleRewardSettings.LeagueReward = null;
-        BattleRewardSettings.VipBattleProfit = null;
         UnitRegistry.Lookup = null;
         GameNetwork.ResetIsMinePlayers();
         GameNetManager.ResetStatics();
@@ -128,7 +126,6 @@ public static class GameStatics
         Check(GameNetwork.IsAtStart, "GameNetwork offline flag and endpoint");
         Check(LobbyManager.gameType == GameType.FreeForAll && LobbyManager.selectedScene == -1, "LobbyManager mode and map");
         Check(LobbyMenu.Resolver is null, "LobbyMenu.Resolver");
-        Check(BattleRewardSettings.LeagueReward is null && BattleRewardSettings.VipBattleProfit is null, "battle screen sockets");
         Check(UnitRegistry.Lookup is null, "UnitRegistry.Lookup");
         Check(GameNetwork.IsMinePlayers.All(id => id == 0), "GameNetwork spawned-participant slots");
         Check(GameNetManager.IsAtStart && GameManager.Scoreboard is null && GameManager.ResultAccepted is null && TankNetDto.RandomCountryCode is null, "battle network sockets");

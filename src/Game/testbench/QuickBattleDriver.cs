@@ -102,6 +102,13 @@ public sealed class QuickBattleDriver : Component
             Fail("the sign-in failed");
             yield break;
         }
+        // The backend refuses the result of a battle the tank could not pay for: no search then.
+        if (!profile.CanPayBattleFuel(out var why))
+        {
+            Status = why;
+            Log.Warn(LogCategory, "no battle: " + why);
+            yield break;
+        }
         Status = "searching";
         var lobby = new SceneObject(World, "Lobby").AddComponent<LobbyManager>();
         while (!lobby.AiNamesAnswered)

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Maps;
 using Game.Battle.Match;
+using Game.Core.Ui;
 using Game.Core.Ui.Kit;
 
 namespace Game.Battle.Hud;
@@ -72,6 +73,7 @@ public static class BattleScreenBuilder
         ExitButton(root, screen);
         BattleStatusWindowBuilder.Build(screen);
         QuitWindow(root, screen);
+        TransferErrorWindow(root);
         screen.SetupButtons();
         return screen;
     }
@@ -177,6 +179,28 @@ public static class BattleScreenBuilder
         stay.RectTransform.At(Anchor.BottomRight, 40f, 30f, 170f, 52f);
         root.Owner.SetActive(false);
         screen.PermaQuitWindow = root.Owner;
+    }
+
+    /// <summary>
+    /// The window a result the backend never took opens: send it again (another series of tries)
+    /// or leave the battle without its rewards. Over everything, the statistics window included.
+    /// </summary>
+    private static void TransferErrorWindow(SceneObject parent)
+    {
+        var root = UiFactory.CreateRect(TransferErrorManager.WindowName, parent);
+        root.Stretch();
+        UiKit.Fill(root.Owner, "Shade", UiTheme.Shade);
+        var window = UiKit.Panel(root.Owner, "Window", UiTheme.Raised);
+        window.RectTransform.At(Anchor.Centre, 0f, 0f, 520f, 250f);
+        var title = UiKit.Label(window.Owner, "Title", "Connection problem", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent, "battle.transferError.title");
+        title.RectTransform.FillWidth(Anchor.Top, 20f, 36f, 20f, 20f);
+        var message = UiKit.Label(window.Owner, "Message", "The battle result could not be sent.", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.transferError.message");
+        message.RectTransform.FillWidth(Anchor.Top, 64f, 70f, 20f, 20f);
+        var errorWindow = root.Owner.AddComponent<TransferErrorManager>();
+        var retry = UiKit.Button(window.Owner, "btn retry", "Try again", "battle.transferError.retry", errorWindow.OnClickRetry);
+        retry.RectTransform.At(Anchor.BottomRight, 40f, 30f, 190f, 52f);
+        var leave = UiKit.Button(window.Owner, "btn leave", "Leave", "battle.leave", errorWindow.OnClickHide, color: UiTheme.Negative);
+        leave.RectTransform.At(Anchor.BottomLeft, 40f, 30f, 190f, 52f);
     }
 
     private static Color TeamColor(bool isEnemy)

@@ -80,9 +80,10 @@ public sealed partial class GameUiManager
             (ScreenSound ?? GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>()).PlayOneShot(BattleEnd);
         Ticker?.StopAction();
         playerHpBar?.StopCritical();
-        IsInSniperMode = false;
+        DisableSniper();
         ShowBattleStatusGameEnd();
         endTime = Time.CurrentTime;
+        PlayAlarm(false);
         CheckAmmoPanel();
         CheckBoosterPanel();
     }
@@ -187,6 +188,9 @@ public sealed partial class GameUiManager
         }
         scenes.LoadAsync(next);
     }
+
+    /// <summary>A scene pack arrived while the battle screen is up: its scene replaces the open ones.</summary>
+    public void LoadSceneFromAssetBundle(string sceneName) => Owner.World.Scenes.Load(sceneName);
 
     /// <summary>Starts the network-quality lamp: refreshed every second while the screen exists.</summary>
     public void StartTestNetworkQuality()

@@ -153,16 +153,15 @@ public sealed partial class GameUiManager
     /// <summary>Back to the normal view: the own unit shows again (its shield bubble while the shield runs).</summary>
     public void DisableSniper()
     {
-        var manager = Manager();
-        if (manager?.GetMyUnitController() is not { } mine)
-        {
-            IsInSniperMode = false;
-            return;
-        }
+        // The mask and the narrow view go whether or not the own unit is alive: a battle may end,
+        // or the unit die, while the player looks through the sight.
         sniperModeMask?.SetActive(false);
         IsInSniperMode = false;
         if (SceneObjectUtils.GetMainCamera() is { } camera)
             camera.FieldOfView = AppConstant.PlayerCameraFOV;
+        var manager = Manager();
+        if (manager?.GetMyUnitController() is not { } mine)
+            return;
         mine.ShowMesh();
         mine.EnableObjectShield();
         mine.RefreshPowerUpFistVisual();

@@ -11,7 +11,7 @@ namespace Game.Battle.Hud;
 /// button of the kind, the markers' parent and the minimap. The joystick, buttons and labels come
 /// with the battle screen's own work.
 /// </summary>
-public sealed partial class GameUiManager : Component
+public sealed partial class GameUiManager : Component, Core.Links.IBattleScreenLink
 {
     /// <summary>The scene object that carries the battle screen.</summary>
     public const string ObjectName = "GameUI";

@@ -393,10 +393,10 @@ public sealed class AIController : Component
             unitState.MoveToCheckPoint = true;
     }
 
-    /// <summary>Drives to the conquest flag's position; nothing on a map without a flag.</summary>
+    /// <summary>Drives to the conquest flag's position; nothing outside a conquest battle, whose flag stands hidden.</summary>
     public void CommandMoveToFlag()
     {
-        if (FlagBaseController.Instance is { } flag)
+        if (FlagBaseController.Instance is { Owner.ActiveInHierarchy: true } flag)
             SetNewTarget(flag.GetPosition());
     }
 
