@@ -16,6 +16,7 @@ public static class BattleData
     {
         var units = UnitManager.Instance;
         CoreLinks.UnitProgress = units;
+        CoreLinks.CrateSlots ??= new Shop.CrateSlotStore();
         CoreLinks.ClearIsMinePlayers = GameNetwork.ClearIsMinePlayers;
         CoreLinks.BattleManager = () => GameManager.Instance;
         // The core's windows (the transfer error's) find the battle screen of the running world, when it has one.

@@ -146,15 +146,22 @@ public sealed class OtmController : Component
         return GameManager.gameState is not (GameState.GamePaused or GameState.GameOver);
     }
 
+    private bool _ownMissingTold;
+
     /// <summary>Places the marker over its unit; false when there is no own unit or the unit lies behind the view.</summary>
     public bool UpdatePosition()
     {
         var mine = GameManager.Instance?.GetMyUnitController();
         if (mine is null)
         {
-            Log.Warn(LogCategory, "OTM not find my controller");
+            // Every marker asks every frame while the own unit waits for its respawn, which is no
+            // fault: said once a wait, in the log only.
+            if (!_ownMissingTold)
+                Log.Info(LogCategory, "OTM not find my controller");
+            _ownMissingTold = true;
             return false;
         }
+        _ownMissingTold = false;
         var cam = Camera.Main;
         if (cam is null || unitController is null)
             return false;
@@ -292,7 +299,7 @@ public sealed class OtmController : Component
         var i = GetInactiveTextHp();
         if (i < 0)
         {
-            Log.Error(LogCategory, "Nenasel jsem neaktivni text hp");
+            DebugA.LogError("Nenasel jsem neaktivni text hp");
             return;
         }
         var text = hps[i];
