@@ -24,6 +24,7 @@ public static class BattleScreenBuilder
     public const string AutoAimButtonName = "AutoAimIndicator";
     public const string SniperMaskName = "sniperModeMask";
     public const string TeamScoreName = "TeamScore";
+    public const string StatusButtonName = "BattleStatusButton";
 
     /// <summary>Side of the joystick's base in canvas units; the knob travels half of it.</summary>
     public const float JoystickSize = 190f;
@@ -71,10 +72,13 @@ public static class BattleScreenBuilder
         SniperButton(root, screen);
         AutoAimButton(root, screen);
         ExitButton(root, screen);
+        StatusButton(root, screen);
+        NetworkLamp(root, screen);
         BattleStatusWindowBuilder.Build(screen);
         QuitWindow(root, screen);
         TransferErrorWindow(root);
         screen.SetupButtons();
+        BattleScreenSounds.Install(screen);
         return screen;
     }
 
@@ -161,6 +165,32 @@ public static class BattleScreenBuilder
         cross.RectTransform.Stretch();
         cross.RaycastTarget = false;
         screen.ExitButton = button.Owner;
+    }
+
+    /// <summary>
+    /// Beside the exit button: opens the statistics window on its start panel during the battle,
+    /// the earnings so far and the ammunition shop (the battle's clock runs on).
+    /// </summary>
+    private static void StatusButton(SceneObject parent, GameUiManager screen)
+    {
+        var button = Round(parent, StatusButtonName, 48f, screen.OnClickBattleStatus);
+        button.RectTransform.At(Anchor.TopLeft, 70f, 40f, 48f, 48f);
+        foreach (var (name, y) in new[] { ("Line1", -10f), ("Line2", 0f), ("Line3", 10f) })
+        {
+            var line = UiFactory.CreateImage(name, button.Owner, UiTheme.Text);
+            line.RectTransform.At(Anchor.Centre, 0f, y, 22f, 3f);
+            line.RaycastTarget = false;
+        }
+        screen.BattleStatusButton = button.Owner;
+    }
+
+    /// <summary>The network-quality lamp right of the two buttons: green, yellow or red by the round trip.</summary>
+    private static void NetworkLamp(SceneObject parent, GameUiManager screen)
+    {
+        var lamp = UiFactory.CreateImage("NetworkQuality", parent, screen.colorGoodPing, UiSprites.Disc);
+        lamp.RectTransform.At(Anchor.TopLeft, 130f, 54f, 20f, 20f);
+        lamp.RaycastTarget = false;
+        screen.networkQualityImage = lamp;
     }
 
     /// <summary>The question before leaving the battle for good.</summary>

@@ -51,6 +51,9 @@ public sealed partial class GameUiManager
     public SceneObject? AutoAimOn { get; set; }
     public SceneObject? AutoAimOff { get; set; }
     public SceneObject? ExitButton { get; set; }
+
+    /// <summary>The control that opens the statistics window during the battle.</summary>
+    public SceneObject? BattleStatusButton { get; set; }
     public SceneObject? Bullet1 { get; set; }
     public SceneObject? Bullet2 { get; set; }
     public SceneObject? TeamScore { get; set; }
@@ -280,6 +283,8 @@ public sealed partial class GameUiManager
         IsInSniperMode = false;
         SetupJoy();
         ExitButton?.SetActive(!InGameTutorialManager.IsTutorial);
+        BattleStatusButton?.SetActive(!InGameTutorialManager.IsTutorial);
+        StartTestNetworkQuality();
         sniperModeMask?.SetActive(false);
         hitIndicator?.Owner.SetActive(false);
         ricoIndicator?.Owner.SetActive(false);

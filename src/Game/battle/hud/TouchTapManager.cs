@@ -105,6 +105,17 @@ public sealed class TouchTapManager : Component
         RightTouchPosition = LeftTouchPosition = RightTouchDelta = LeftTouchDelta = Vector2.Zero;
     }
 
+    /// <summary>The halves split the window as it is now: a resized window moves the middle with it.</summary>
+    public void FollowScreenSize()
+    {
+        if (Screen.Width == screenWidth && Screen.Height == screenHeight)
+            return;
+        screenWidth = Screen.Width;
+        screenHeight = Screen.Height;
+        lenghtLeftSideScreen = screenWidth / 2;
+        Log.Info(LogCategory, "Screen size = " + screenWidth + "x" + screenHeight + " " + lenghtLeftSideScreen);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this))
@@ -126,6 +137,7 @@ public sealed class TouchTapManager : Component
     /// </summary>
     public void ProcessTouches(IReadOnlyList<Touch> touches, bool mouseOnly = false)
     {
+        FollowScreenSize();
         foreach (var touch in touches)
         {
             if (mouseOnly && touch.FingerId != 0)
