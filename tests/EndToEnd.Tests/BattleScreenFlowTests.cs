@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Match.Conquest;
+using Game.Battle.Units;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Content;
@@ -74,6 +75,14 @@ public sealed class BattleScreenFlowTests(ITestOutputHelper output)
         own.DecreaseHp(own.CurrentHP - own.maxHp / 10, own);
         fixture.Tick();
         Assert.True(screen.playerHpBar.IsCritical);
+        // A repair shows the healed segment on the bar, from where the HP stood, as wide as it healed.
+        own.ActivatePowerUp(new BoosterDelayed(Game.Core.Events.BoosterType.BasicBooster, "b1", BoostType.Repair, 40f, 0f, 1, visualize: false, forTeam: false));
+        var repaired = screen.playerHpBar.repairIndicator!;
+        Assert.True(repaired.Owner.ActiveSelf);
+        Assert.True(repaired.RectTransform.SizeDelta.X > 0f);
+        Assert.False(screen.playerHpBar.IsCritical);
+        own.DecreaseHp(own.CurrentHP - own.maxHp / 10, own);
+        fixture.Tick();
         own.DecreaseHp(own.CurrentHP, own);
         Assert.True(screen.playerHpBar.IsDestroyed);
         Assert.False(screen.playerHpBar.IsCritical);
@@ -86,8 +95,9 @@ public sealed class BattleScreenFlowTests(ITestOutputHelper output)
 
         // In sniper view as the clock runs out: the end takes the view back.
         fixture.YieldEachTick = false;
-        fixture.RunUntil(() => manager.GetElapsedTime() < 2f, "the battle's last seconds", 12000);
+        fixture.RunUntil(() => manager.GetElapsedTime() < 2f && run.Own() is not null, "the battle's last seconds, the own unit alive", 12000);
         fixture.YieldEachTick = true;
+        own = run.Own()!;
         screen.EnableSniper();
         Assert.True(screen.sniperModeMask!.ActiveSelf);
         run.PlayToTheEnd();

@@ -47,6 +47,8 @@ public sealed partial class GameUiManager
 
     public SceneObject? SniperButton { get; set; }
     public SceneObject? sniperModeMask { get; set; }
+
+    private Units.UnitController? _sniperUnit;
     public SceneObject? AutoAimIndicator { get; set; }
     public SceneObject? AutoAimOn { get; set; }
     public SceneObject? AutoAimOff { get; set; }
@@ -136,6 +138,7 @@ public sealed partial class GameUiManager
         if (manager?.GetMyUnitController() is not { } mine)
             return;
         sniperModeMask?.SetActive(true);
+        _sniperUnit = mine;
         var point = GetWorldPointFromReticle();
         if (point != Vector3.Zero)
             PlayerCamera.Instance?.SetRotationByTargetPoint(point);
@@ -162,6 +165,12 @@ public sealed partial class GameUiManager
         IsInSniperMode = false;
         if (SceneObjectUtils.GetMainCamera() is { } camera)
             camera.FieldOfView = AppConstant.PlayerCameraFOV;
+        // The unit hidden for the sight shows again even when it has just died (it is no longer
+        // the own unit then): its wreck stays in view.
+        var hidden = _sniperUnit;
+        _sniperUnit = null;
+        if (hidden is not null && Exists(hidden) && !ReferenceEquals(hidden, Manager()?.GetMyUnitController()))
+            hidden.ShowMesh();
         var manager = Manager();
         if (manager?.GetMyUnitController() is not { } mine)
             return;
