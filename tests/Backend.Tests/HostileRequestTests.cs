@@ -111,22 +111,6 @@ public sealed class HostileRequestTests
     }
 
     [Fact]
-    public void TheReplayWindow_IsBoundedPerAccount_AndInAccounts()
-    {
-        var window = new ReplayWindow(envelopesPerAccount: 4, maxAccounts: 2);
-        static byte[] Digest(string envelope) => System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(envelope));
-        Assert.True(window.TryRecord(1, Digest("a")));
-        Assert.False(window.TryRecord(1, Digest("a")));
-        Assert.True(window.TryRecord(2, Digest("a"))); // another account's envelope is its own
-        foreach (var e in new[] { "b", "c", "d", "e" })
-            Assert.True(window.TryRecord(1, Digest(e)));
-        Assert.True(window.TryRecord(1, Digest("a"))); // pushed out by four newer ones
-        Assert.False(window.TryRecord(1, Digest("e")));
-        Assert.True(window.TryRecord(3, Digest("x"))); // the least recently active account (2) goes
-        Assert.True(window.TryRecord(2, Digest("a")));
-    }
-
-    [Fact]
     public async Task MalformedJsonUnderTheRightKey_IsAMalformedRequest_AndATooLargeBodyIs413()
     {
         await using var backend = await TestBackend.StartAsync();
@@ -139,6 +123,67 @@ public sealed class HostileRequestTests
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await client.PostFormAsync("GetStats", huge)).Status);
         var longEnvelope = "ni=" + Uri.EscapeDataString(client.Name) + "&js=" + new string('A', EnvelopePipeline.MaxEnvelopeLength + 4);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await client.PostFormAsync("GetStats", longEnvelope)).Status);
+    }
+
+    // JSON that parses but cannot be read whole: the endpoint would meet it only when it reads the member.
+    [Theory]
+    [InlineData("\"ver\" twice", """{"ver":"147","controllGFB":"10","controllSFB":"5000","ver":"148","language":"","message":"gg","read":"0","msgId":"0","chatId":"2"}""")]
+    [InlineData("a member twice, once escaped", """{"ver":"147","language":"","message":"gg","m\u0065ssage":"hi","read":"0","msgId":"0","chatId":"2"}""")]
+    [InlineData("a member twice in a nested object", """{"ver":"147","language":"","message":"gg","read":"0","msgId":"0","chatId":"2","x":{"a":"1","a":"2"}}""")]
+    [InlineData("a lone high surrogate in the message", """{"ver":"147","language":"","message":"gg \ud800","read":"0","msgId":"0","chatId":"2"}""")]
+    [InlineData("a lone low surrogate in the version", """{"ver":"\udc00","language":"","message":"gg","read":"0","msgId":"0","chatId":"2"}""")]
+    [InlineData("a lone surrogate in a member's name", """{"ver":"147","language":"","message":"gg","read":"0","msgId":"0","chatId":"2","\ud83d":"x"}""")]
+    public async Task JsonThatCannotBeReadWhole_IsAMalformedRequest_AndStoresNothing(string fault, string plaintext)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+
+        var (status, body, _) = await client.PostFormAsync("Chat", Sealed(client, plaintext));
+
+        Assert.True((HttpStatusCode.BadRequest, "malformed request") == (status, body), $"{fault}: {(int)status} {body}");
+        Assert.Empty(await backend.ReadAsync(s => s.ChatAfter(2, "", 0, 10)));
+    }
+
+    [Fact]
+    public async Task AFloodOfUnreadableJson_LogsAFewShortLines_AndNoServerFault()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+
+        var sink = await LoggedAsync(async () =>
+        {
+            // The measured attack: one account, a fresh envelope each time, "UnitId" named twice.
+            for (var i = 0; i < 40; i++)
+            {
+                var form = Sealed(client, """{"ver":"147","UnitId":"1","UnitId":"2"}""");
+                Assert.Equal(HttpStatusCode.BadRequest, (await client.PostFormAsync("SelectUnit", form)).Status);
+            }
+        });
+
+        // Other tests refuse SelectUnit requests too, never with 400, and none fails it.
+        Assert.DoesNotContain(sink.Entries, e => e.Message.Contains("SelectUnit.php failed", StringComparison.Ordinal));
+        var lines = sink.Entries.Where(e => e.Message.Contains("SelectUnit.php refused 400", StringComparison.Ordinal)).ToList();
+        Assert.Equal(LogThrottle.DefaultLinesPerWindow, lines.Count);
+        Assert.All(lines, l => Assert.True(l.Level == LogLevel.Warning && l.Message.Length < 300, l.Message));
+    }
+
+    [Fact]
+    public async Task AFloodOfAssetErrorReports_LogsAFewLinesAMinute()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+
+        var sink = await LoggedAsync(async () =>
+        {
+            for (var i = 0; i < 30; i++)
+                await client.CallOkAsync("AssetLog", ("error", "-424242"));
+            backend.Clock.Advance(TimeSpan.FromMinutes(1));
+            await client.CallOkAsync("AssetLog", ("error", "-424242"));
+        });
+
+        var lines = sink.Entries.Where(e => e.Message.Contains("error -424242", StringComparison.Ordinal)).ToList();
+        Assert.Equal(LogThrottle.DefaultLinesPerWindow + 1, lines.Count);
+        Assert.EndsWith("(25 more reports since the last line)", lines[^1].Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -222,7 +267,9 @@ public sealed class HostileRequestTests
                 (status, body, _) = await client.CallAsync("ContactSupport", ("Message", new string('s', 500)));
             Assert.Equal(HttpStatusCode.InsufficientStorage, status);
             Assert.Contains("storage is full", body, StringComparison.Ordinal);
-            Assert.Equal(HttpStatusCode.InsufficientStorage, (await client.CallAsync("ContactSupport", ("Message", new string('t', 500)))).Status);
+            // The measured flood: every refused write used to log its own line, onto the same full disk.
+            for (var i = 0; i < 30; i++)
+                Assert.Equal(HttpStatusCode.InsufficientStorage, (await client.CallAsync("ContactSupport", ("Message", new string('t', 500)))).Status);
 
             await store.ExecuteOnWriterAsync("PRAGMA max_page_count = 1073741823;");
             await client.CallOkAsync("ContactSupport", ("Message", new string('t', 500)));
@@ -232,7 +279,30 @@ public sealed class HostileRequestTests
             Log.RemoveSink(sink);
         }
         Assert.Single(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk is full", StringComparison.Ordinal));
+        // Other tests log beside this one: only the lines about the disk and its WAL are this flood's.
+        var lines = sink.Entries.Where(e => e.Message.Contains("full", StringComparison.Ordinal) || e.Message.Contains("WAL", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+        Assert.True(lines.Count <= 2, string.Join("\n", lines));
     }
+
+    // What was logged while the flood ran; the servers log beside the test, so a global sink.
+    private static async Task<TestLogSink> LoggedAsync(Func<Task> flood)
+    {
+        var sink = new TestLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            await flood();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        return sink;
+    }
+
+    // A form whose envelope holds exactly this plaintext under the client's key.
+    private static string Sealed(TestClient client, string plaintext) =>
+        BackendManager.PostParams.EncodeForm([new("ni", client.Name), new("js", new Encryptor(client.Password, TestBackend.GameSettings.DefaultKeyText).EncryptFull(plaintext))]);
 
     private static string Request(TestClient client, params (string Key, string Value)[] members)
     {

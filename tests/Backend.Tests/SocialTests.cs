@@ -125,4 +125,56 @@ public sealed class SocialTests
         Assert.Equal(HttpStatusCode.Forbidden, (await bob.CallAsync("Chat", Chat("0", "clan?", "", "0", "3"))).Status);
         Assert.Empty((await bob.CallOkAsync("Chat", Chat("1", "", "", "0", "3")))["messages"]!.AsObject());
     }
+
+    [Fact]
+    public async Task Chat_AFloodIsHeldToTheRate_AndAChannelKeepsWhatAFetchGives()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var alice = await backend.NewClient().CreateAccountAsync(country: "CZE");
+        var bob = await backend.NewClient().CreateAccountAsync(country: "CZE");
+        (string, string)[] Send(string text, string chatId = "2") => [("language", chatId == "1" ? "CZE" : ""), ("message", text), ("read", "0"), ("msgId", "0"), ("chatId", chatId)];
+        var first = (await alice.CallOkAsync("Chat", Send("m0")))["msgId"]!.GetValue<long>();
+        // A reported message that goes takes its reports along.
+        await bob.CallOkAsync("Chat", [("language", ""), ("message", ""), ("read", "3"), ("msgId", first.ToString(CultureInfo.InvariantCulture)), ("chatId", "2")]);
+
+        // 10 a minute: alice's tenth goes through, the eleventh does not; bob's own share is untouched.
+        for (var i = 1; i < 10; i++)
+            await alice.CallOkAsync("Chat", Send("m" + i.ToString(CultureInfo.InvariantCulture)));
+        var (flooded, reason, _) = await alice.CallAsync("Chat", Send("m10"));
+        Assert.Equal((HttpStatusCode.TooManyRequests, "at most 10 chat messages a minute"), (flooded, reason));
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await alice.CallAsync("Chat", Send("local", "1"))).Status);
+        await alice.CallOkAsync("Chat", [("language", ""), ("message", ""), ("read", "1"), ("msgId", "0"), ("chatId", "2")]);
+        await bob.CallOkAsync("Chat", Send("b0"));
+        backend.Clock.Advance(TimeSpan.FromMinutes(1));
+        await alice.CallOkAsync("Chat", Send("local", "1"));
+
+        var kept = await backend.ReadAsync(s => s.ChatAfter(2, "", 0, 100));
+        Assert.Equal(["m1", "m2", "m3", "m4", "m5", "m6", "m7", "m8", "m9", "b0"], kept.Select(l => l.Text));
+        Assert.Single(await backend.ReadAsync(s => s.ChatAfter(1, "CZE", 0, 100)));
+    }
+
+    [Fact]
+    public async Task ContactSupport_IsHeldToADailyRate_AcrossARestart_AndKeepsTheNewest()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+        var sent = 0;
+        async Task SendDay()
+        {
+            for (var i = 0; i < 10; i++)
+                await client.CallOkAsync("ContactSupport", ("Message", "help " + (sent++).ToString(CultureInfo.InvariantCulture)));
+        }
+
+        await SendDay();
+        await backend.RestartAsync();
+        var (status, reason, _) = await client.CallAsync("ContactSupport", ("Message", "once more"));
+        Assert.Equal((HttpStatusCode.TooManyRequests, "at most 10 support messages a day"), (status, reason));
+        // Five more days at the full rate: 60 sent, the newest 50 kept.
+        for (var day = 1; day <= 5; day++)
+        {
+            backend.Clock.Advance(TimeSpan.FromDays(1));
+            await SendDay();
+        }
+        Assert.Equal(50, await backend.ReadAsync(s => s.SupportMessagesAfter(client.AccountId, DateTime.MinValue)));
+    }
 }

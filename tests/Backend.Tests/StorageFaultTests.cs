@@ -71,12 +71,7 @@ public sealed class StorageFaultTests : IDisposable
     [Fact]
     public async Task AFullDisk_IsReportedAsSuch_NotHiddenByTheRollback()
     {
-        long schemaPages;
-        await using (var fresh = new SqliteStore(DatabasePath))
-        {
-            await fresh.OpenAsync(CancellationToken.None);
-            schemaPages = await fresh.ReadAsync(_ => PageCount(), CancellationToken.None);
-        }
+        var schemaPages = await SchemaPagesAsync();
         await using var store = new SqliteStore(DatabasePath) { MaxPageCount = schemaPages + 2 };
         await store.OpenAsync(CancellationToken.None);
         var faults = new List<StorageFaultException>();
@@ -98,6 +93,42 @@ public sealed class StorageFaultTests : IDisposable
         Assert.All(faults, e => Assert.Equal(13, ((SqliteException)e.InnerException!).SqliteErrorCode & 0xFF));
         // What was written before the disk filled is still there and readable.
         Assert.NotNull(await store.ReadAsync(s => s.FindKey("Player0"), CancellationToken.None));
+    }
+
+    [Fact]
+    public async Task AFullDiskWhileAReaderHoldsTheWal_LogsOneLine_NotOneAWrite()
+    {
+        var schemaPages = await SchemaPagesAsync();
+        var log = new TestLogSink();
+        using var scope = Log.PushScopedSink(log);
+        await using var store = new SqliteStore(DatabasePath) { MaxPageCount = schemaPages + 2, TruncateWaitMilliseconds = 1 };
+        await store.OpenAsync(CancellationToken.None);
+        await store.WriteAsync(s => s.TryInsertAccount(new AccountRecord { Name = "First", PasswordSealed = new byte[40], LeagueStep = 1 }), CancellationToken.None);
+        // A reader still in the WAL keeps every truncation of it from going through.
+        using var reader = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        reader.Open();
+        using (var begin = reader.CreateCommand())
+        {
+            begin.CommandText = "BEGIN; SELECT COUNT(*) FROM accounts;";
+            begin.ExecuteScalar();
+        }
+
+        var refused = 0;
+        for (var i = 0; i < 200 && refused < 30; i++)
+        {
+            var name = "Player" + i;
+            try
+            {
+                await store.WriteAsync(s => s.TryInsertAccount(new AccountRecord { Name = name, PasswordSealed = new byte[400], LeagueStep = 1 }), CancellationToken.None);
+            }
+            catch (StorageFaultException)
+            {
+                refused++;
+            }
+        }
+
+        Assert.Equal(30, refused);
+        Assert.Single(log.Entries, l => l.Message.Contains("WAL", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -130,6 +161,14 @@ public sealed class StorageFaultTests : IDisposable
         await using var first = await BackendServer.StartAsync(Options());
         var e = await Assert.ThrowsAsync<StorageFaultException>(() => BackendServer.StartAsync(Options()));
         Assert.Contains("in use by another running backend", e.Message, StringComparison.Ordinal);
+    }
+
+    // The pages of an empty database: a page limit a little above them plays a disk about to fill.
+    private async Task<long> SchemaPagesAsync()
+    {
+        await using var fresh = new SqliteStore(DatabasePath);
+        await fresh.OpenAsync(CancellationToken.None);
+        return await fresh.ReadAsync(_ => PageCount(), CancellationToken.None);
     }
 
     private long PageCount()

@@ -34,6 +34,29 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public async Task Chat_KeepsTheLastSentOfAllChannels_HoweverManyChannelsThereAre()
+    {
+        await using var store = new SqliteStore(_path);
+        await store.OpenAsync(CancellationToken.None);
+        var account = new AccountRecord { Name = "Talker", PasswordSealed = new byte[40], LeagueStep = 1 };
+        await store.WriteAsync(s => s.TryInsertAccount(account), CancellationToken.None);
+
+        // A local channel per country code the client names: one message in each of 26.
+        await store.WriteAsync(s =>
+        {
+            for (var c = 'A'; c <= 'Z'; c++)
+            {
+                s.InsertChat(1, c.ToString(), account.Id, "hi", new DateTime(2026, 3, 4, 12, 0, 0, DateTimeKind.Utc));
+                s.PruneChat(1, c.ToString(), keptPerScope: 10, keptInAll: 5);
+            }
+            return true;
+        }, CancellationToken.None);
+
+        Assert.Equal(5L, Scalar("SELECT COUNT(*) FROM chat_messages"));
+        Assert.Equal("V", Scalar("SELECT MIN(scope) FROM chat_messages"));
+    }
+
+    [Fact]
     public async Task AFailedWrite_RollsBackEverything()
     {
         await using var store = new SqliteStore(_path);

@@ -14,14 +14,19 @@ internal sealed class AccountEndpoints(BackendServices services)
     private const int MaxSocialIdLength = 64;
     private const int MaxCreationAttempts = 16;
 
+    // An account that sends asset errors in a loop writes a few lines a minute, not one a request.
+    private readonly LogThrottle _assetLog = new(TimeSpan.FromMinutes(1));
+
     public IEnumerable<EndpointDefinition> Definitions =>
     [
         new("CreateAccount", EndpointCaller.ServiceAccount, CreateAccountAsync),
-        new("LogIn", EndpointCaller.Account, LogInAsync),
+        // A login's writes are bookkeeping that a copy can only repeat; it stays beside the writers.
+        new("LogIn", EndpointCaller.Account, LogInAsync, ReadsOnly: EndpointDefinition.Always),
         new("ChangeNick", EndpointCaller.Account, ChangeNickAsync),
         new("SaveSettings", EndpointCaller.Account, SaveSettingsAsync),
         new("ContactSupport", EndpointCaller.Account, ContactSupportAsync),
-        new("AssetLog", EndpointCaller.Account, AssetLogAsync),
+        // It only writes a log line, held to a few a minute.
+        new("AssetLog", EndpointCaller.Account, AssetLogAsync, ReadsOnly: EndpointDefinition.Always),
     ];
 
     private async Task<JsonObject> CreateAccountAsync(BackendRequest request, CancellationToken cancellation)
@@ -169,10 +174,15 @@ internal sealed class AccountEndpoints(BackendServices services)
         if (message.Length == 0)
             throw RequestRefusedException.BadRequest("the support message is empty");
         var now = services.Now;
+        var lists = services.Rules.Lists;
         await services.Store.WriteAsync(session =>
         {
             AccountLoader.Load(session, request, services, settleTournament: false);
+            // Counted from the stored messages, so a restart does not give a flooder a fresh day.
+            if (session.SupportMessagesAfter(request.AccountId, now.AddDays(-1)) >= lists.SupportPerDay)
+                throw new RequestRefusedException(StatusCodes.Status429TooManyRequests, $"at most {lists.SupportPerDay} support messages a day");
             session.InsertSupportMessage(request.AccountId, message, now);
+            session.PruneSupportMessages(request.AccountId, lists.SupportKept);
             return true;
         }, cancellation).ConfigureAwait(false);
         return Ok();
@@ -181,7 +191,8 @@ internal sealed class AccountEndpoints(BackendServices services)
     private Task<JsonObject> AssetLogAsync(BackendRequest request, CancellationToken cancellation)
     {
         var code = request.Fields.RequiredInt("error");
-        Log.Info(LogCategory, $"AssetLog.php account {request.AccountId} reports asset delivery error {code}");
+        if (_assetLog.Admit(request.AccountId.ToString(System.Globalization.CultureInfo.InvariantCulture), services.Now, out var leftOut))
+            Log.Info(LogCategory, $"AssetLog.php account {request.AccountId} reports asset delivery error {code}" + (leftOut > 0 ? $" ({leftOut} more reports since the last line)" : ""));
         return Task.FromResult(Ok());
     }
 

@@ -9,10 +9,14 @@ namespace Backend.Endpoints;
 /// <summary>What every paid request shares: one run per envelope, and charging a balance or refusing.</summary>
 internal static class PurchaseSteps
 {
-    // A replay comes within moments; answers are kept a day so the table stays small.
+    // A copy the network sent twice comes within moments; answers are kept a day so the table stays
+    // small. A later copy finds the request's key still remembered and is refused instead.
     private static readonly TimeSpan _answerKept = TimeSpan.FromDays(1);
 
-    /// <summary>Runs a purchase once per envelope: a replay is answered as the first time and changes nothing.</summary>
+    /// <summary>
+    /// Runs a purchase once per envelope: a replay is answered as the first time and changes
+    /// nothing; one whose answer is no longer kept (or that was refused) is refused.
+    /// </summary>
     public static async Task<JsonObject> OnceAsync(BackendServices services, BackendRequest request, CancellationToken cancellation,
         Func<IStoreSession, AccountRecord, JsonObject> purchase)
     {
@@ -21,6 +25,8 @@ internal static class PurchaseSteps
             var earlier = session.FindRequestAnswer(request.AccountId, request.RequestKey);
             if (earlier is not null)
                 return earlier;
+            if (request.Replayed)
+                throw RequestRefusedException.Conflict("this request was received before; a repeated request is not carried out again");
             var account = AccountLoader.Load(session, request, services, settleTournament: false);
             var text = purchase(session, account).ToJsonString(BackendJson.WriteOptions);
             var now = services.Now;

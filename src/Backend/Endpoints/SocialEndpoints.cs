@@ -8,6 +8,9 @@ namespace Backend.Endpoints;
 /// <summary>Bot names, leaderboards, the tournament board, career statistics, the mailbox and chat.</summary>
 internal sealed class SocialEndpoints(BackendServices services)
 {
+    // Reports count with messages: both write, and a flood of either is one player's.
+    private readonly SendRate _chatRate = new(services.Rules.Lists.ChatPerMinute, TimeSpan.FromMinutes(1));
+
     private const int LocalChannel = 1;
     private const int GlobalChannel = 2;
     private const int ClanChannel = 3;
@@ -17,12 +20,12 @@ internal sealed class SocialEndpoints(BackendServices services)
 
     public IEnumerable<EndpointDefinition> Definitions =>
     [
-        new("GetName", EndpointCaller.Account, GetNameAsync),
-        new("GetLeaderBoard", EndpointCaller.Account, GetLeaderBoardAsync),
-        new("GetTournament", EndpointCaller.Account, GetTournamentAsync),
-        new("GetStats", EndpointCaller.Account, GetStatsAsync),
-        new("GetMessages", EndpointCaller.Account, GetMessagesAsync),
-        new("Chat", EndpointCaller.Account, ChatAsync),
+        new("GetName", EndpointCaller.Account, GetNameAsync, ReadsOnly: EndpointDefinition.Always),
+        new("GetLeaderBoard", EndpointCaller.Account, GetLeaderBoardAsync, ReadsOnly: EndpointDefinition.Always),
+        new("GetTournament", EndpointCaller.Account, GetTournamentAsync, ReadsOnly: EndpointDefinition.Always),
+        new("GetStats", EndpointCaller.Account, GetStatsAsync, ReadsOnly: EndpointDefinition.Always),
+        new("GetMessages", EndpointCaller.Account, GetMessagesAsync, ReadsOnly: EndpointDefinition.Always),
+        new("Chat", EndpointCaller.Account, ChatAsync, ReadsOnly: IsFetch),
     ];
 
     // Bot identities, "name#*#country#*#rank" joined by "$#$": distinct names drawn from the game's
@@ -133,6 +136,7 @@ internal sealed class SocialEndpoints(BackendServices services)
         if (!long.TryParse(messageIdText, NumberStyles.None, CultureInfo.InvariantCulture, out var messageId))
             throw RequestRefusedException.BadRequest("msgId must be a message id");
         var now = services.Now;
+        var lists = services.Rules.Lists;
 
         switch (operation)
         {
@@ -142,10 +146,15 @@ internal sealed class SocialEndpoints(BackendServices services)
                     throw RequestRefusedException.BadRequest("the chat message is empty");
                 if (channel == ClanChannel)
                     throw RequestRefusedException.Forbidden("the player belongs to no clan");
+                TakeChatRate(request, now);
                 var id = await services.Store.WriteAsync(s =>
                 {
                     var account = s.GetAccount(request.AccountId) ?? throw RequestRefusedException.Unauthorized("unknown account or wrong key");
-                    return s.InsertChat(channel, Scope(channel, language, account), account.Id, text, now);
+                    var scope = Scope(channel, language, account);
+                    var messageId = s.InsertChat(channel, scope, account.Id, text, now);
+                    // The channels show what one fetch gives; older messages no client asks for again.
+                    s.PruneChat(channel, scope, lists.ChatFetch, lists.ChatKeptInAll);
+                    return messageId;
                 }, cancellation).ConfigureAwait(false);
                 return new JsonObject { ["result"] = "ok", ["msgId"] = id };
 
@@ -172,6 +181,7 @@ internal sealed class SocialEndpoints(BackendServices services)
                 return new JsonObject { ["result"] = "ok", ["chatType"] = channel, ["messages"] = messages };
 
             case ReportMessage:
+                TakeChatRate(request, now);
                 var found = await services.Store.WriteAsync(s => s.ReportChat(messageId, request.AccountId, now), cancellation).ConfigureAwait(false);
                 if (!found)
                     throw RequestRefusedException.NotFound("no such chat message");
@@ -180,6 +190,15 @@ internal sealed class SocialEndpoints(BackendServices services)
             default:
                 throw RequestRefusedException.BadRequest("read must be 0 (send), 1 (fetch) or 3 (report)");
         }
+    }
+
+    private static bool IsFetch(RequestFields fields) =>
+        int.TryParse(fields.Optional("read")?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var operation) && operation == FetchMessages;
+
+    private void TakeChatRate(BackendRequest request, DateTime now)
+    {
+        if (!_chatRate.TryTake(request.AccountId, now))
+            throw new RequestRefusedException(StatusCodes.Status429TooManyRequests, $"at most {_chatRate.PerWindow} chat messages a minute");
     }
 
     // The local channel is one per country: the one the client names, else the account's own.

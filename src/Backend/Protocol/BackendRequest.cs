@@ -8,7 +8,8 @@ namespace Backend.Protocol;
 /// <param name="Fields">The decrypted JSON members.</param>
 /// <param name="Peer">The remote address, for log lines.</param>
 /// <param name="RequestKey">
-/// SHA-256 of the envelope as sent. Every sending draws a fresh IV, so the key names one sending:
-/// the same key again is the same request replayed.
+/// The key of this sending (<see cref="ReplayGuard.KeyOf"/>). Every sending draws a fresh IV, so the
+/// same key again is the same request replayed, however its text was written.
 /// </param>
-internal sealed record BackendRequest(string Endpoint, long AccountId, bool ViaOldName, bool HasOldName, RequestFields Fields, string Peer, byte[] RequestKey);
+/// <param name="Replayed">The account sent this envelope before (only an endpoint that answers replays sees one).</param>
+internal sealed record BackendRequest(string Endpoint, long AccountId, bool ViaOldName, bool HasOldName, RequestFields Fields, string Peer, byte[] RequestKey, bool Replayed = false);

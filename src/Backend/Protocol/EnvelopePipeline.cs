@@ -1,6 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Backend.Storage;
 using Engine;
 using Game.Core.Backend;
@@ -27,7 +25,7 @@ internal sealed class EnvelopePipeline(BackendServices services)
     private readonly LogThrottle _refusalLog = new(TimeSpan.FromMinutes(1));
     private readonly LogThrottle _allRefusalsLog = new(TimeSpan.FromMinutes(1), linesPerWindow: 120);
     private readonly LogThrottle _storageLog = new(TimeSpan.FromMinutes(1), linesPerWindow: 1);
-    private readonly ReplayWindow _replays = new();
+    private readonly LogThrottle _faultLog = new(TimeSpan.FromMinutes(1), linesPerWindow: 1);
 
     public async Task HandleAsync(HttpContext http, EndpointDefinition endpoint)
     {
@@ -83,7 +81,10 @@ internal sealed class EnvelopePipeline(BackendServices services)
         }
         catch (Exception e)
         {
-            Log.Error(LogCategory, $"{endpoint.FileName} failed for {peer}", e);
+            // A fault of the server's own; should one come from what a caller sends, a flood of it
+            // still writes one stack a minute per endpoint.
+            if (_faultLog.Admit(endpoint.FileName, services.Now, out var leftOut))
+                Log.Error(LogCategory, $"{endpoint.FileName} failed for {peer} ({leftOut} more since the last line)", e);
             await RefuseAsync(http, StatusCodes.Status500InternalServerError, "the backend failed to carry out the request").ConfigureAwait(false);
         }
     }
@@ -127,21 +128,22 @@ internal sealed class EnvelopePipeline(BackendServices services)
         // Only the right key gives a text whose digest matches, so what follows is the caller's own fault.
         if (!NewCipher(key).TryOpen(envelope, out var plaintext))
             throw RequestRefusedException.Unauthorized("unknown account or wrong key");
-        JsonObject json;
-        try
-        {
-            json = JsonNode.Parse(plaintext) as JsonObject ?? throw new JsonException("not an object");
-        }
-        catch (JsonException)
-        {
-            throw RequestRefusedException.BadRequest("malformed request");
-        }
-        var requestKey = SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(envelope));
-        if (!endpoint.AnswersReplays && !_replays.TryRecord(account?.AccountId ?? 0, requestKey))
-            throw RequestRefusedException.Conflict("this request was received before; a repeated request is not carried out again");
+        var json = StrictJson.TryParseObject(plaintext) ?? throw RequestRefusedException.BadRequest("malformed request");
         var fields = new RequestFields(json);
         fields.RequiredInt("ver");
-        var request = new BackendRequest(endpoint.FileName, account?.AccountId ?? 0, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer, requestKey);
+        var accountId = account?.AccountId ?? 0;
+        var requestKey = ReplayGuard.KeyOf(envelope);
+        var replayed = false;
+        if (endpoint.Writes(fields))
+        {
+            // Its own transaction, before the work: a request refused or rolled back is still one
+            // that was received, and its copy must not go through later when the balance allows.
+            var fresh = await services.Store.WriteAsync(s => s.TryRecordRequest(accountId, requestKey, ReplayGuard.KeptPerAccount), cancellation).ConfigureAwait(false);
+            if (!fresh && !endpoint.AnswersReplays)
+                throw RequestRefusedException.Conflict("this request was received before; a repeated request is not carried out again");
+            replayed = !fresh;
+        }
+        var request = new BackendRequest(endpoint.FileName, accountId, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer, requestKey, replayed);
         return (key, request);
     }
 

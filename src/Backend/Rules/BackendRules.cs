@@ -36,6 +36,10 @@ public sealed record BackendRules
             Require(Crates.Tiers[i].MinScore > Crates.Tiers[i - 1].MinScore, "crates.tiers must rise in minScore");
         Require(Tournament.GroupSize > 0 && Tournament.MoveUp >= 0 && Tournament.MoveDown >= 0, "tournament sizes must be positive");
         Require(Lists.LeaderboardSize > 0 && Lists.BattleHistory > 0 && Lists.ChatFetch > 0 && Lists.MailboxSize > 0, "lists sizes must be positive");
+        Require(Lists.ChatPerMinute > 0 && Lists.SupportPerDay > 0 && Lists.SupportKept > 0, "lists.chatPerMinute, supportPerDay and supportKept must be positive");
+        Require(Lists.ChatKeptInAll >= Lists.ChatFetch, "lists.chatKeptInAll must be at least lists.chatFetch");
+        // A day's rate is counted from the kept messages, so a day's worth must be kept.
+        Require(Lists.SupportKept >= Lists.SupportPerDay, "lists.supportKept must be at least lists.supportPerDay");
     }
 
     private static void Require(bool condition, string problem)

@@ -43,6 +43,12 @@ public interface IStoreSession
     /// <summary>Stores the account's item (its count and period), replacing the one with that id.</summary>
     void PutItem(long accountId, ItemRecord item);
 
+    /// <summary>
+    /// Remembers the key of one of the account's writing requests; false when it was remembered
+    /// before. The account keeps its newest <paramref name="kept"/> keys, the oldest going first.
+    /// </summary>
+    bool TryRecordRequest(long accountId, byte[] requestKey, int kept);
+
     /// <summary>The stored answer of the account's request with that key, or null when the request is new.</summary>
     string? FindRequestAnswer(long accountId, byte[] requestKey);
 
@@ -88,6 +94,13 @@ public interface IStoreSession
     /// <summary>The newest messages of a channel scope with ids above <paramref name="afterId"/>, oldest first.</summary>
     IReadOnlyList<ChatLine> ChatAfter(int channel, string scope, long afterId, int limit);
 
+    /// <summary>
+    /// Forgets what no client can read any more: a channel scope keeps its newest
+    /// <paramref name="keptPerScope"/> messages, and all scopes together the last
+    /// <paramref name="keptInAll"/> sent (with the reports of those that go).
+    /// </summary>
+    void PruneChat(int channel, string scope, int keptPerScope, int keptInAll);
+
     /// <summary>Records a report; false when no such message exists.</summary>
     bool ReportChat(long messageId, long reporterId, DateTime at);
 
@@ -97,4 +110,10 @@ public interface IStoreSession
     IReadOnlyList<MailLine> Mailbox(long accountId, int limit);
 
     void InsertSupportMessage(long accountId, string text, DateTime sentAt);
+
+    /// <summary>How many of the account's kept support messages were sent after <paramref name="after"/>.</summary>
+    int SupportMessagesAfter(long accountId, DateTime after);
+
+    /// <summary>Keeps the account's newest <paramref name="kept"/> support messages.</summary>
+    void PruneSupportMessages(long accountId, int kept);
 }

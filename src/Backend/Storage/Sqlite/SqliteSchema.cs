@@ -182,5 +182,18 @@ internal static class SqliteSchema
         CREATE UNIQUE INDEX account_names_current ON account_names (account_id) WHERE is_current = 1;
         CREATE INDEX account_names_account ON account_names (account_id);
         """,
+
+        // 4: the keys of each account's latest writing requests, so a replay is refused however late
+        // it comes and across restarts; support messages found per account (their rate and bound).
+        """
+        CREATE TABLE request_keys (
+            account_id INTEGER NOT NULL,
+            seq INTEGER NOT NULL,
+            request_key BLOB NOT NULL,
+            PRIMARY KEY (account_id, seq)
+        ) STRICT, WITHOUT ROWID;
+        CREATE UNIQUE INDEX request_keys_by_key ON request_keys (account_id, request_key);
+        CREATE INDEX support_by_account ON support_messages (account_id, id);
+        """,
     ];
 }

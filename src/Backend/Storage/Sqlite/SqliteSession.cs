@@ -189,6 +189,21 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
             ("$id", accountId), ("$item", item.ItemId), ("$count", item.Count),
             ("$start", item.Start is { } s ? BackendDates.ToText(s) : null)).ExecuteNonQuery();
 
+    // A ring per account: each key takes the account's next sequence number, and the one that many
+    // places back goes. Both steps walk the primary key; the lookup walks the key index.
+    public bool TryRecordRequest(long accountId, byte[] requestKey, int kept)
+    {
+        if (Bind("SELECT EXISTS (SELECT 1 FROM request_keys WHERE account_id = $id AND request_key = $key)", ("$id", accountId), ("$key", requestKey))
+            .ExecuteScalar() is long and 1)
+            return false;
+        var last = Bind("SELECT MAX(seq) FROM request_keys WHERE account_id = $id", ("$id", accountId)).ExecuteScalar();
+        var seq = last is long n ? n + 1 : 0;
+        Bind("INSERT INTO request_keys (account_id, seq, request_key) VALUES ($id, $seq, $key)",
+            ("$id", accountId), ("$seq", seq), ("$key", requestKey)).ExecuteNonQuery();
+        Bind("DELETE FROM request_keys WHERE account_id = $id AND seq <= $oldest", ("$id", accountId), ("$oldest", seq - kept)).ExecuteNonQuery();
+        return true;
+    }
+
     public string? FindRequestAnswer(long accountId, byte[] requestKey) =>
         Bind("SELECT answer FROM request_answers WHERE account_id = $id AND request_key = $key", ("$id", accountId), ("$key", requestKey))
             .ExecuteScalar() as string;
@@ -366,6 +381,27 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
         return lines;
     }
 
+    public void PruneChat(int channel, string scope, int keptPerScope, int keptInAll)
+    {
+        // Ids only grow (the newest message is never one that goes), so "the last n sent" is an id range.
+        var cut = Bind(
+            "SELECT id FROM chat_messages WHERE channel = $channel AND scope = $scope ORDER BY id DESC LIMIT 1 OFFSET $offset",
+            ("$channel", channel), ("$scope", scope), ("$offset", keptPerScope)).ExecuteScalar();
+        if (cut is long scopeCut)
+        {
+            Bind(
+                "DELETE FROM chat_reports WHERE message_id IN (SELECT id FROM chat_messages WHERE channel = $channel AND scope = $scope AND id <= $cut)",
+                ("$channel", channel), ("$scope", scope), ("$cut", scopeCut)).ExecuteNonQuery();
+            Bind("DELETE FROM chat_messages WHERE channel = $channel AND scope = $scope AND id <= $cut",
+                ("$channel", channel), ("$scope", scope), ("$cut", scopeCut)).ExecuteNonQuery();
+        }
+        if (Bind("SELECT MAX(id) FROM chat_messages").ExecuteScalar() is long newest && newest > keptInAll)
+        {
+            Bind("DELETE FROM chat_reports WHERE message_id <= $cut", ("$cut", newest - keptInAll)).ExecuteNonQuery();
+            Bind("DELETE FROM chat_messages WHERE id <= $cut", ("$cut", newest - keptInAll)).ExecuteNonQuery();
+        }
+    }
+
     public bool ReportChat(long messageId, long reporterId, DateTime at)
     {
         if (Bind("SELECT EXISTS (SELECT 1 FROM chat_messages WHERE id = $id)", ("$id", messageId)).ExecuteScalar() is not (long and 1))
@@ -390,6 +426,19 @@ internal sealed class SqliteSession(SqliteLink link) : IStoreSession
     public void InsertSupportMessage(long accountId, string text, DateTime sentAt) =>
         Bind("INSERT INTO support_messages (account_id, text, sent_at) VALUES ($id, $text, $at)",
             ("$id", accountId), ("$text", text), ("$at", BackendDates.ToText(sentAt))).ExecuteNonQuery();
+
+    public int SupportMessagesAfter(long accountId, DateTime after) =>
+        Convert.ToInt32(
+            Bind("SELECT COUNT(*) FROM support_messages WHERE account_id = $id AND sent_at > $after", ("$id", accountId), ("$after", BackendDates.ToText(after))).ExecuteScalar(),
+            System.Globalization.CultureInfo.InvariantCulture);
+
+    public void PruneSupportMessages(long accountId, int kept) =>
+        Bind(
+            """
+            DELETE FROM support_messages WHERE account_id = $id AND id <= (
+                SELECT id FROM support_messages WHERE account_id = $id ORDER BY id DESC LIMIT 1 OFFSET $kept)
+            """,
+            ("$id", accountId), ("$kept", kept)).ExecuteNonQuery();
 
     // Every call site passes its parameters in the same order, so after the first use they are set by position.
     private SqliteCommand Bind(string sql, params (string Name, object? Value)[] values)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Backend.Protocol;
 using Engine;
 using Microsoft.Data.Sqlite;
 
@@ -20,8 +21,7 @@ public sealed class SqliteStore : IBackendStore
     /// <summary>The WAL size past which a write truncates it.</summary>
     public const long DefaultWalLimitBytes = 32L * 1024 * 1024;
 
-    // How long a truncating checkpoint waits for readers still in the WAL before it gives up until the next write.
-    private const int TruncateWaitMilliseconds = 1000;
+    private const int DefaultTruncateWaitMilliseconds = 1000;
     private static readonly TimeSpan _checkpointInterval = TimeSpan.FromSeconds(1);
 
     private readonly string _connectionString;
@@ -29,6 +29,10 @@ public sealed class SqliteStore : IBackendStore
     private readonly ConcurrentBag<SqliteLink> _readers = [];
     private readonly CancellationTokenSource _stopping = new();
     private readonly SqliteFaults _faults;
+
+    // Truncation is tried at every refused write of a full disk and every write past the limit, so
+    // its failures would come once a write, onto the disk that is full: one line a minute.
+    private readonly LogThrottle _walLog = new(TimeSpan.FromMinutes(1), linesPerWindow: 1);
     private SqliteLink? _writer;
     private Task? _checkpointer;
     private bool _disposed;
@@ -57,6 +61,9 @@ public sealed class SqliteStore : IBackendStore
 
     /// <summary>When set, the database may not grow past this many pages: tests play a full disk with it.</summary>
     internal long? MaxPageCount { get; init; }
+
+    /// <summary>How long a truncating checkpoint waits for readers still in the WAL before it gives up until the next write.</summary>
+    internal int TruncateWaitMilliseconds { get; init; } = DefaultTruncateWaitMilliseconds;
 
     public Task OpenAsync(CancellationToken cancellationToken)
     {
@@ -228,16 +235,22 @@ public sealed class SqliteStore : IBackendStore
             command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
             using var reader = command.ExecuteReader();
             if (reader.Read() && reader.GetInt64(0) != 0)
-                Log.Warn(BackendLog.Category, $"the WAL ({WalBytes()} bytes) could not be truncated: readers are still in it; the next write tries again");
+                WarnWal("busy", $"the WAL ({WalBytes()} bytes) could not be truncated: readers are still in it; the next write tries again");
         }
         catch (SqliteException e)
         {
-            Log.Warn(BackendLog.Category, $"truncating the WAL failed: {e.Message}");
+            WarnWal("failed", $"truncating the WAL failed: {e.Message}");
         }
         finally
         {
             writer.Execute($"PRAGMA busy_timeout = {SqliteLink.BusyTimeoutMilliseconds};");
         }
+    }
+
+    private void WarnWal(string kind, string message)
+    {
+        if (_walLog.Admit(kind, Clock.Instance.UtcNow, out var leftOut))
+            Log.Warn(BackendLog.Category, leftOut > 0 ? $"{message} ({leftOut} more since the last line)" : message);
     }
 
     // A passive checkpoint waits for no one: it copies what no reader still needs and leaves the rest for the next round.
