@@ -102,7 +102,8 @@ public sealed class WholeBattleTests(ITestOutputHelper output)
         Assert.Null(run.Client.World.Find(GameUiManager.ObjectName));
         var next = Assert.Single(run.Client.World.FindObjectsOfType<QuickBattleDriver>());
         Assert.False(next.InBattle);
-        Assert.Equal("logging in", next.Status);
+        // The start signs in again at once; the local backend may already have answered.
+        Assert.Contains(next.Status, new[] { "logging in", "searching" });
         Assert.False(run.Client.Room.InRoom);
     }
 
