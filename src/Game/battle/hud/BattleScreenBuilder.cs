@@ -196,11 +196,7 @@ public static class BattleScreenBuilder
     /// <summary>The question before leaving the battle for good.</summary>
     private static void QuitWindow(SceneObject parent, GameUiManager screen)
     {
-        var root = UiFactory.CreateRect("PermaQuitWindow", parent);
-        root.Stretch();
-        UiKit.Fill(root.Owner, "Shade", UiTheme.Shade);
-        var window = UiKit.Panel(root.Owner, "Window", UiTheme.Raised);
-        window.RectTransform.At(Anchor.Centre, 0f, 0f, 460f, 210f);
+        var (root, window) = Modal(parent, "PermaQuitWindow", 460f, 210f);
         var question = UiKit.Label(window.Owner, "Question", "Leave the battle? Its rewards are lost.", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.leaveQuestion");
         question.RectTransform.FillWidth(Anchor.Top, 40f, 60f, 20f, 20f);
         var leave = UiKit.Button(window.Owner, "btn leave", "Leave", "battle.leave", screen.OnClickConfirmPermaQuit, color: UiTheme.Negative);
@@ -217,11 +213,7 @@ public static class BattleScreenBuilder
     /// </summary>
     private static void TransferErrorWindow(SceneObject parent)
     {
-        var root = UiFactory.CreateRect(TransferErrorManager.WindowName, parent);
-        root.Stretch();
-        UiKit.Fill(root.Owner, "Shade", UiTheme.Shade);
-        var window = UiKit.Panel(root.Owner, "Window", UiTheme.Raised);
-        window.RectTransform.At(Anchor.Centre, 0f, 0f, 520f, 250f);
+        var (root, window) = Modal(parent, TransferErrorManager.WindowName, 520f, 250f);
         var title = UiKit.Label(window.Owner, "Title", "Connection problem", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent, "battle.transferError.title");
         title.RectTransform.FillWidth(Anchor.Top, 20f, 36f, 20f, 20f);
         var message = UiKit.Label(window.Owner, "Message", "The battle result could not be sent.", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.transferError.message");
@@ -231,6 +223,17 @@ public static class BattleScreenBuilder
         retry.RectTransform.At(Anchor.BottomRight, 40f, 30f, 190f, 52f);
         var leave = UiKit.Button(window.Owner, "btn leave", "Leave", "battle.leave", errorWindow.OnClickHide, color: UiTheme.Negative);
         leave.RectTransform.At(Anchor.BottomLeft, 40f, 30f, 190f, 52f);
+    }
+
+    /// <summary>A window in the middle over a shade that takes every press behind it.</summary>
+    private static (RectTransform Root, Image Window) Modal(SceneObject parent, string name, float width, float height)
+    {
+        var root = UiFactory.CreateRect(name, parent);
+        root.Stretch();
+        UiKit.Fill(root.Owner, "Shade", UiTheme.Shade);
+        var window = UiKit.Panel(root.Owner, "Window", UiTheme.Raised);
+        window.RectTransform.At(Anchor.Centre, 0f, 0f, width, height);
+        return (root, window);
     }
 
     private static Color TeamColor(bool isEnemy)
