@@ -63,6 +63,20 @@ public sealed class BattleScreenFlowTests(ITestOutputHelper output)
         Assert.False(window.Owner.ActiveInHierarchy);
         Assert.Equal(GameState.GameStarted, GameManager.gameState);
 
+        // The window is resized: the joystick's half follows it, so a press right of the old middle
+        // but left of the new one drives.
+        var router = TouchTapManager.Instance!;
+        Assert.Equal(640, router.LeftSideWidth);
+        RenderSystem.Of(run.Client.World).ScreenWidth = 1920;
+        var taps = new List<System.Numerics.Vector2>();
+        router.OnTapOnLeftSide += taps.Add;
+        router.ProcessTouches([new Engine.Input.Touch(0, Engine.Input.TouchPhase.Began, new(900f, 300f), default, 0f)]);
+        router.ProcessTouches([new Engine.Input.Touch(0, Engine.Input.TouchPhase.Ended, new(900f, 300f), default, 0f)]);
+        router.OnTapOnLeftSide -= taps.Add;
+        Assert.Equal(960, router.LeftSideWidth);
+        Assert.Single(taps);
+        RenderSystem.Of(run.Client.World).ScreenWidth = 1280;
+
         // The lamp takes the round trip's colour once a second.
         fixture.StepTicks(90);
         Assert.Equal(screen.colorGoodPing, screen.networkQualityImage!.Color);
