@@ -13,7 +13,9 @@ namespace Bench;
 /// p50/p99 delivery latency (send call on one client to delivery inside another's poll, on the monotonic
 /// clock). Notes break the latency down into state and calls, give the server's datagrams per delivered
 /// message and how long the load threads take to poll their clients, so a slow client side shows.
-/// Targets: p99 under 5 ms, under 2 µs of server CPU per delivered message.
+/// Targets: p99 under 5 ms, under 2 µs of server CPU per delivered message. With "loud" a room of 200
+/// members writing 1 KB of properties a second each runs beside them (<see cref="LoudRoomLoad"/>), and
+/// "unbudgeted" lifts the rooms' send budget to show what it holds back; the figures stay the 50 rooms'.
 /// </summary>
 public sealed class RoomsBenchmark : IBenchmark
 {
@@ -24,12 +26,16 @@ public sealed class RoomsBenchmark : IBenchmark
 
     public string Name => "rooms";
 
-    public string Description => "50 rooms x 10 clients, 20 Hz state + 2 calls/s each, loopback (msg/s, server µs/msg, p50/p99 latency)";
+    public string Description => "50 rooms x 10 clients, 20 Hz state + 2 calls/s each, loopback (msg/s, server µs/msg, p50/p99 latency); [seconds] [loud [unbudgeted]]";
 
     public int Run(string[] args)
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
-        using var server = new RoomServer(new RoomServerOptions { Port = 0, Log = (level, message) => { if (level >= RoomsLogLevel.Warning) BenchOutput.Note(message); } });
+        var withLoudRoom = args.Contains("loud");
+        var options = new RoomServerOptions { Port = 0, Log = (level, message) => { if (level >= RoomsLogLevel.Warning) BenchOutput.Note(message); } };
+        if (args.Contains("unbudgeted"))
+            options.RoomSendBytesPerSecond = options.RoomSendByteBurst = double.MaxValue;
+        using var server = new RoomServer(options);
         server.Start();
         using var stopServer = new CancellationTokenSource();
         using var serverStarted = new ManualResetEventSlim();
@@ -42,6 +48,18 @@ public sealed class RoomsBenchmark : IBenchmark
         }) { IsBackground = true, Name = "RoomServer" };
         serverThread.Start();
         serverStarted.Wait();
+
+        using var loud = new LoudRoomLoad();
+        using var stopLoud = new CancellationTokenSource();
+        var loudThread = new Thread(() => loud.Run(server.Port, stopLoud.Token)) { IsBackground = true, Name = "RoomsLoud" };
+        if (withLoudRoom)
+        {
+            loudThread.Start();
+            var joining = Stopwatch.StartNew();
+            while (!loud.Ready && joining.Elapsed < TimeSpan.FromSeconds(60))
+                Thread.Sleep(50);
+            BenchOutput.Note($"rooms: loud room of {LoudRoomLoad.Members} members {(loud.Ready ? "writing" : "did not fill in 60 s")}");
+        }
 
         var workers = Enumerable.Range(0, Workers).Select(i => new Worker(i, server.Port)).ToArray();
         var roomsPerWorker = Rooms / Workers;
@@ -68,6 +86,8 @@ public sealed class RoomsBenchmark : IBenchmark
         foreach (var w in workers)
             w.ResetCounters();
         var cpuStart = ThreadCpu(serverStat);
+        var loudWrites = loud.Writes;
+        var loudRefused = loud.Refused;
         var sentStart = server.DatagramsSent;
         var receivedStart = server.DatagramsReceived;
         var window = Stopwatch.StartNew();
@@ -77,10 +97,15 @@ public sealed class RoomsBenchmark : IBenchmark
         var received = server.DatagramsReceived - receivedStart;
         var elapsed = window.Elapsed.TotalSeconds;
         var snapshots = workers.Select(w => w.Snapshot()).ToArray();
+        loudWrites = loud.Writes - loudWrites;
+        loudRefused = loud.Refused - loudRefused;
 
         stop.Cancel();
         foreach (var t in threads)
             t.Join();
+        stopLoud.Cancel();
+        if (withLoudRoom)
+            loudThread.Join();
         stopServer.Cancel();
         serverThread.Join();
         foreach (var w in workers)
@@ -105,6 +130,12 @@ public sealed class RoomsBenchmark : IBenchmark
         var delivered = all.Count;
         var stats = server.GetStats();
         BenchOutput.Note($"rooms: {delivered} messages delivered ({calls.Count} calls), server dropped {stats.Dropped}, flood kicks {stats.FloodDisconnects}");
+        if (withLoudRoom)
+        {
+            BenchOutput.Note(string.Create(
+                CultureInfo.InvariantCulture,
+                $"rooms: the loud room wrote {loudWrites / elapsed:0} times a second, {loudRefused / elapsed:0} of them refused over its budget; the server refused {stats.RefusedOverBudget} relays over budget in all and shed {stats.StreamItemsShed} state items"));
+        }
         BenchOutput.Note(string.Create(
             CultureInfo.InvariantCulture,
             $"rooms: server datagrams {sent / elapsed:0} sent/s, {received / elapsed:0} received/s ({(double)(sent + received) / Math.Max(1, delivered):0.00} per delivered message)"));
@@ -122,6 +153,17 @@ public sealed class RoomsBenchmark : IBenchmark
         BenchOutput.Report("rooms_latency_p50", all.Percentile(0.50), "ms");
         BenchOutput.Report("rooms_latency_p99", all.Percentile(0.99), "ms");
         return 0;
+    }
+
+    /// <summary>Polls the clients, a millisecond apart, until the condition holds or the run stops.</summary>
+    internal static void PollClientsUntil(IReadOnlyList<RoomClient> clients, Func<bool> condition, CancellationToken token)
+    {
+        while (!condition() && !token.IsCancellationRequested)
+        {
+            foreach (var client in clients)
+                client.Poll();
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>The /proc path of the calling thread's scheduler statistics (Linux), so another thread can read its CPU time.</summary>
@@ -310,15 +352,7 @@ public sealed class RoomsBenchmark : IBenchmark
                 c.Dispose();
         }
 
-        private void PollUntil(Func<bool> condition, CancellationToken token)
-        {
-            while (!condition() && !token.IsCancellationRequested)
-            {
-                foreach (var client in _clients)
-                    client.Poll();
-                Thread.Sleep(1);
-            }
-        }
+        private void PollUntil(Func<bool> condition, CancellationToken token) => PollClientsUntil(_clients, condition, token);
 
         private sealed class BenchPool(Worker worker) : INetworkObjectPool
         {

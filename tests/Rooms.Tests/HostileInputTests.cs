@@ -106,4 +106,34 @@ public sealed class HostileInputTests
         loop.Settle(50);
         Assert.True(calm.Client.IsConnectedAndReady);
     }
+
+    [Fact]
+    public void AKickedMember_IsToldWhy_HoweverMuchItsRoomHeld()
+    {
+        // Leaving the room on the way out hands the flooder's 999 objects to the master in one big
+        // message; the notice must still go out, whole and within one datagram.
+        using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 1600 });
+        var host = loop.Connect("host");
+        RoomTests.Gather(loop, false, host);
+        using var raw = loop.ConnectRaw();
+        raw.Send(new JoinOrCreateRoomPacket { RoomName = "battle" });
+        loop.RunUntil(() => { raw.Poll(); return raw.Received.Contains(PacketType.JoinedRoom); }, "the flooder in the room");
+        var actor = raw.All<JoinedRoomPacket>(PacketType.JoinedRoom)[0].LocalActor;
+        for (var i = 1; i < ProtocolConstants.ViewIdsPerActor; i++)
+        {
+            raw.Send(new InstantiatePacket { ViewId = (actor * ProtocolConstants.ViewIdsPerActor) + i, TemplatePath = "Units/T34" });
+            if (i % 100 == 0 || i == ProtocolConstants.ViewIdsPerActor - 1)
+                loop.RunUntil(() => { raw.Poll(); return host.Pool.Live.Count == i; }, $"{i} of the flooder's objects reached the host");
+        }
+
+        for (var i = 0; i < 1000; i++)
+            raw.Send(new SetNamePacket { Name = "spam" + i });
+        loop.RunUntil(() => { raw.Poll(); return raw.Disconnected is not null; }, "the flooder disconnected", maxMilliseconds: 2000);
+
+        Assert.Equal(DisconnectReason.RemoteConnectionClose, raw.Disconnected!.Value.Reason);
+        Assert.Equal(DisconnectReasonCode.Flooding, raw.NoticeReason);
+        Assert.Equal("flooding", raw.NoticeMessage);
+        loop.RunUntil(() => host.Client.CurrentRoom!.PlayerCount == 1, "the host hears the flooder left");
+        Assert.All(host.Client.Views, v => Assert.Equal(host.Client.LocalPlayer!.ActorNumber, v.ControllerActorNumber));
+    }
 }

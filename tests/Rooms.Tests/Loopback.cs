@@ -46,10 +46,10 @@ public sealed class Loopback : IDisposable
     }
 
     /// <summary>A bare peer speaking the wire protocol directly, connected and welcomed.</summary>
-    public RawPeer ConnectRaw()
+    public RawPeer ConnectRaw(ConnectRequestPacket? hello = null)
     {
         var raw = new RawPeer();
-        raw.Connect(Server.Port);
+        raw.Connect(Server.Port, hello);
         RunUntil(
             () =>
             {

@@ -64,6 +64,7 @@ public sealed class ProtocolTests
             new JoinOrCreateRoomPacket { RoomName = "ChatRoom" },
             joined,
             new RequestFailedPacket { Operation = RoomOperation.JoinRandomRoom, Code = ErrorCode.NoMatchFound, Message = "No match found" },
+            new RequestFailedPacket { Operation = RoomOperation.Instantiate, Code = ErrorCode.LimitExceeded, Message = "a room holds at most 2048 objects", ViewId = 2999 },
             new LeaveRoomPacket(),
             new LeftRoomPacket { RoomId = 3 },
             new PlayerJoinedPacket { Actor = 5, Name = "e" },

@@ -59,6 +59,9 @@ public sealed class RoomLimitsTests
         // Relays and join parts are kept within the largest packet a client may send; that must stay
         // within 18 fragments at the MTU a connection starts with, or a send throws halfway.
         Assert.True(ProtocolConstants.MaxPacketBytes + 64 <= RoomServer.MaxSendBytes, $"{ProtocolConstants.MaxPacketBytes} vs {RoomServer.MaxSendBytes}");
+        // A disconnect notice rides the disconnect datagram, which LiteNetLib never splits and sends
+        // without its data when that passes the MTU less its 8 header bytes (and our CRC).
+        Assert.True(DisconnectNoticePacket.MaxBytes + 8 + 4 < NetConstants.InitialMtu, $"{DisconnectNoticePacket.MaxBytes} vs {NetConstants.InitialMtu}");
         // A join reply's head with the room state at its bound (and four names: room, level, ...) still
         // carries the joiner itself with the longest name and its own state at its bound; the other
         // members can always follow in parts.
@@ -154,6 +157,10 @@ public sealed class RoomLimitsTests
         loop.RunUntil(() => a.Events.Count(e => e == $"refused {RoomOperation.Instantiate} {ErrorCode.LimitExceeded}") == 2, "the fourth object over the client's budget refused");
         loop.RunUntil(() => b.Pool.Live.Count == 3, "three objects reached the other client");
         Assert.Contains(loop.ServerLog, l => l.Contains("instantiate of view") && l.Contains("bytes of data"));
+        // The refused objects exist nowhere else, so the creator's copies went with the refusal.
+        Assert.Equal(3, a.Pool.Live.Count);
+        Assert.Equal(2, a.Pool.Destroyed.Count);
+        Assert.Equal(b.Client.Views.Select(v => v.ViewId).Order(), a.Client.Views.Select(v => v.ViewId).Order());
 
         a.Client.LeaveRoom();
         loop.RunUntil(() => a.Events.Contains("left") && b.Pool.Live.Count == 0, "a left, its objects with it");
@@ -165,20 +172,75 @@ public sealed class RoomLimitsTests
     }
 
     [Fact]
-    public void AClientDisconnectedForFlooding_IsRefusedWhenItComesStraightBack()
+    public void ObjectsOfAllRooms_AreBoundedOnTheServer_AndTheBoundFreesAsRoomsClose()
     {
-        using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 100 });
-        using (var flooder = loop.ConnectRaw())
+        // Each object holds about 550 bytes here (400 of data, its path, its record): three fit the server.
+        using var loop = new Loopback(new RoomServerOptions { MaxObjectBytesPerServer = 2000 });
+        var a = loop.Connect("a");
+        var c = loop.Connect("c");
+        a.Client.CreateRoom("one", new RoomOptions { CleanupCacheOnLeave = false });
+        c.Client.CreateRoom("two", new RoomOptions { CleanupCacheOnLeave = false });
+        loop.RunUntil(() => a.Client.InRoom && c.Client.InRoom, "both in their rooms");
+        var payload = new string('d', 400);
+        a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        a.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.Settle(50);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.RunUntil(() => c.Events.Contains($"refused {RoomOperation.Instantiate} {ErrorCode.LimitExceeded}"), "the object past the server's bound refused");
+        Assert.Contains(loop.ClientLog, l => l.StartsWith("c ", StringComparison.Ordinal) && l.Contains("the server's objects are at their bound of 2000 bytes"));
+        Assert.Single(c.Client.Views);
+        var held = loop.Server.GetStats().ObjectBytes;
+        Assert.InRange(held, 1500, 2000);
+
+        // The room that closes takes its objects' bytes with it.
+        a.Client.LeaveRoom();
+        loop.RunUntil(() => loop.Server.GetStats().Rooms == 1, "room one closed");
+        Assert.Equal(held / 3, loop.Server.GetStats().ObjectBytes);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        c.Client.Instantiate("Units/T34", NetVector3.Zero, NetQuaternion.Identity, 0, [payload]);
+        loop.Settle(100);
+        Assert.Equal(3, c.Client.Views.Count());
+        Assert.Equal(held, loop.Server.GetStats().ObjectBytes);
+        Assert.True(c.Client.Destroy(c.Client.Views.First()));
+        loop.RunUntil(() => loop.Server.GetStats().ObjectBytes == held / 3 * 2, "a removed object frees its bytes");
+        c.Client.LeaveRoom();
+        loop.RunUntil(() => loop.Server.GetStats().Rooms == 0, "room two closed");
+        Assert.Equal(0, loop.Server.GetStats().ObjectBytes);
+    }
+
+    [Fact]
+    public void AFloodersBackOff_HoldsItsNamesForLong_AndOthersOfItsAddressBriefly()
+    {
+        using var loop = new Loopback(new RoomServerOptions { FloodPacketsPerSecond = 50, FloodPacketBurst = 100, FloodBackoffSeconds = 10, FloodBackoffAddressSeconds = 0.3 });
+        using (var flooder = loop.ConnectRaw(Hello("flooder")))
         {
             for (var i = 0; i < 400; i++)
-                flooder.Send(new SetNamePacket { Name = "spam" + i });
+                flooder.Send(new SetNamePacket { Name = "renamed" });
             loop.RunUntil(() => { flooder.Poll(); return flooder.Disconnected is not null; }, "flooder disconnected");
+            Assert.Equal(DisconnectReasonCode.Flooding, flooder.NoticeReason);
         }
-        using var again = new RawPeer();
-        again.Connect(loop.Server.Port);
-        loop.RunUntil(() => { again.Poll(); return again.Disconnected is not null || again.Received.Contains(PacketType.Welcome); }, "reconnect answered");
-        Assert.Equal(DisconnectReasonCode.Flooding, again.NoticeReason);
-        Assert.Contains("try again", again.NoticeMessage, StringComparison.Ordinal);
+
+        // Everyone on the address waits the short back-off, the flooder under either of its names the long one.
+        foreach (var (name, refused, waitText) in new[] { ("flooder", true, "10 s"), ("renamed", true, "10 s"), ("neighbour", true, "1 s") })
+            Assert.Equal((refused, waitText), Answer(loop, name));
+        loop.Settle(400);
+        foreach (var (name, refused, waitText) in new[] { ("neighbour", false, ""), ("flooder", true, "10 s"), ("renamed", true, "10 s") })
+            Assert.Equal((refused, waitText), Answer(loop, name));
+    }
+
+    private static ConnectRequestPacket Hello(string name) => new() { AppId = "kordavin", GameVersion = Loopback.Version, PlayerName = name };
+
+    /// <summary>Connects under a name: refused for flooding (and the wait it names), or welcomed.</summary>
+    private static (bool Refused, string Wait) Answer(Loopback loop, string name)
+    {
+        using var peer = new RawPeer();
+        peer.Connect(loop.Server.Port, Hello(name));
+        loop.RunUntil(() => { peer.Poll(); return peer.Disconnected is not null || peer.Received.Contains(PacketType.Welcome); }, $"{name}'s hello answered");
+        if (peer.Received.Contains(PacketType.Welcome))
+            return (false, string.Empty);
+        Assert.Equal(DisconnectReasonCode.Flooding, peer.NoticeReason);
+        return (true, peer.NoticeMessage[(peer.NoticeMessage.LastIndexOf(" in ", StringComparison.Ordinal) + 4)..]);
     }
 
     [Fact]

@@ -277,6 +277,19 @@ public sealed partial class RoomClient
         }
     }
 
+    /// <summary>
+    /// The server never took an object this client created: nobody else has it, so the local copy goes
+    /// too, or the game would drive (and stream) an object that exists only here.
+    /// </summary>
+    private void ForgetRefusedObject(int viewId)
+    {
+        if (LocalPlayer is not { } local || !_views.TryGetValue(viewId, out var view) || view.CreatorActorNumber != local.ActorNumber)
+            return;
+        _views.Remove(viewId);
+        DestroyObject(view);
+        Log(RoomsLogLevel.Warning, $"view {viewId} ('{view.TemplatePath}') removed here: the room server refused it");
+    }
+
     private void OnInstantiated(InstantiatedPacket packet)
     {
         if (CurrentRoom is not { } room)

@@ -603,6 +603,8 @@ public sealed partial class RoomClient
                 break;
             default:
                 Log(RoomsLogLevel.Warning, $"room server refused {failed.Operation}: {code}, {message}");
+                if (failed.Operation == RoomOperation.Instantiate)
+                    ForgetRefusedObject(failed.ViewId);
                 var operation = failed.Operation;
                 Raise(c => c.OnRequestFailed(operation, code, message));
                 break;

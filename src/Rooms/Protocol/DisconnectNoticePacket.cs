@@ -5,6 +5,9 @@ namespace Rooms.Protocol;
 /// <summary>S→C, the data of a refused connection or a kick: the reason code and a text for the log.</summary>
 public sealed class DisconnectNoticePacket : IPacket
 {
+    /// <summary>The longest notice on the wire: type, reason and the longest text. It must fit one datagram at the starting MTU.</summary>
+    public const int MaxBytes = 1 + 1 + 2 + ProtocolConstants.MaxNameBytes;
+
     public PacketType Type => PacketType.DisconnectNotice;
 
     public DisconnectReasonCode Reason { get; set; }

@@ -4,7 +4,7 @@ namespace Rooms.Protocol;
 public static class ProtocolConstants
 {
     /// <summary>The wire protocol version; the server refuses a hello of another version.</summary>
-    public const ushort Version = 6;
+    public const ushort Version = 7;
 
     /// <summary>"KRDV" little-endian: a hello that does not start with it is not ours.</summary>
     public const uint Magic = 0x5644524B;

@@ -38,28 +38,31 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.Instantiate, ErrorCode.NotInRoom, "not in a room");
             return;
         }
-        // The id must come from the sender's own range: nobody creates objects in another player's name.
         var id = request.ViewId;
+        if (!WithinBudget(session, room, RoomOperation.Instantiate, id))
+            return;
+        // The id must come from the sender's own range: nobody creates objects in another player's name.
         if (id / ProtocolConstants.ViewIdsPerActor != session.Actor || id % ProtocolConstants.ViewIdsPerActor == 0 || room.Views.ContainsKey(id))
         {
             Drop(session, DropReason.Refused, $"instantiate with view id {id} as actor {session.Actor}");
-            Fail(session, RoomOperation.Instantiate, ErrorCode.InvalidViewId, $"view id {id} is not free in actor {session.Actor}'s range");
+            Fail(session, RoomOperation.Instantiate, ErrorCode.InvalidViewId, $"view id {id} is not free in actor {session.Actor}'s range", id);
             return;
         }
         if (room.Views.Count >= _options.MaxViewsPerRoom)
         {
-            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, $"a room holds at most {_options.MaxViewsPerRoom} objects");
+            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, $"a room holds at most {_options.MaxViewsPerRoom} objects", id);
             return;
         }
         var dataBytes = request.Data.Length;
         var refusal = dataBytes > _options.MaxObjectDataBytes ? $"an object's instantiation data holds at most {_options.MaxObjectDataBytes} bytes"
             : session.ObjectDataBytes + dataBytes > _options.MaxObjectDataBytesPerClient ? $"one client's objects hold at most {_options.MaxObjectDataBytesPerClient} bytes of instantiation data"
             : room.ObjectDataBytes + dataBytes > _options.MaxObjectDataBytesPerRoom ? $"a room's objects hold at most {_options.MaxObjectDataBytesPerRoom} bytes of instantiation data"
+            : _objectBytes + ServerView.HeldBytesOf(dataBytes, request.TemplatePath) > _options.MaxObjectBytesPerServer ? $"the server's objects are at their bound of {_options.MaxObjectBytesPerServer} bytes; try again later"
             : null;
         if (refusal is not null)
         {
             Drop(session, DropReason.Refused, $"instantiate of view {id} with {dataBytes} bytes of data");
-            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, refusal);
+            Fail(session, RoomOperation.Instantiate, ErrorCode.LimitExceeded, refusal, id);
             return;
         }
         session.ObjectDataBytes += dataBytes;
@@ -76,6 +79,7 @@ public sealed partial class RoomServer
             Data = request.Data.ToArray(),
         };
         room.Views.Add(id, view);
+        _objectBytes += view.HeldBytes;
         SendToRoom(room, Wire.Encode(_writer, InstantiatedFor(view)), DeliveryMethod.ReliableOrdered, session);
     }
 
@@ -98,17 +102,18 @@ public sealed partial class RoomServer
         if (!room.Views.TryGetValue(id, out var view))
         {
             Drop(session, DropReason.Refused, $"destroy of unknown view {id}");
-            Fail(session, RoomOperation.Destroy, ErrorCode.InvalidViewId, $"view {id} is not in the room");
+            Fail(session, RoomOperation.Destroy, ErrorCode.InvalidViewId, $"view {id} is not in the room", id);
             return;
         }
         if (view.ControllerActor != session.Actor)
         {
             Drop(session, DropReason.NotController, $"destroy of view {id} it does not control");
-            Fail(session, RoomOperation.Destroy, ErrorCode.NotController, $"view {id} is not controlled by actor {session.Actor}");
+            Fail(session, RoomOperation.Destroy, ErrorCode.NotController, $"view {id} is not controlled by actor {session.Actor}", id);
             return;
         }
         room.Views.Remove(id);
         room.ObjectDataBytes -= view.Data.Length;
+        _objectBytes -= view.HeldBytes;
         // The bytes count against the member that made the object, while it is still in the room.
         foreach (var member in room.Players)
         {
@@ -235,7 +240,7 @@ public sealed partial class RoomServer
     private void FlushStream(ServerRoom room)
     {
         var batch = room.Stream;
-        if (batch.Count == 0)
+        if (batch.Count == 0 || ShedStreamOverBudget(room))
             return;
         var players = room.Players;
         var serverTime = (uint)(_clock.Elapsed.Ticks / TimeSpan.TicksPerMicrosecond);
@@ -302,6 +307,8 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.Rpc, ErrorCode.NotInRoom, "not in a room");
             return;
         }
+        if (!WithinBudget(session, room, RoomOperation.Rpc, call.ViewId))
+            return;
         // Calls on an object need its controller; calls on a scene view (the chat room's) any member may send.
         var allowed = room.Views.TryGetValue(call.ViewId, out var view)
             ? view.ControllerActor == session.Actor
@@ -309,7 +316,7 @@ public sealed partial class RoomServer
         if (!allowed)
         {
             Drop(session, DropReason.NotController, $"call {call.Name} on view {call.ViewId} it does not control");
-            Fail(session, RoomOperation.Rpc, ErrorCode.NotController, $"view {call.ViewId} is not controlled by actor {session.Actor}");
+            Fail(session, RoomOperation.Rpc, ErrorCode.NotController, $"view {call.ViewId} is not controlled by actor {session.Actor}", call.ViewId);
             return;
         }
         var relay = _rpcRelay;

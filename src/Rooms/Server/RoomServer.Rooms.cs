@@ -89,9 +89,9 @@ public sealed partial class RoomServer
         }
     }
 
-    private void Fail(ServerSession session, RoomOperation operation, ErrorCode code, string message)
+    private void Fail(ServerSession session, RoomOperation operation, ErrorCode code, string message, int viewId = 0)
     {
-        Send(session, Wire.Encode(_writer, new RequestFailedPacket { Operation = operation, Code = code, Message = message }), DeliveryMethod.ReliableOrdered);
+        Send(session, Wire.Encode(_writer, new RequestFailedPacket { Operation = operation, Code = code, Message = message, ViewId = viewId }), DeliveryMethod.ReliableOrdered);
         Log(RoomsLogLevel.Debug, $"{operation} of {session} refused: {code}, {message}");
     }
 
@@ -148,7 +148,7 @@ public sealed partial class RoomServer
         }
         foreach (var room in RealmOf(session).InOrder)
         {
-            if (room.MatchesRandomJoin(expected) && !NameTaken(room, session.Name, session))
+            if (room.MatchesRandomJoin(expected) && !NameTaken(room, session.Name, session) && room.Outbound.Level(NowSeconds) > 0)
             {
                 JoinRoom(session, room, created: false);
                 return;
@@ -192,6 +192,7 @@ public sealed partial class RoomServer
             IsOpen = options.IsOpen,
             IsVisible = options.IsVisible,
             CleanupCacheOnLeave = options.CleanupCacheOnLeave ?? true,
+            Outbound = new TokenBucket(_options.RoomSendBytesPerSecond, _options.RoomSendByteBurst, NowSeconds),
         };
         foreach (var (key, value) in options.CustomRoomProperties)
             room.Properties[key] = value;
@@ -242,6 +243,10 @@ public sealed partial class RoomServer
             Fail(session, created ? RoomOperation.CreateRoom : RoomOperation.JoinOrCreateRoom, ErrorCode.RoomFull, "the room has run out of actor numbers");
             return;
         }
+        // A joiner gets a copy of the whole room: a room over its budget takes none by name until it
+        // refills (random matchmaking passes it by).
+        if (!created && !WithinBudget(session, room, RoomOperation.JoinOrCreateRoom))
+            return;
         LeaveLobby(session); // a client in a room hears no room list
         session.Room = room;
         session.Actor = room.NextActor++;
@@ -370,7 +375,10 @@ public sealed partial class RoomServer
             foreach (var id in _removedViews)
             {
                 if (room.Views.Remove(id, out var gone))
+                {
                     room.ObjectDataBytes -= gone.Data.Length;
+                    _objectBytes -= gone.HeldBytes;
+                }
             }
             room.Calls.RemoveWhere(actor, _removedViews);
         }
@@ -411,6 +419,8 @@ public sealed partial class RoomServer
         if (room.Realm.IsEmpty)
             _realms.Remove(room.Realm.Key);
         _evictedFromClosedRooms += room.Calls.Evicted;
+        foreach (var view in room.Views.Values)
+            _objectBytes -= view.HeldBytes;
         _rooms--;
         Log(RoomsLogLevel.Debug, $"room '{room.Name}' ({room.Id}) closed: its objects and buffered calls are gone");
     }
@@ -423,6 +433,8 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.SetRoomProperties, ErrorCode.NotInRoom, "not in a room");
             return;
         }
+        if (!WithinBudget(session, room, RoomOperation.SetRoomProperties))
+            return;
         if (request.HasExpected && Mismatch(room.Properties, request.Expected) is { } stale)
         {
             Fail(session, RoomOperation.SetRoomProperties, ErrorCode.ExpectedValueMismatch, $"'{stale}' no longer holds the expected value");
@@ -473,6 +485,8 @@ public sealed partial class RoomServer
             Fail(session, RoomOperation.SetPlayerProperties, ErrorCode.NotInRoom, "not in a room");
             return;
         }
+        if (!WithinBudget(session, room, RoomOperation.SetPlayerProperties))
+            return;
         var own = session.Properties;
         if (request.HasExpected && Mismatch(own, request.Expected) is { } stale)
         {

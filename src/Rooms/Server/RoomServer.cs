@@ -22,6 +22,12 @@ public sealed partial class RoomServer : IDisposable
     private readonly RoomServerOptions _options;
     private readonly LiteNetManager _net;
     private readonly NetDataWriter _writer = new(true, 1500);
+
+    /// <summary>
+    /// A disconnect notice's own writer: what the server sends on the way out (the leave, the hand-over
+    /// of the leaver's objects) goes through <see cref="_writer"/> and must not overwrite the notice.
+    /// </summary>
+    private readonly NetDataWriter _noticeWriter = new(true, DisconnectNoticePacket.MaxBytes);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Dictionary<string, Realm> _realms = new(StringComparer.Ordinal);
     private readonly NameTable _names = new();
@@ -40,12 +46,22 @@ public sealed partial class RoomServer : IDisposable
     private long _callsRelayed;
     private long _floodDisconnects;
     private long _evictedFromClosedRooms;
+
+    /// <summary>What the objects of all rooms hold (<see cref="ServerView.HeldBytes"/>), against <see cref="RoomServerOptions.MaxObjectBytesPerServer"/>.</summary>
+    private long _objectBytes;
     private readonly long[] _drops = new long[Enum.GetValues<DropReason>().Length];
 
-    /// <summary>Addresses disconnected for flooding, with the server second until which they are refused.</summary>
-    private readonly Dictionary<IPAddress, double> _floodBackoff = [];
+    /// <summary>
+    /// Flooders by who they were (their address and the names they used), with the server second until
+    /// which that client is refused. Players behind the same address (one household, one carrier's NAT)
+    /// are other names: they wait only <see cref="_floodBackoffByAddress"/>.
+    /// </summary>
+    private readonly Dictionary<(IPAddress Address, string Name), double> _floodBackoff = [];
 
-    /// <summary>Most addresses the back-off remembers; past it the expired ones go, and then new floods go unremembered.</summary>
+    /// <summary>Addresses a flooder came from, refused for the short back-off whatever the name, so a flooder that renames itself still waits.</summary>
+    private readonly Dictionary<IPAddress, double> _floodBackoffByAddress = [];
+
+    /// <summary>Most entries each back-off remembers; past it the expired ones go, and then new floods go unremembered.</summary>
     private const int MaxFloodBackoffEntries = 4096;
 
     public RoomServer(RoomServerOptions? options = null)
@@ -153,9 +169,8 @@ public sealed partial class RoomServer : IDisposable
         }
         if (!_net.IsRunning)
             return;
-        var notice = new DisconnectNoticePacket { Reason = DisconnectReasonCode.ServerShutdown, Message = "server shutting down" };
-        Wire.Encode(_writer, notice);
-        _net.DisconnectAll(_writer.Data, 0, _writer.Length);
+        var notice = Notice(DisconnectReasonCode.ServerShutdown, "server shutting down");
+        _net.DisconnectAll(notice.Data, 0, notice.Length);
         _net.ManualUpdate(1f);
         _net.Stop();
         Log(RoomsLogLevel.Info, "room server stopped");
@@ -186,7 +201,10 @@ public sealed partial class RoomServer : IDisposable
             _floodDisconnects,
             evicted,
             _clients,
-            _rooms);
+            _rooms,
+            _objectBytes,
+            _refusedOverBudget,
+            _streamItemsShed);
     }
 
     private long NowMs => _clock.ElapsedMilliseconds;
@@ -244,15 +262,12 @@ public sealed partial class RoomServer : IDisposable
             Refuse(request, DisconnectReasonCode.InvalidName, problem);
             return;
         }
-        if (_floodBackoff.TryGetValue(request.RemoteEndPoint.Address, out var until))
+        var address = request.RemoteEndPoint.Address;
+        var wait = Math.Max(BackoffLeft(_floodBackoff, (address, _hello.PlayerName)), BackoffLeft(_floodBackoffByAddress, address));
+        if (wait > 0)
         {
-            var wait = until - NowSeconds;
-            if (wait > 0)
-            {
-                Refuse(request, DisconnectReasonCode.Flooding, $"disconnected for flooding: try again in {Math.Ceiling(wait):0} s");
-                return;
-            }
-            _floodBackoff.Remove(request.RemoteEndPoint.Address);
+            Refuse(request, DisconnectReasonCode.Flooding, $"disconnected for flooding: try again in {Math.Ceiling(wait):0} s");
+            return;
         }
         // Accept raises the connected event at once in manual mode; the session is built there from this hello.
         _accepting = _hello;
@@ -264,8 +279,8 @@ public sealed partial class RoomServer : IDisposable
 
     private void Refuse(LiteConnectionRequest request, DisconnectReasonCode reason, string message)
     {
-        Wire.Encode(_writer, new DisconnectNoticePacket { Reason = reason, Message = message });
-        request.Reject(_writer.Data, 0, _writer.Length);
+        var notice = Notice(reason, message);
+        request.Reject(notice.Data, 0, notice.Length);
     }
 
     private void OnPeerConnected(LiteNetPeer peer)
@@ -341,32 +356,63 @@ public sealed partial class RoomServer : IDisposable
         if (reason == DisconnectReasonCode.Flooding)
         {
             _floodDisconnects++;
-            RememberFlooder(session.Peer.Address);
+            RememberFlooder(session);
         }
         Log(RoomsLogLevel.Warning, $"disconnecting {session}: {message}");
-        Wire.Encode(_writer, new DisconnectNoticePacket { Reason = reason, Message = message });
         var peer = session.Peer;
         if (session.Room is not null)
             LeaveRoom(session, notify: false);
         session.Closed = true;
-        _net.DisconnectPeer(peer, _writer.Data, 0, _writer.Length);
+        var notice = Notice(reason, message);
+        _net.DisconnectPeer(peer, notice.Data, 0, notice.Length);
     }
 
-    private void RememberFlooder(IPAddress address)
+    /// <summary>
+    /// The notice of a refusal or a kick, encoded last, just before it is handed to LiteNetLib. It rides
+    /// the disconnect datagram itself, which is never split: data past the MTU cannot go with it, and the
+    /// peer would then hear nothing and wait for its timeout, still taking what the server sends.
+    /// </summary>
+    private NetDataWriter Notice(DisconnectReasonCode reason, string message) =>
+        Wire.Encode(_noticeWriter, new DisconnectNoticePacket { Reason = reason, Message = message });
+
+    private void RememberFlooder(ServerSession session)
     {
-        if (_options.FloodBackoffSeconds <= 0)
-            return;
         var now = NowSeconds;
-        if (_floodBackoff.Count >= MaxFloodBackoffEntries)
+        var address = session.Peer.Address;
+        Remember(_floodBackoff, (address, session.HelloName), now + _options.FloodBackoffSeconds, now);
+        if (!string.Equals(session.Name, session.HelloName, StringComparison.Ordinal))
+            Remember(_floodBackoff, (address, session.Name), now + _options.FloodBackoffSeconds, now);
+        Remember(_floodBackoffByAddress, address, now + Math.Min(_options.FloodBackoffAddressSeconds, _options.FloodBackoffSeconds), now);
+    }
+
+    private static void Remember<TKey>(Dictionary<TKey, double> backoff, TKey key, double until, double now)
+        where TKey : notnull
+    {
+        if (until <= now)
+            return;
+        if (backoff.Count >= MaxFloodBackoffEntries)
         {
-            foreach (var (known, until) in _floodBackoff)
+            foreach (var (known, end) in backoff)
             {
-                if (until <= now)
-                    _floodBackoff.Remove(known);
+                if (end <= now)
+                    backoff.Remove(known);
             }
         }
-        if (_floodBackoff.Count < MaxFloodBackoffEntries)
-            _floodBackoff[address] = now + _options.FloodBackoffSeconds;
+        if (backoff.Count < MaxFloodBackoffEntries)
+            backoff[key] = until;
+    }
+
+    /// <summary>Seconds the key is still refused; 0 when it is not (an expired entry goes).</summary>
+    private double BackoffLeft<TKey>(Dictionary<TKey, double> backoff, TKey key)
+        where TKey : notnull
+    {
+        if (!backoff.TryGetValue(key, out var until))
+            return 0;
+        var left = until - NowSeconds;
+        if (left > 0)
+            return left;
+        backoff.Remove(key);
+        return 0;
     }
 
     private void Drop(ServerSession session, DropReason reason, string detail)
@@ -389,6 +435,7 @@ public sealed partial class RoomServer : IDisposable
         if (to.Closed)
             return;
         to.Peer.Send(writer.Data, 0, writer.Length, method);
+        Charge(to, writer.Length);
         _messagesSent++;
     }
 
@@ -397,6 +444,7 @@ public sealed partial class RoomServer : IDisposable
         if (to.Closed)
             return;
         to.Peer.Send(packet, method);
+        Charge(to, packet.Length);
         _messagesSent++;
     }
 

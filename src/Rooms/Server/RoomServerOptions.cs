@@ -39,8 +39,33 @@ public sealed class RoomServerOptions
     /// <summary>Most instantiation data a room holds, objects of members that left included.</summary>
     public int MaxObjectDataBytesPerRoom { get; set; } = 1024 * 1024;
 
-    /// <summary>How long a client disconnected for flooding is refused when it connects again from the same address.</summary>
+    /// <summary>
+    /// Most memory the objects of all rooms hold together: their instantiation data, their template
+    /// paths and <see cref="ServerView.RecordBytes"/> each. The per-room bound alone lets a server of
+    /// full rooms grow by a mebibyte a room; the game's battles hold a few tens of kilobytes each.
+    /// </summary>
+    public long MaxObjectBytesPerServer { get; set; } = 128L * 1024 * 1024;
+
+    /// <summary>
+    /// Bytes a second the server sends one room's members, all messages together (each counting
+    /// <see cref="RoomServer.MessageOverheadBytes"/> more for its headers). A battle of ten streaming at
+    /// 20 Hz needs about 150 KB a second; a room past its budget has its members' relays refused and
+    /// its state shed until the budget refills, and takes no joiners meanwhile.
+    /// </summary>
+    public double RoomSendBytesPerSecond { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>Bytes a room may send in a burst above <see cref="RoomSendBytesPerSecond"/> (a joiner's copy of a full room, a busy moment of the chat room).</summary>
+    public double RoomSendByteBurst { get; set; } = 8 * 1024 * 1024;
+
+    /// <summary>How long a client disconnected for flooding is refused when it connects again from the same address under the same name.</summary>
     public double FloodBackoffSeconds { get; set; } = 10;
+
+    /// <summary>
+    /// How long anyone else from a flooder's address is refused (at most <see cref="FloodBackoffSeconds"/>):
+    /// long enough that a flooder gains nothing by renaming itself, short enough that the players sharing
+    /// its address are hardly held up.
+    /// </summary>
+    public double FloodBackoffAddressSeconds { get; set; } = 1;
 
     /// <summary>Sustained packets per second a client may send before it counts as flooding.</summary>
     public double FloodPacketsPerSecond { get; set; } = 300;

@@ -16,7 +16,10 @@ public readonly record struct RoomServerStats(
     long FloodDisconnects,
     long BufferedCallsEvicted,
     int Clients,
-    int Rooms)
+    int Rooms,
+    long ObjectBytes,
+    long RefusedOverBudget,
+    long StreamItemsShed)
 {
     /// <summary>All dropped packets, whatever the reason.</summary>
     public long Dropped =>

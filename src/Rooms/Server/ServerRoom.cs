@@ -42,6 +42,16 @@ internal sealed class ServerRoom
 
     public BufferedCallLog Calls { get; }
 
+    /// <summary>
+    /// What the server may send the room's members (bytes a second, with a burst). Every message to a
+    /// member takes from it; when it has run dry the members' own relays are refused and the room's state
+    /// stream is shed until it refills, so one loud room cannot take the server's time from the others.
+    /// </summary>
+    public required TokenBucket Outbound { get; init; }
+
+    /// <summary>When the server last logged this room over its budget (server seconds), so a flood logs one line per interval.</summary>
+    public double OverBudgetLoggedSeconds { get; set; } = double.NegativeInfinity;
+
     /// <summary>Instantiation data of all objects the room keeps.</summary>
     public int ObjectDataBytes { get; set; }
 

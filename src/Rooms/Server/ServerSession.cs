@@ -10,6 +10,7 @@ internal sealed class ServerSession
         Peer = peer;
         RealmKey = realmKey;
         Name = name;
+        HelloName = name;
         Flood = flood;
     }
 
@@ -19,6 +20,9 @@ internal sealed class ServerSession
     public string RealmKey { get; }
 
     public string Name { get; set; }
+
+    /// <summary>The name the client connected under: the one it comes back with after a disconnect.</summary>
+    public string HelloName { get; }
 
     public FloodGate Flood { get; }
 

@@ -19,4 +19,12 @@ internal sealed class ServerView
 
     /// <summary>The instantiation data, encoded as an argument list.</summary>
     public required byte[] Data { get; init; }
+
+    /// <summary>What the server's bound on all objects counts for one: a record of a few fields is cheap, but not free.</summary>
+    public const int RecordBytes = 128;
+
+    /// <summary>The memory the object holds on the server, as the server-wide bound counts it.</summary>
+    public int HeldBytes => HeldBytesOf(Data.Length, TemplatePath);
+
+    public static int HeldBytesOf(int dataBytes, string templatePath) => dataBytes + (templatePath.Length * sizeof(char)) + RecordBytes;
 }

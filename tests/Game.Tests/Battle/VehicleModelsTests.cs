@@ -51,6 +51,8 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         Assert.True(points.ChildCount >= 4);
         Assert.NotNull(root.FindDeep("CameraTarget"));
         Assert.NotNull(root.FindDeep("PowerUp Fist"));
+        // Every battle vehicle carries the force field its spawn shield and shield power-up show.
+        Assert.Single(root.GetComponentsInChildren<Game.Battle.Units.Effects.ForceField3Y3>(includeInactive: true));
 
         if (unit.TypeOfUnit == UnitType.Tank)
             CheckTank(root, data.Tank!);
@@ -62,6 +64,7 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         Assert.NotNull(icon.FindChild("model"));
         Assert.Null(icon.GetComponent<Rigidbody>());
         Assert.Null(icon.GetComponent<UnitController>());
+        Assert.Empty(icon.GetComponentsInChildren<Game.Battle.Units.Effects.ForceField3Y3>(includeInactive: true));
         Assert.Empty(icon.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.Empty(game.Log.UnexpectedErrors);
     }

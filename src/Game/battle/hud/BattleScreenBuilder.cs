@@ -43,6 +43,7 @@ public static class BattleScreenBuilder
         var root = canvas.Owner;
         var markers = UiFactory.CreateRect("OTMParent", root);
         markers.Stretch();
+        markers.Owner.AddComponent<MarkerSpacing>();
         var screen = root.AddComponent(new GameUiManager { OTMParent = markers.Owner });
 
         screen.sniperModeMask = SniperMask(root);

@@ -326,6 +326,9 @@ public sealed partial class GameUiManager
     protected override void OnUpdate()
     {
         DisplayTime(RemainingBattleSeconds());
+        // The back button answers an open leave-or-stay question the safe way: the player stays.
+        if (Input.BackPressed && PermaQuitWindow is { ActiveSelf: true })
+            ClosePermaQuitWindow();
         ReadDeveloperKeys();
         FadeIndicators();
     }

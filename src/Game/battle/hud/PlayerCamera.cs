@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle.Match;
 using Game.Battle.Units;
+using Game.Battle.Units.Scenery;
 using Game.Core;
 using Game.Core.Utils;
 
@@ -12,8 +13,8 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// The battle camera: orbits the own unit's camera anchor at the distance of the unit's kind,
-/// turned by drags on the right half of the screen, pulled in at once when scenery stands between
-/// the unit and the camera and eased back out when the view clears. Works in the late per-frame
+/// turned by drags on the right half of the screen, pulled in at once when scenery (a wall, a post,
+/// a tree's crown) stands between the unit and the camera and eased back out when the view clears. Works in the late per-frame
 /// callback so it follows the unit's final position of the frame.
 /// </summary>
 public sealed class PlayerCamera : Component
@@ -24,6 +25,12 @@ public sealed class PlayerCamera : Component
 
     /// <summary>Radius of the sphere that tests the line from the unit to the camera.</summary>
     public const float CollisionRadius = 0.1f;
+
+    /// <summary>Room the camera keeps from standing scenery beside its line (a post, a trunk), in metres.</summary>
+    public const float ViewClearance = 0.8f;
+
+    /// <summary>How far in the camera steps at a time while it looks for that room.</summary>
+    public const float ClearanceStep = 0.5f;
 
     /// <summary>How fast the camera sinks over its start point before the own unit exists, per second.</summary>
     public const float StartDescentSpeed = 1.5f;
@@ -55,6 +62,7 @@ public sealed class PlayerCamera : Component
     public bool isMovingDownToStartPos;
     public float targetFieldOfView;
 
+    private readonly List<Collider> _near = [];
     private Camera? _camera;
 
     /// <summary>The battle scene's camera, set while it lives.</summary>
@@ -184,16 +192,52 @@ public sealed class PlayerCamera : Component
         if (toward.LengthSquared() < 1e-12f)
             toward = -Rotations.Forward(Transform.Rotation);
         var direction = Vector3.Normalize(toward);
-        if (Physics.SphereCast(from, CollisionRadius, direction, out var hit, optimalDistance, ~ignoreLayers, QueryTriggerInteraction.Ignore))
+        float? blocked = Physics.SphereCast(from, CollisionRadius, direction, out var hit, optimalDistance, ~ignoreLayers, QueryTriggerInteraction.Ignore)
+            ? Vector3.Distance(from, hit.Point)
+            : null;
+        // Tree crowns have no collider (units drive under them) but hide the unit all the same.
+        if (ViewObstacle.Nearest(World, from, direction, optimalDistance) is { } crown && (blocked is null || crown < blocked))
+            blocked = crown;
+        // With the line clear, a post or trunk just beside the camera still fills half the picture.
+        blocked ??= ClearOfSceneryBeside(from, direction);
+        if (blocked is { } at)
         {
-            var distance = Math.Clamp(Vector3.Distance(from, hit.Point), minDistance, optimalDistance);
-            targetDistance = correctTargetDistance = distance;
+            targetDistance = correctTargetDistance = Math.Clamp(at, minDistance, optimalDistance);
             Place();
         }
         else if (targetDistance != optimalDistance)
         {
             correctTargetDistance = optimalDistance;
         }
+    }
+
+    /// <summary>
+    /// The distance, stepping in from where the camera stands, at which no standing scenery (not the
+    /// ground, not a unit) lies within <see cref="ViewClearance"/> of the camera; null when the
+    /// camera's place is clear already.
+    /// </summary>
+    private float? ClearOfSceneryBeside(Vector3 from, Vector3 direction)
+    {
+        float? clear = null;
+        for (var d = targetDistance; d > minDistance; d -= ClearanceStep)
+        {
+            if (!SceneryWithin(from + (direction * d)))
+                return clear;
+            clear = MathF.Max(minDistance, d - ClearanceStep);
+        }
+        return clear;
+    }
+
+    private bool SceneryWithin(Vector3 at)
+    {
+        _near.Clear();
+        Physics.OverlapSphere(at, ViewClearance, _near, ~ignoreLayers, QueryTriggerInteraction.Ignore);
+        foreach (var c in _near)
+        {
+            if (c.Owner.Tag != Terrain.TerrainTag && c.AttachedRigidbody is null or { IsKinematic: true })
+                return true;
+        }
+        return false;
     }
 
     private void LerpToFieldOfViewIfAny(float dt)

@@ -160,6 +160,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         if (isMine && GameUiManager.IsPresent)
             GameUiManager.Instance?.RefreshAllAmmunition();
         unit.Setup();
+        // Every client shows a newly spawned unit (a respawn too) under its spawn shield.
+        unit.EnableShield();
         unit.SetupForNet("");
         if (!view.IsMine && unit.Body is { } body)
             body.UseGravity = false;

@@ -164,6 +164,9 @@ public sealed class RespawnTicket
     internal void ApplyTo(UnitController copy)
     {
         copy.SetupUnitParameters(StartMaxHp, StartShotPerMinute, StartShellDamage, StartMaxSpeed, StartIsTeamA, StartIsMine);
+        // Online the copy's network set-up raises its spawn shield on every client; offline nothing else would.
+        if (GameNetwork.IsOfflineGame)
+            copy.EnableShield();
         GameManager.Instance?.UpdateUnitList();
         if (copy.isMine && GameUiManager.IsPresent)
             GameUiManager.Instance?.SetHpIndicator(1f);

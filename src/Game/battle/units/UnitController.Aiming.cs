@@ -165,6 +165,7 @@ public partial class UnitController
         }
         else if (this is VortakController v)
         {
+            v.RotateTurretAccordingToCamera(Rotations.ToEuler(_impactLook ?? camera.Transform.Rotation).Y);
             v.ElevateGunAccordingToHitPoint(p);
             UpdateReticleInpact(p);
         }

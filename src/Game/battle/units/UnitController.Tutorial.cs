@@ -75,7 +75,7 @@ public partial class UnitController
     }
 
     // The first enemy reports its destruction after a short pause, so its explosion is seen first.
-    private IEnumerator ReportFirstEnemyDestroyed()
+    protected IEnumerator ReportFirstEnemyDestroyed()
     {
         yield return new WaitForSeconds(InGameTutorialManager.FirstEnemyDownDelay);
         InGameTutorialManager.SetFirstTutorialAIIsDestroyed();

@@ -283,6 +283,15 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
         Click(w, "btn stay");
         Assert.False(w.Screen.PermaQuitWindow.ActiveSelf);
         Assert.True(w.Own.IsReloaded());
+
+        // The back button (Escape) answers the question as Stay does, and leaves nothing else.
+        Click(w, "ExitButton");
+        w.Input.KeyDown(KeyCode.Escape);
+        w.Units.StepFrames(1);
+        w.Input.KeyUp(KeyCode.Escape);
+        w.Units.StepFrames(1);
+        Assert.False(w.Screen.PermaQuitWindow.ActiveSelf);
+        Assert.True(GameManager.IsInGame);
     }
 
     private static void Click(ScreenWorld w, string name)

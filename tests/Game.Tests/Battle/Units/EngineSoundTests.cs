@@ -20,7 +20,8 @@ public sealed class EngineSoundTests(ITestOutputHelper output)
         using var w = new UnitWorld(output);
         var tank = w.Tank(At);
         var engine = tank.unitParameters!;
-        tank.Body!.Velocity = tank.Transform.Forward * speed;
+        // The speed is km/h, the unit of the speed stat.
+        tank.Body!.Velocity = tank.Transform.Forward * (speed / 3.6f);
         tank.UpdateRaceByAi(0f, steer);
         w.StepFrames(1);
         Assert.Equal((idle, !idle), (engine.isIdle, engine.isBusy));

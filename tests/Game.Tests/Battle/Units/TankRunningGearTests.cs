@@ -90,6 +90,7 @@ public sealed class TankRunningGearTests(ITestOutputHelper output)
         using var w = new UnitWorld(output);
         var tank = w.Tank(At);
         var gear = UnitWorld.Movement(tank);
+        tank.Body!.Velocity = Vector3.Zero;
         tank.UpdateRaceByAi(1f, 0f);
         Assert.False(gear.IsMinRpm);
         tank.Body!.Velocity = Vector3.Zero;

@@ -5,6 +5,7 @@ using Game.Battle.Hud;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;
+using Game.Battle.Units.Models;
 using Game.Battle.Units.Movement;
 using Game.Testbench;
 using TestKit;
@@ -70,6 +71,30 @@ public sealed class UnitWorld : IDisposable
         return unit;
     }
 
+    /// <summary>
+    /// Catalogue vehicle <paramref name="unitId"/> from its own template (content/vehicles, with the
+    /// shipped effects and the shield bubble), set up with its catalogue stats and shown.
+    /// </summary>
+    public UnitController Catalogue(int unitId, Vector3 at, bool isMine = true, float yaw = 0f, Action<UnitController>? before = null)
+    {
+        var row = UnitCatalogue.Shipped.GetUnit(unitId);
+        if (!World.Resources.Contains(row.TemplatePath))
+            VehicleModels.Register(World, row, VehicleModels.Load(row));
+        UnitLookResources.Register(World);
+        // A real tank lays track marks, which the scene's trail renderer draws.
+        if (World.Find(TrackTrailRenderer.HolderName) is null)
+            new SceneObject(World, TrackTrailRenderer.HolderName).AddComponent<TrackTrailRenderer>();
+        var unit = Place(World.Resources.Instantiate(row.TemplatePath)!, at, yaw, isMine, u =>
+        {
+            u.UnitId = unitId;
+            before?.Invoke(u);
+        });
+        Scene.Step(1);
+        unit.SetupUnitParameters(row.HP, row.ShotsPerMinute, row.ShellDamage, row.MaxSpeed, false, unit.isMine);
+        Scene.Step(6);
+        return unit;
+    }
+
     public static TankParameters Movement(TankController tank) => (TankParameters)tank.unitParameters!;
 
     public static VortakParameters Movement(VortakController vortak) => (VortakParameters)vortak.unitParameters!;
@@ -98,6 +123,7 @@ public sealed class UnitWorld : IDisposable
         }
         finally
         {
+            TrackTrailRenderer.ResetInstance();
             ResetStatics();
         }
     }
