@@ -82,6 +82,7 @@ public static class GameApp
             CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, backendSettings);
             RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);
             BattleData.Install();
+            MenuData.Install();
             // Disposed after the world, whose objects it may still hold through the pool.
             using var rooms = new RoomClient(RoomLog.Write);
             using var world = new World(options.Seed ?? Environment.TickCount);

@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Units;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Maps;
 using Game.Battle.Match;
 using Game.Battle.Match.Spawn;

@@ -12,8 +12,9 @@ using Game.Battle.Units.Trails;
 using Game.Core.Content;
 using Game.Core.Net;
 using Game.Testbench;
-using Game.Tests.Battle.Units;
+using Game.Tests.Core;
 using TestKit;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle;
@@ -23,6 +24,7 @@ namespace Game.Tests.Battle;
 /// by name, in the counts its wheel, roller and bone sequences expect; the tracks bend with their
 /// bones; and a faulty vehicle file is refused with its file and member.
 /// </summary>
+[Collection(CoreStateCollection.Name)] // its unit world resets the game's statics, so it runs alone
 public sealed class VehicleModelsTests(ITestOutputHelper output)
 {
     public static TheoryData<int> UnitIds => [.. UnitCatalogue.Shipped.Ids];

@@ -1,4 +1,5 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Core;
 using Game.Core.Profile;
 using Game.Shop;
@@ -7,7 +8,8 @@ namespace Game.Battle.Match;
 
 /// <summary>
 /// The silver one battle earns the local player, in its two parts: the battle's own silver and the
-/// league's per-battle reward, each raised by the VIP level's battle bonus for a premium account.
+/// league's per-battle reward, each raised by the VIP level's battle bonus for a premium account,
+/// on the league and VIP tables the start-up installs (the shipped ones where none are).
 /// The uploaded result and the profile's credit both take it from here, so the backend is told
 /// exactly what the player is credited.
 /// </summary>
@@ -23,10 +25,16 @@ public readonly record struct BattleProfit(int Battle, int League)
         // The league reward is the table's either way; the line only tells a debug run that no battle screen was up.
         if (!GameUiManager.IsPresent)
             DebugA.LogError("Nenasel jsem game ui manager");
-        var plain = new BattleProfit(record.silver, LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague));
-        return UserSettings.PremiumAccount ? plain.WithVip(VIPRewardSettings.Shipped) : plain;
+        var league = BattleRewardSettings.LeagueReward?.Invoke(profile.CurrentLeague, profile.CurrentSubleague)
+            ?? LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague);
+        var plain = new BattleProfit(record.silver, league);
+        return UserSettings.PremiumAccount ? plain.WithVip(BattleRewardSettings.VipBattleProfit ?? VIPRewardSettings.Shipped.GetVIPBattleProfit) : plain;
     }
 
     /// <summary>Both parts raised by the current VIP level's battle bonus.</summary>
-    public BattleProfit WithVip(VIPRewardSettings vip) => new(vip.GetVIPBattleProfit(Battle), vip.GetVIPBattleProfit(League));
+    public BattleProfit WithVip(Func<int, int> vipBattleProfit)
+    {
+        ArgumentNullException.ThrowIfNull(vipBattleProfit);
+        return new(vipBattleProfit(Battle), vipBattleProfit(League));
+    }
 }

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 
 namespace Game.Battle.Units;

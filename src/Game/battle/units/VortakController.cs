@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units.Effects;
 using Game.Core;
 using Game.Core.Scene;

@@ -5,6 +5,7 @@ using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

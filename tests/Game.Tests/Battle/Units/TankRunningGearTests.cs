@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Battle.Units;
 using Game.Battle.Units.Movement;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;
