@@ -94,7 +94,7 @@ public sealed class BattleSeriesTests(ITestOutputHelper output)
     private static (AccountRecord Record, int FuelNow) Account(BattleFixture fixture, string name, Game.Core.Rules.FuelTable fuel)
     {
         var record = fixture.StoredAccount(name);
-        return (record, Game.Core.Rules.FuelGauge.Regenerate(record.Fuel, record.LastFuelTime, fixture.Clock.UtcNow, fuel).Fuel);
+        return (record, Game.Shop.FuelTank.Regenerate(record.Fuel, record.LastFuelTime, fixture.Clock.UtcNow, fuel).Fuel);
     }
 
     private static void Update(BattleFixture fixture, string name, Action<AccountRecord> change) => fixture.UpdateStoredAccount(name, change);
