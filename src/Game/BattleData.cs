@@ -27,6 +27,7 @@ public static class BattleData
         CoreLinks.CrateSlots = new CrateSlotsLink();
         CoreLinks.ClearIsMinePlayers = GameNetwork.ClearIsMinePlayers;
         CoreLinks.BattleManager = () => GameManager.Instance;
+        // The core's windows (the transfer error's) find the battle screen of the running world, when it has one.
         CoreLinks.BattleScreen = () => GameUiManager.IsPresent ? GameUiManager.Instance : null;
         CoreLinks.ProgressRestoring += units.MyCollection.Clear;
         CoreLinks.ProgressRestoring += InventoryController.Discard;

@@ -95,7 +95,7 @@ public sealed partial class InventoryController
         set
         {
             _temporaryAddedCredits = value;
-            Engine.Log.Error(LogCategory, "TemporaryAddedCredits Set " + value);
+            DebugA.LogError("TemporaryAddedCredits Set " + value);
         }
     }
 

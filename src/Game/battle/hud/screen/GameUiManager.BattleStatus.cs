@@ -84,9 +84,10 @@ public sealed partial class GameUiManager
             OwnSound.PlayOneShot(BattleEnd);
         Ticker?.StopAction();
         playerHpBar?.StopCritical();
-        IsInSniperMode = false;
+        DisableSniper();
         ShowBattleStatusGameEnd();
         endTime = Time.CurrentTime;
+        PlayAlarm(false);
         CheckAmmoPanel();
         CheckBoosterPanel();
     }
