@@ -136,7 +136,13 @@ public sealed class SqliteStore : IBackendStore
         }
     }
 
-    public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken)
+    public Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken) =>
+        UnderWriteLockAsync(writer => Run(writer, "BEGIN IMMEDIATE", work), cancellationToken);
+
+    public Task<T> WriteAsync<T>(Action<IStoreSession> kept, Func<IStoreSession, T> work, CancellationToken cancellationToken) =>
+        UnderWriteLockAsync(writer => RunKeeping(writer, kept, work), cancellationToken);
+
+    private async Task<T> UnderWriteLockAsync<T>(Func<SqliteLink, T> transaction, CancellationToken cancellationToken)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         await _writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
@@ -146,7 +152,7 @@ public sealed class SqliteStore : IBackendStore
             T result;
             try
             {
-                result = Run(writer, "BEGIN IMMEDIATE", work);
+                result = transaction(writer);
             }
             catch (Exception e) when (StorageFaults.IsDiskFull(e))
             {
@@ -292,6 +298,37 @@ public sealed class SqliteStore : IBackendStore
             return result;
         }
         catch
+        {
+            RollBack(link);
+            throw;
+        }
+    }
+
+    // The work's changes go back to the savepoint; what came before it commits. A work that failed so
+    // that SQLite ended the transaction itself (a full disk) leaves nothing to keep: that failure goes on.
+    private static T RunKeeping<T>(SqliteLink link, Action<IStoreSession> kept, Func<IStoreSession, T> work)
+    {
+        link.Command("BEGIN IMMEDIATE").ExecuteNonQuery();
+        try
+        {
+            var session = new SqliteSession(link);
+            kept(session);
+            link.Command("SAVEPOINT work").ExecuteNonQuery();
+            T result;
+            try
+            {
+                result = work(session);
+            }
+            catch when (link.InTransaction)
+            {
+                link.Command("ROLLBACK TO work").ExecuteNonQuery();
+                link.Command("COMMIT").ExecuteNonQuery();
+                throw;
+            }
+            link.Command("COMMIT").ExecuteNonQuery();
+            return result;
+        }
+        catch when (link.InTransaction)
         {
             RollBack(link);
             throw;
