@@ -10,8 +10,9 @@ namespace Bench;
 
 /// <summary>
 /// Load on an embedded backend over loopback: client tasks each log in and upload battle results
-/// with real envelopes, bounded by a request count and a time limit. Target: 3,000 requests/s with
-/// p99 under 25 ms.
+/// with real envelopes, bounded by a request count and a time limit. Then the same clients send the
+/// same requests to a bare ASP.NET Core endpoint (<see cref="BareEndpoint"/>), and the backend's rate
+/// prints as a fraction of the bare one's. Targets: at least 0.30 of the bare rate, p99 under 25 ms.
 /// </summary>
 public sealed class BackendBenchmark : IBenchmark
 {
@@ -23,7 +24,7 @@ public sealed class BackendBenchmark : IBenchmark
 
     public string Name => "backend";
 
-    public string Description => "N clients doing LogIn + SaveGameResult on a loopback backend: [clients] [requests] [seconds] (req/s, p50/p99 ms)";
+    public string Description => "N clients doing LogIn + SaveGameResult on a loopback backend, then on a bare ASP.NET Core endpoint: [clients] [requests] [seconds] (req/s, p50/p99 ms, fraction of bare)";
 
     public int Run(string[] args)
     {

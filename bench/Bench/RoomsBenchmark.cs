@@ -13,7 +13,9 @@ namespace Bench;
 /// p50/p99 delivery latency (send call on one client to delivery inside another's poll, on the monotonic
 /// clock). Notes break the latency down into state and calls, give the server's datagrams per delivered
 /// message and how long the load threads take to poll their clients, so a slow client side shows.
-/// Targets: p99 under 5 ms, under 2 µs of server CPU per delivered message. With "loud" a room of 200
+/// Then the same clients, rates and message sizes run against a bare LiteNetLib relay (<see cref="BareEchoLoad"/>)
+/// for as long, and the room server's CPU per message prints as a ratio to the bare one's.
+/// Targets: p99 under 5 ms, CPU per message at most 1.5 times the bare relay's. With "loud" a room of 200
 /// members writing 1 KB of properties a second each runs beside them (<see cref="LoudRoomLoad"/>), and
 /// "unbudgeted" lifts the rooms' send budget to show what it holds back; the figures stay the 50 rooms'.
 /// </summary>
@@ -27,7 +29,7 @@ public sealed class RoomsBenchmark : IBenchmark
 
     public string Name => "rooms";
 
-    public string Description => "50 rooms x 10 clients, 20 Hz state + 2 calls/s each, loopback (msg/s, server µs/msg, p50/p99 latency); [seconds] [loud [unbudgeted]]";
+    public string Description => "50 rooms x 10 clients, 20 Hz state + 2 calls/s each, loopback (msg/s, server µs/msg, p50/p99 latency, CPU ratio to a bare LiteNetLib relay); [seconds] [loud [unbudgeted]]";
 
     public int Run(string[] args)
     {
