@@ -35,7 +35,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open)
             return true;
-        // Asked first: without a display the window library reports a window it does not have.
+        // Asked first: where it cannot make the window, the window library carries on with the
+        // window it does not have and the process dies in native code.
         if (DisplayProbe.WhyNoDisplay() is { } reason)
         {
             Log.Error(LogCategory, $"the window could not be opened: {reason} ({DisplayProbe.Advice})");
@@ -45,7 +46,14 @@ public sealed class DesktopHost : IDisposable
         // Resizable: the frame reads the window's size each frame, and the UI is fitted to it again.
         // No multisampled window: the scene layer draws multisampled off screen and resolves itself.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        try
+        {
+            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        }
+        finally
+        {
+            DisplayProbe.Release(); // the window holds its own connection now
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error(LogCategory, $"the window could not be opened ({DisplayProbe.Advice})");
@@ -82,7 +90,9 @@ public sealed class DesktopHost : IDisposable
         }
         if (Options.ScreenshotPath is not null && RenderSystem.LastScreenshotOk != true)
         {
-            Log.Error(LogCategory, "no screenshot was written");
+            // A failed write has said why already; this is for a run that ended before its last frame.
+            if (RenderSystem.LastScreenshotOk is null)
+                Log.Error(LogCategory, "no screenshot was written: the run ended before its last frame");
             return 4;
         }
         return 0;
@@ -98,36 +108,60 @@ public sealed class DesktopHost : IDisposable
         set => Volatile.Write(ref _quitRequested, value);
     }
 
-    /// <summary>Writes the last drawn frame as a PNG (JPEG when the name ends in .jpg).</summary>
-    public static bool SaveScreenshot(string path)
+    /// <summary>
+    /// Null when a picture can be written at <paramref name="path"/> (its folder is made when
+    /// missing); otherwise why not, in a few words. Asked before a run, so a long scripted run does
+    /// not end without the picture it was started for.
+    /// </summary>
+    public static string? WhyScreenshotCannotBeWritten(string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+                return "it is a folder";
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            var image = Raylib.LoadImageFromScreen();
-            try
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
             {
-                if (!Raylib.ExportImage(image, full))
-                {
-                    Log.Error(LogCategory, $"could not write screenshot {full}");
-                    return false;
-                }
             }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-            Log.Info(LogCategory, $"screenshot written to {full}");
-            return true;
+            if (!existed)
+                File.Delete(full);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error(LogCategory, $"could not write screenshot {path}", e);
+            return e.Message;
+        }
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG (JPEG when the name ends in .jpg); a failure is one logged line.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        // Asked first: the window library's own writer reports a failure only as a warning of its own.
+        if (WhyScreenshotCannotBeWritten(path) is { } why)
+        {
+            Log.Error(LogCategory, $"could not write screenshot {path}: {why}");
             return false;
         }
+        var full = Path.GetFullPath(path);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                Log.Error(LogCategory, $"could not write screenshot {full}");
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Info(LogCategory, $"screenshot written to {full}");
+        return true;
     }
 
     public void Dispose()

@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 /// Reads the window's mouse, keyboard and typed characters at the start of each frame and serves
 /// them to the world's <see cref="InputSystem"/> as its source. Positions are turned to pixels from
 /// the bottom left. The desktop has no touch screen; the input system makes fingers from the mouse.
-/// Losing the window focus reports every held key and finger as released.
+/// Losing the window focus reports every held key and finger as released. On X a click shorter
+/// than a frame still counts (<see cref="X11ButtonPresses"/>).
 /// </summary>
 public sealed class DesktopInputSystem : WorldSystem, IInputSource
 {
@@ -21,6 +22,9 @@ public sealed class DesktopInputSystem : WorldSystem, IInputSource
     private readonly InputSnapshot _frame = new();
     private readonly System.Text.StringBuilder _typed = new();
     private bool _hadFocus = true;
+    private X11ButtonPresses? _presses;
+    private bool _pressesOpened;
+    private MouseButtons _reported;
 
     public override int Order => SystemOrder;
 
@@ -68,6 +72,8 @@ public sealed class DesktopInputSystem : WorldSystem, IInputSource
             if (focused && c >= 32 && c != 127 && System.Text.Rune.IsValid(c))
                 _typed.Append(new System.Text.Rune(c).ToString());
         }
+        buttons |= QuickClicks(focused, buttons);
+        _reported = buttons;
         _frame.Buttons = buttons;
         _frame.Keys = keys;
         _frame.Wheel = wheel;
@@ -75,6 +81,37 @@ public sealed class DesktopInputSystem : WorldSystem, IInputSource
     }
 
     public void Read(InputSnapshot snapshot) => snapshot.CopyFrom(_frame);
+
+    public override void Shutdown()
+    {
+        _presses?.Dispose();
+        _presses = null;
+    }
+
+    // A press the window library never saw held (pressed and released between two of its reads)
+    // is held for this one frame, so the next frame reads its release and the click counts. A
+    // button held now or in the last frame has its press already.
+    private MouseButtons QuickClicks(bool focused, MouseButtons held)
+    {
+        if (!_pressesOpened)
+        {
+            _pressesOpened = true;
+            _presses = X11ButtonPresses.TryOpen();
+        }
+        if (_presses is null)
+            return MouseButtons.None;
+        var bits = _presses.TakePresses();
+        if (bits == 0 || !focused || !Raylib.IsCursorOnScreen())
+            return MouseButtons.None;
+        var pressed = MouseButtons.None;
+        if ((bits & 1) != 0)
+            pressed |= MouseButtons.Left;
+        if ((bits & 2) != 0)
+            pressed |= MouseButtons.Middle;
+        if ((bits & 4) != 0)
+            pressed |= MouseButtons.Right;
+        return pressed & ~held & ~_reported;
+    }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {

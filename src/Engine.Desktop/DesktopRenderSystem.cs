@@ -38,9 +38,30 @@ public sealed class DesktopRenderSystem : WorldSystem
 
     public T? GetLayer<T>() where T : class, IDesktopDrawLayer => _layers.OfType<T>().FirstOrDefault();
 
+    /// <summary>
+    /// The window's drawable size in pixels may change under any frame (a drag of its border, a
+    /// window manager tiling it). The window library learns it at once, but its GL layer keeps the
+    /// size the window opened with, and every off-screen pass restores that stale viewport; so the
+    /// GL layer is told the size, and the full window is the viewport, before anything draws.
+    /// </summary>
+    private static void FollowWindowSize()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0)
+            return; // minimised: nothing is shown, keep the last size
+        if (Rlgl.GetFramebufferWidth() != width || Rlgl.GetFramebufferHeight() != height)
+        {
+            NativeRlgl.SetFramebufferWidth(width);
+            NativeRlgl.SetFramebufferHeight(height);
+        }
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
     public override void Render()
     {
         Raylib.BeginDrawing();
+        FollowWindowSize();
         Raylib.ClearBackground(ClearColor);
         var frame = new DesktopFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), World);
         foreach (var layer in _layers)

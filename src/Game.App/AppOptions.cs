@@ -160,7 +160,10 @@ public sealed record AppOptions
                         o = o with { FirstBattle = true };
                         break;
                     case "--map":
-                        o = o with { Map = Value() };
+                        var mapName = Value();
+                        var known = AppConstant.SceneGames.FirstOrDefault(n => string.Equals(n, mapName, StringComparison.OrdinalIgnoreCase))
+                            ?? throw new FormatException($"--map wants one of {string.Join(", ", AppConstant.SceneGames)}, not '{mapName}'");
+                        o = o with { Map = known };
                         break;
                     case "--mode":
                         var m = Value();

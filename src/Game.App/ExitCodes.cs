@@ -12,7 +12,7 @@ public static class ExitCodes
     /// <summary>A bad command line, or an unknown scene.</summary>
     public const int Usage = 2;
 
-    /// <summary>No window could be opened (no display).</summary>
+    /// <summary>No window could be opened (no display, or no OpenGL on it).</summary>
     public const int NoDisplay = 3;
 
     /// <summary>The screenshot asked for was not written.</summary>
@@ -30,7 +30,7 @@ public static class ExitCodes
           0  stopped normally (frames done, window closed, Ctrl+C or SIGTERM)
           1  unexpected fault (see the log file)
           2  bad command line or unknown scene
-          3  no window could be opened (no display)
+          3  no window could be opened (no display, or no OpenGL on it)
           4  the screenshot was not written
           5  the data folder or a file in it cannot be used (the message names it)
           6  another running copy uses the same data folder

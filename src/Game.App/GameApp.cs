@@ -34,8 +34,10 @@ public static class GameApp
         InstanceLock? folderLock = null;
         try
         {
-            // Before anything is started: without a display there is nothing to run.
-            if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
+            // Before anything is started: a run whose picture cannot be kept, or without a display, is no run.
+            if (options.ScreenshotPath is { } shot && DesktopHost.WhyScreenshotCannotBeWritten(shot) is { } noShot)
+                return Fail(null, ExitCodes.NoScreenshot, $"the screenshot {shot} cannot be written: {noShot}");
+            if (!options.Headless && await DisplayProbe.WhyNoDisplayAsync().ConfigureAwait(false) is { } noDisplay)
                 return Fail(null, ExitCodes.NoDisplay, $"no window can be opened: {noDisplay} ({DisplayProbe.Advice})");
 
             var dataDir = Path.GetFullPath(options.DataDir ?? AppOptions.DefaultDataDir);
@@ -80,6 +82,7 @@ public static class GameApp
             CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, backendSettings);
             RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);
             BattleData.Install();
+            MenuData.Install();
             // Disposed after the world, whose objects it may still hold through the pool.
             using var rooms = new RoomClient(RoomLog.Write);
             using var world = new World(options.Seed ?? Environment.TickCount);

@@ -29,6 +29,8 @@ public sealed class AppOptionsTests
     [InlineData("--backend", "ftp://x")]
     [InlineData("--backend", "not a url")]
     [InlineData("--mode", "royale")]
+    [InlineData("--map", "Mars")]
+    [InlineData("--map", "02_Europe.map")]
     [InlineData("--rooms", "host")]
     [InlineData("--rooms", "host:70000")]
     [InlineData("--headless", "--screenshot", "a.png")]
@@ -37,5 +39,13 @@ public sealed class AppOptionsTests
         var (o, error) = AppOptions.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void AMapName_IsTakenInAnyCase_AsTheMapsOwnName()
+    {
+        var (o, error) = AppOptions.Parse(["--map", "03_zonaindustriale"]);
+        Assert.Null(error);
+        Assert.Equal("03_ZonaIndustriale", o!.Map);
     }
 }

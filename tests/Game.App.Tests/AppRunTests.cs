@@ -35,6 +35,19 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
+    public void AScreenshotThatCannotBeWritten_IsOneLine_BeforeTheRun()
+    {
+        var blocker = Path.Combine(_folder, "a-file");
+        File.WriteAllText(blocker, "");
+        var shot = Path.Combine(blocker, "shot.png"); // its folder would have to be a file
+        var (code, _, err) = AppProcess.Run(null, "--frames", "600", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.Equal(ExitCodes.NoScreenshot, code);
+        Assert.Contains($"the screenshot {shot} cannot be written", err, StringComparison.Ordinal);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.False(Directory.Exists(DataDir), "nothing was started or made");
+    }
+
+    [Fact]
     public void ADataFolderThatIsAFile_IsOneLineNamingIt()
     {
         File.WriteAllText(DataDir, "");

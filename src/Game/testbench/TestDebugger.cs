@@ -1,4 +1,5 @@
 using Game.Battle.Units;
+using Game.Core;
 
 namespace Game.Testbench;
 
@@ -9,6 +10,8 @@ namespace Game.Testbench;
 /// </summary>
 public static class TestDebugger
 {
+    static TestDebugger() => GameStatics.Register(typeof(TestDebugger), () => Test = false, () => !Test, "TestDebugger.Test");
+
     private static readonly List<string> _lines = [];
 
     /// <summary>Set for the rest of the process when the test scene starts; off in the game.</summary>

@@ -8,7 +8,7 @@ namespace Game.Testbench;
 /// <summary>
 /// Puts catalogue units into an offline test world: the vehicle's own template "Units/…" when it
 /// is registered, otherwise the stand-in of its kind, placed at its kind's height over the ground
-/// and set up with the vehicle's catalogue stats on its first frame.
+/// and set up with the vehicle's catalogue stats and its spawn shield on its first frame.
 /// </summary>
 public static class TestUnits
 {
@@ -58,6 +58,8 @@ public static class TestUnits
             if (!unit.IsStarted)
                 return;
             unit.SetupUnitParameters(Row.HP, Row.ShotsPerMinute, Row.ShellDamage, Row.MaxSpeed, unit.isTeamA, unit.isMine);
+            // As a battle's network set-up does: a unit arrives under its spawn shield.
+            unit.EnableShield();
             Enabled = false;
         }
     }

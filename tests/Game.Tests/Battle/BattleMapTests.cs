@@ -3,7 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Maps;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Units;
@@ -186,6 +186,33 @@ public sealed class BattleMapTests(BuiltMaps maps)
         var tutorial = map.World.FindObjectOfType<TutorialPoints>()!;
         Assert.NotNull(tutorial.MyTankPosition);
         Assert.NotEmpty(tutorial.EnemyPoints);
+    }
+
+    // The first lesson is "hold W": the tank drives straight from its start toward the first enemy
+    // point, and a pole or post in that lane would catch it for as long as W is held.
+    [Fact]
+    public void TheFirstLessonsStraightDrive_ToTheFirstEnemyPoint_MeetsNoSolidScenery()
+    {
+        var map = maps.Use("02_Europe");
+        var tutorial = map.World.FindObjectOfType<TutorialPoints>()!;
+        var start = tutorial.MyTankPosition!.Position;
+        var end = tutorial.EnemyPoints[0].Position;
+        var flat = new Vector3(end.X - start.X, 0f, end.Z - start.Z);
+        var heading = Rotations.LookRotation(Vector3.Normalize(flat));
+        var terrain = Terrain.Active!;
+        var found = new List<Collider>();
+        var hits = new HashSet<string>();
+        for (var d = 0f; d < flat.Length(); d += 1f)
+        {
+            var at = start + (Vector3.Normalize(flat) * d);
+            at.Y = terrain.SampleHeight(at) + 1.6f;
+            found.Clear();
+            // A tank's footprint with a metre to spare on each side.
+            Physics.OverlapBox(at, new Vector3(2.8f, 1.2f, 4.5f), heading, found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+            foreach (var c in found.Where(c => c.Owner.Tag != Terrain.TerrainTag))
+                hits.Add($"{c.Owner.Name} at {d:0} m");
+        }
+        Assert.Empty(hits);
     }
 
     [Theory]

@@ -407,7 +407,7 @@ public sealed partial class MapBuilder
         var variant = (int)(_scatter.Next() * TreeVariants);
         var mesh = broadleaf ? BroadleafMeshes[variant] : ConiferMeshes[variant];
         var far = broadleaf ? BroadleafFarMeshes[variant] : ConiferFarMeshes[variant];
-        var height = (broadleaf ? 9f : 12f) * scale;
+        var height = (broadleaf ? BroadleafHeight : ConiferHeight) * scale;
         var y = FootHeight(at.X, at.Y, 0.5f);
         var tree = new SceneObject(_world, "Tree " + _trees++, _static) { Tag = TreeController.TreeTag };
         tree.Transform.SetPositionAndRotation(new Vector3(at.X, y, at.Y), Rotations.Euler(0f, _scatter.Range(0f, 360f), 0f));
@@ -418,6 +418,11 @@ public sealed partial class MapBuilder
         var bottom = (TopHeight(at.X, at.Y, 0.8f) - y) / scale + 0.35f;
         const float trunk = 4.2f;
         tree.AddComponent(new BoxCollider { Size = new Vector3(0.9f, trunk, 0.9f), Center = new Vector3(0f, bottom + trunk * 0.5f, 0f) });
+        // The crown, for the battle camera (in the mesh's own units: the object's scale applies).
+        var meshHeight = broadleaf ? BroadleafHeight : ConiferHeight;
+        tree.AddComponent(broadleaf
+            ? new ViewObstacle { LocalCentre = new Vector3(0f, meshHeight * 0.6f, 0f), Radius = meshHeight * 0.33f }
+            : new ViewObstacle { LocalCentre = new Vector3(0f, meshHeight * 0.58f, 0f), Radius = meshHeight * 0.27f });
         tree.AddComponent(new Rigidbody { Mass = 600f * scale, IsKinematic = true, UseGravity = false, CenterOfMass = new Vector3(0f, height * 0.45f / scale, 0f) });
         tree.AddComponent(new AudioSource { Clip = MapResources.TreeFallClip, SpatialBlend = 1f, MaxDistance = 250f });
         tree.AddComponent(new TreeController { effect = _world.Resources.LoadTemplate(MapResources.TreeFallPath) });
@@ -425,17 +430,21 @@ public sealed partial class MapBuilder
 
     private const int TreeVariants = 4;
 
+    private const float BroadleafHeight = 9f;
+
+    private const float ConiferHeight = 12f;
+
     private static readonly Color32[] Leaves = [MapProps.Rgb(70, 112, 46), MapProps.Rgb(88, 124, 52), MapProps.Rgb(62, 100, 50), MapProps.Rgb(104, 128, 58)];
 
     private static readonly Color32[] Needles = [MapProps.Rgb(44, 84, 52), MapProps.Rgb(52, 92, 56), MapProps.Rgb(40, 76, 48), MapProps.Rgb(58, 96, 60)];
 
-    private static readonly Mesh[] BroadleafMeshes = [.. Leaves.Select(c => MapProps.BroadleafTree(9f, c))];
+    private static readonly Mesh[] BroadleafMeshes = [.. Leaves.Select(c => MapProps.BroadleafTree(BroadleafHeight, c))];
 
-    private static readonly Mesh[] BroadleafFarMeshes = [.. Leaves.Select(c => MapProps.BroadleafTreeFar(9f, c))];
+    private static readonly Mesh[] BroadleafFarMeshes = [.. Leaves.Select(c => MapProps.BroadleafTreeFar(BroadleafHeight, c))];
 
-    private static readonly Mesh[] ConiferMeshes = [.. Needles.Select(c => MapProps.Conifer(12f, c))];
+    private static readonly Mesh[] ConiferMeshes = [.. Needles.Select(c => MapProps.Conifer(ConiferHeight, c))];
 
-    private static readonly Mesh[] ConiferFarMeshes = [.. Needles.Select(c => MapProps.ConiferFar(12f, c))];
+    private static readonly Mesh[] ConiferFarMeshes = [.. Needles.Select(c => MapProps.ConiferFar(ConiferHeight, c))];
 
     /// <summary>Whether a tree stands within the distance (at most 4 m) of a point.</summary>
     private bool NearTree(Vector2 p, float distance)

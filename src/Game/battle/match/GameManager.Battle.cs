@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Match.Net;
@@ -10,7 +11,6 @@ using Game.Core.Profile;
 using Game.Progression;
 using Game.Shop;
 using Game.Core.Ui;
-using Game.Battle.Hud;
 using Game.Testbench;
 
 namespace Game.Battle.Match;

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Battle.Units.Shells;
 using Game.Core;
@@ -210,7 +212,8 @@ public partial class UnitController
                 Log.Info(LogCategory, "Player " + NickName + " activated Arty barrage");
                 if (TestDebugger.Test)
                     TestDebugger.ActivateArtyBarrage(this, v);
-                else if (GameUiManager.IsPresent)
+                // The targeting is the player's own: another unit's barrage never opens it here.
+                else if (isMine && !IsAI && GameUiManager.IsPresent)
                     GameUiManager.Instance?.ActivateArtyBarrage(v);
                 break;
         }

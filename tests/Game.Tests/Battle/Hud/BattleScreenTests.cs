@@ -4,11 +4,12 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Hud;
@@ -283,6 +284,15 @@ public sealed class BattleScreenTests(ITestOutputHelper output)
         Click(w, "btn stay");
         Assert.False(w.Screen.PermaQuitWindow.ActiveSelf);
         Assert.True(w.Own.IsReloaded());
+
+        // The back button (Escape) answers the question as Stay does, and leaves nothing else.
+        Click(w, "ExitButton");
+        w.Input.KeyDown(KeyCode.Escape);
+        w.Units.StepFrames(1);
+        w.Input.KeyUp(KeyCode.Escape);
+        w.Units.StepFrames(1);
+        Assert.False(w.Screen.PermaQuitWindow.ActiveSelf);
+        Assert.True(GameManager.IsInGame);
     }
 
     private static void Click(ScreenWorld w, string name)

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units;
 using Game.Core;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Hud;
@@ -75,6 +75,68 @@ public sealed class PlayerCameraTests(ITestOutputHelper output)
         Assert.Equal((14f - before) * UnitWorld.Step * 8f, step, 2);
         w.StepFrames(200);
         Assert.Equal(14f, camera.targetDistance);
+    }
+
+    // A tree's crown has no collider, yet a camera behind it sees leaves, not the tank: the camera
+    // pulls in to the crown's near side; a crown beside the line, or over the tank's own anchor
+    // (the tank seen from under its tree), leaves it out at 14.
+    [Theory]
+    [InlineData(7f, 0f, 3f, true)] // crown across the line, 7 behind: in to 4
+    [InlineData(7f, 6f, 3f, false)] // 6 aside: the line passes clear
+    [InlineData(0f, 0f, 3f, false)] // the anchor inside the crown
+    public void A_tree_crown_between_the_unit_and_the_camera_pulls_it_in(float behindBy, float aside, float radius, bool pulled)
+    {
+        using var w = new UnitWorld(output);
+        var tank = w.Tank(At);
+        var camera = Camera(w, tank);
+        w.StepFrames(30);
+        var anchor = tank.GetCameraTarget().Position;
+        var forward = Vector3.Normalize(new Vector3(tank.Transform.Forward.X, 0f, tank.Transform.Forward.Z));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var lineAt = camera.Transform.Position - anchor;
+        var centre = anchor + (Vector3.Normalize(lineAt) * behindBy) + (right * aside);
+        var tree = new SceneObject(w.World, "Tree");
+        tree.Transform.Position = centre;
+        tree.AddComponent(new Game.Battle.Units.Scenery.ViewObstacle { Radius = radius });
+        w.StepFrames(1);
+
+        if (pulled)
+        {
+            Assert.Equal(behindBy - radius, camera.targetDistance, 1);
+            Assert.Equal(camera.targetDistance, camera.correctTargetDistance);
+        }
+        else
+            Assert.Equal(14f, camera.targetDistance, 1);
+
+        // The tree falls away: the camera eases back out.
+        w.World.Destroy(tree);
+        w.StepFrames(200);
+        Assert.Equal(14f, camera.targetDistance);
+    }
+
+    // A lamp post half a metre beside the camera does not cross the line to the tank, yet fills half
+    // the picture: the camera steps in until the post is out of its way, and back out once it goes.
+    [Fact]
+    public void A_post_just_beside_the_camera_pulls_it_in_until_it_is_clear()
+    {
+        using var w = new UnitWorld(output);
+        var tank = w.Tank(At);
+        var camera = Camera(w, tank);
+        w.StepFrames(120);
+        var anchor = tank.GetCameraTarget().Position;
+        var line = Vector3.Normalize(camera.Transform.Position - anchor);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, line));
+        var foot = camera.Transform.Position + (right * 0.5f);
+        var post = w.Scene.Box(foot with { Y = foot.Y - 2f }, new Vector3(0.3f, 8f, 0.3f), "streetlamp");
+        w.StepFrames(1);
+
+        Assert.InRange(camera.targetDistance, 10f, 13.5f);
+        var gap = Vector2.Distance(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Z), new Vector2(post.Transform.Position.X, post.Transform.Position.Z));
+        Assert.True(gap >= PlayerCamera.ViewClearance, $"the post is {gap:0.00} from the camera");
+
+        w.World.Destroy(post.Owner);
+        w.StepFrames(200);
+        Assert.Equal(14f, camera.targetDistance, 1);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Match.Spawn;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Spawn;
@@ -22,6 +23,8 @@ public sealed class TestPositionTests(ITestOutputHelper output)
         CrateOnThePoint,
         TankParkedOnThePoint,
         HighDeckOverAVortak,
+        TankParkedUnderAVortaksPoint,
+        VortakHoveringOverATanksPoint,
     }
 
     [Theory]
@@ -30,6 +33,8 @@ public sealed class TestPositionTests(ITestOutputHelper output)
     [InlineData(Cover.CrateOnThePoint, Tank)]
     [InlineData(Cover.TankParkedOnThePoint, Tank)]
     [InlineData(Cover.HighDeckOverAVortak, Vortak)]
+    [InlineData(Cover.TankParkedUnderAVortaksPoint, Vortak)]
+    [InlineData(Cover.VortakHoveringOverATanksPoint, Tank)]
     public void CoveredPoint_IsNeverUsed_TheRespawnComesBackOnTheFreeOne(Cover cover, float height)
     {
         using var w = new SpawnWorld(output, [Covered, Open]);
@@ -49,6 +54,14 @@ public sealed class TestPositionTests(ITestOutputHelper output)
                 break;
             case Cover.HighDeckOverAVortak:
                 w.Deck(Covered, 20f, new Vector3(10f, 1f, 10f));
+                break;
+            case Cover.TankParkedUnderAVortaksPoint:
+                w.Scene.Box(Covered with { Y = w.Ground.SampleHeight(Covered) + 1.2f }, new Vector3(3.4f, 2.4f, 7f), "Tank", mass: 30000f);
+                break;
+            case Cover.VortakHoveringOverATanksPoint:
+                // Held in the air as a Vortak's rotor holds it; a little aside, clear of the upward rays.
+                var vortak = w.Scene.Box(Covered + new Vector3(2f, w.Ground.SampleHeight(Covered) + 14f, -1.5f), new Vector3(1.6f, 2f, 1.2f), "Vortak", mass: 9000f);
+                vortak.AttachedRigidbody!.UseGravity = false;
                 break;
         }
         w.Scene.Step(3);

@@ -9,7 +9,8 @@ namespace Game.Battle.Match.Spawn;
 /// <summary>
 /// The probe a respawn point is tried with: a box of a unit's standing room set down on the point.
 /// Two frames later it tells its <see cref="StartPositions"/> how covered the point is: what solid
-/// thing other than the ground touched the box since it was placed, and which of three upward rays
+/// thing other than the ground touched the box since it was placed, what moving thing (a unit)
+/// stands anywhere in the column over the point, and which of three upward rays
 /// (at the point and one metre to either side across) meet anything above it, such as a bridge.
 /// </summary>
 /// <remarks>
@@ -25,6 +26,9 @@ public sealed class TestPosition : Component
 
     /// <summary>Frames the probe stands before it judges.</summary>
     public const int FramesToWait = 2;
+
+    /// <summary>How high over the ground the column above the point is searched for units.</summary>
+    public const float ColumnHeight = 60f;
 
     private static readonly Vector3 RaySideOffset = new(1f, 0f, 1f);
     private readonly HashSet<Collider> _touching = [];
@@ -57,10 +61,14 @@ public sealed class TestPosition : Component
         StartRoutine(WaitForUpdate());
     }
 
-    /// <summary>How covered the point is: solid things that touched the probe plus upward rays that meet something; 0 is free.</summary>
+    /// <summary>
+    /// How covered the point is: solid things that touched the probe, units anywhere in the column
+    /// over the point, and upward rays that meet something; 0 is free.
+    /// </summary>
     public int MeasureCover()
     {
         TestContacts();
+        TestColumn();
         _touching.RemoveWhere(c => !Exists(c));
         var cover = _touching.Count;
         var at = Transform.Position;
@@ -80,6 +88,26 @@ public sealed class TestPosition : Component
     {
         yield return new WaitFrames(FramesToWait);
         positionController?.ProbeFinished(this, MeasureCover());
+    }
+
+    // The box tests only the unit's own height, so a Vortak would come in over a tank parked on the
+    // point (and the next Vortak over that one); whatever moves (a unit, a tree that has fallen)
+    // anywhere from the ground up to the Vortaks' heights over the point's footprint takes the point.
+    private void TestColumn()
+    {
+        _overlap.Clear();
+        var at = Transform.Position;
+        var ground = Terrain.Active?.SampleHeight(at) ?? at.Y;
+        var centre = new Vector3(at.X, ground + (ColumnHeight * 0.5f), at.Z);
+        Physics.OverlapBox(centre, new Vector3(Size.X * 0.5f, ColumnHeight * 0.5f, Size.Z * 0.5f), Transform.Rotation, _overlap, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        foreach (var c in _overlap)
+        {
+            if (!c.IsTrigger && c.AttachedRigidbody is { IsKinematic: false })
+            {
+                _touching.Add(c);
+                IsCollision = true;
+            }
+        }
     }
 
     private void TestContacts()
