@@ -106,7 +106,7 @@ internal sealed class BareEchoLoad
     }
 
     /// <summary>Relays every message to the rest of its sender's group, with the sender's delivery method.</summary>
-    private sealed class BareServer : ILiteNetEventListener, IDisposable
+    private sealed class BareServer : QuietListener, IDisposable
     {
         private readonly LiteNetManager _net;
         private readonly Dictionary<int, List<LiteNetPeer>> _groups = [];
@@ -144,7 +144,7 @@ internal sealed class BareEchoLoad
             }
         }
 
-        public void OnConnectionRequest(LiteConnectionRequest request)
+        public override void OnConnectionRequest(LiteConnectionRequest request)
         {
             if (request.Data.AvailableBytes != sizeof(int))
             {
@@ -161,7 +161,7 @@ internal sealed class BareEchoLoad
             members.Add(peer);
         }
 
-        public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+        public override void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
         {
             if (peer.Tag is not int group || !_groups.TryGetValue(group, out var members))
                 return;
@@ -173,34 +173,10 @@ internal sealed class BareEchoLoad
             }
         }
 
-        public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+        public override void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
         {
             if (peer.Tag is int group && _groups.TryGetValue(group, out var members))
                 members.Remove(peer);
-        }
-
-        public void OnPeerConnected(LiteNetPeer peer)
-        {
-        }
-
-        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
-        {
-        }
-
-        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
-        {
-        }
-
-        public void OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
-        {
-        }
-
-        public void OnMessageDelivered(LiteNetPeer peer, object userData)
-        {
-        }
-
-        public void OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress)
-        {
         }
 
         public void Dispose() => _net.Stop();
@@ -294,7 +270,7 @@ internal sealed class BareEchoLoad
     }
 
     /// <summary>A bare peer, updated by hand as a room client with no transport threads is.</summary>
-    private sealed class BareClient : ILiteNetEventListener, IDisposable
+    private sealed class BareClient : QuietListener, IDisposable
     {
         private readonly Worker _worker;
         private readonly LiteNetManager _net;
@@ -345,17 +321,35 @@ internal sealed class BareEchoLoad
             _sentSinceFlush = false;
         }
 
-        public void OnPeerConnected(LiteNetPeer peer) => Connected = true;
+        public override void OnPeerConnected(LiteNetPeer peer) => Connected = true;
 
-        public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+        public override void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
         {
             if (reader.AvailableBytes >= sizeof(long))
                 _worker.Record(reader.GetLong());
         }
 
-        public void OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
+        public override void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo) => Connected = false;
 
-        public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo) => Connected = false;
+        public void Dispose() => _net.Stop();
+    }
+
+    /// <summary>A listener that ignores every event; the bare peers take only the few they need.</summary>
+    private abstract class QuietListener : ILiteNetEventListener
+    {
+        public virtual void OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
+
+        public virtual void OnPeerConnected(LiteNetPeer peer)
+        {
+        }
+
+        public virtual void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+        {
+        }
+
+        public virtual void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+        {
+        }
 
         public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
         {
@@ -376,7 +370,5 @@ internal sealed class BareEchoLoad
         public void OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress)
         {
         }
-
-        public void Dispose() => _net.Stop();
     }
 }
