@@ -35,5 +35,6 @@ public static class GameScenes
         Testbench.HudBenchScene.Register(world);
         Testbench.BonusShowcaseScene.Register(world);
         Testbench.BattleStatsBenchScene.Register(world);
+        Testbench.PowerUpTestScene.Register(world);
     }
 }

@@ -18,7 +18,7 @@ public static class TestUnits
     ];
 
     /// <summary>Spawns catalogue unit <paramref name="unitId"/> at a ground point, facing <paramref name="yaw"/> degrees.</summary>
-    public static UnitController Spawn(World world, int unitId, Vector3 ground, float yaw, bool isMine, int paint = 0)
+    public static UnitController Spawn(World world, int unitId, Vector3 ground, float yaw, bool isMine, int paint = 0, bool catalogueStats = true)
     {
         var row = UnitManager.Instance.GetUnit(unitId);
         var kind = row.TypeOfUnit;
@@ -38,7 +38,9 @@ public static class TestUnits
         unit.NickName = isMine ? "Player" : row.UnitName;
         var height = unit.GetHeightOverTerrain();
         obj.Transform.SetPositionAndRotation(ground + Vectors.Up * height, Rotations.Euler(0f, yaw, 0f));
-        obj.AddComponent(new CatalogueStats { Row = row });
+        // The test bench's units take their figures from their own test preparation instead.
+        if (catalogueStats)
+            obj.AddComponent(new CatalogueStats { Row = row });
         return unit;
     }
 

@@ -174,12 +174,20 @@ public sealed partial class GameManager
     public List<UnitController> GetNearEnemyLiveUnitByDistanc(float distanc, UnitController myUc, int count)
     {
         var at = myUc.Transform.Position;
-        var near = unitControllerList
+        // The test bench registers no units: its enemies are every unit in the scene.
+        var near = (TestDebugger.Test ? GetEnemyLiveUnit() : unitControllerList)
             .Select(u => (Unit: u, Distance: Vector3.Distance(u.Transform.Position, at)))
             .OrderBy(p => p.Distance)
             .Where(p => IsUnitEnemy(p.Unit, myUc) && p.Distance <= distanc)
             .Select(p => p.Unit);
         return count > 0 ? near.Take(count).ToList() : near.ToList();
+    }
+
+    /// <summary>The test bench's result block in every vehicle's report, in catalogue order.</summary>
+    public void PrintTestResult()
+    {
+        foreach (var unit in UnitManager.Instance.GetAllUnits())
+            TestDebugger.PrintResult(unit.UnitName);
     }
 
     /// <summary>The nearest live enemy within a distance, or none.</summary>

@@ -117,7 +117,7 @@ public partial class UnitController
                     invisibilityController?.AddDelay(powerUp.Delay);
                 Log.Info(LogCategory, "Player " + NickName + " activated " + ExtensionName(powerUp.Boost) + " delay from " + old + " to " + running.Delay);
                 if (TestDebugger.Test)
-                    TestDebugger.DebugAddDelayBooster(this, powerUp.Boost, powerUp.Delay);
+                    TestDebugger.DebugAddDelayBooster(this, powerUp.Boost, powerUp.Delay, TestDebugger.ReportName(this));
                 return;
             }
         }
@@ -189,7 +189,7 @@ public partial class UnitController
                     GameUiManager.Instance?.SetHpIndicator((float)CurrentHP / maxHp);
                 RefreshHpIndicator();
                 if (TestDebugger.Test)
-                    TestDebugger.RegisterRepair(this, p, old, CurrentHP, CurrentHP - old);
+                    TestDebugger.RegisterRepair(this, p, old, CurrentHP, CurrentHP - old, TestDebugger.ReportName(this));
                 break;
             }
             case BoostType.Shield:
@@ -439,7 +439,7 @@ public partial class UnitController
     private void ReportStat(bool activated, BoostType boost, float before, float after)
     {
         if (TestDebugger.Test)
-            TestDebugger.DebugActiveBooster(this, activated, boost, before, after);
+            TestDebugger.DebugActiveBooster(this, activated, boost, TestDebugger.Number(before), TestDebugger.Number(after), TestDebugger.ReportName(this));
     }
 
     private static string ExtensionName(BoostType boost) => boost switch

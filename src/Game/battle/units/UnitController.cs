@@ -245,6 +245,7 @@ public partial class UnitController : Component
         if (InGameTutorialManager.IsTutorial && !isMine)
             DisableUnit();
         SetupCombat();
+        PrepareForTest();
     }
 
     protected override void OnUpdate()
@@ -415,6 +416,8 @@ public partial class UnitController : Component
         reloadTime = 60f / ShotPerMinute;
         defaultMaxSpeed = MaxSpeed;
         defaultShellDamage = ShellDamage;
+        if (Boosters is not null)
+            ReportStartedParameters(hp, speed, shotPM, damage);
         SetupStartUnitParameters(hp, shotPM, damage, speed, isteamA, ismine);
     }
 
