@@ -29,7 +29,12 @@ public sealed class QuickBattleDriver : Component
 
     public bool InBattle { get; private set; }
 
-    protected override void OnStart() => StartRoutine(SignInAndSearch());
+    protected override void OnStart()
+    {
+        // Its battles come back here, so one run plays battle after battle without the menu.
+        Battle.Hud.Screen.BattleReturn.Scene = QuickBattleScene.Name;
+        StartRoutine(SignInAndSearch());
+    }
 
     /// <summary>The battle map has been built: the managers that spawn and run the battle join it.</summary>
     public void EnterBattle()
