@@ -10,8 +10,9 @@ namespace Bench;
 
 /// <summary>
 /// Load on an embedded backend over loopback: client tasks each log in and upload battle results
-/// with real envelopes, bounded by a request count and a time limit. Target: 3,000 requests/s with
-/// p99 under 25 ms.
+/// with real envelopes, bounded by a request count and a time limit. Then the same clients send the
+/// same requests to a bare ASP.NET Core endpoint (<see cref="BareEndpoint"/>), and the backend's rate
+/// prints as a fraction of the bare one's. Targets: at least 0.30 of the bare rate, p99 under 25 ms.
 /// </summary>
 public sealed class BackendBenchmark : IBenchmark
 {
@@ -23,7 +24,7 @@ public sealed class BackendBenchmark : IBenchmark
 
     public string Name => "backend";
 
-    public string Description => "N clients doing LogIn + SaveGameResult on a loopback backend: [clients] [requests] [seconds] (req/s, p50/p99 ms)";
+    public string Description => "N clients doing LogIn + SaveGameResult on a loopback backend, then on a bare ASP.NET Core endpoint: [clients] [requests] [seconds] (req/s, p50/p99 ms, fraction of bare)";
 
     public int Run(string[] args)
     {
@@ -54,18 +55,27 @@ public sealed class BackendBenchmark : IBenchmark
             for (var i = 0; i < clientCount; i++)
                 accounts.Add(await CreateAccountAsync(http));
 
-            await LoadAsync(http, accounts, WarmUpRequests, TimeSpan.FromSeconds(10), "warm-up");
-            var (done, elapsed, latencies, failures) = await LoadAsync(http, accounts, requests, limit, "measured");
+            var answers = new AnswerSamples();
+            await LoadAsync(http, accounts, WarmUpRequests, TimeSpan.FromSeconds(10), "warm-up", answers);
+            var (done, elapsed, latencies, failures) = await LoadAsync(http, accounts, requests, limit, "measured", answers);
             if (failures > 0)
             {
                 BenchOutput.Note($"backend: {failures} requests failed");
                 return 1;
             }
             Array.Sort(latencies);
+            var rate = done / elapsed.TotalSeconds;
             BenchOutput.Note($"backend: {done} requests by {clientCount} clients in {elapsed.TotalSeconds:0.00} s");
             BenchOutput.Report("backend_p50_ms", Percentile(latencies, 0.50), "ms");
             BenchOutput.Report("backend_p99_ms", Percentile(latencies, 0.99), "ms");
-            BenchOutput.Report("backend_rps", done / elapsed.TotalSeconds, "req/s");
+            BenchOutput.Report("backend_rps", rate, "req/s");
+
+            // Right after, in the same process and under the same machine load: the fraction is the
+            // figure that holds on a busy machine, the absolute rate is not.
+            var bare = await RunBareAsync(accounts, answers, clientCount, requests, limit);
+            if (bare is not { } bareRate)
+                return 1;
+            BenchOutput.Report("backend_fraction_of_bare", rate / bareRate, "x");
             return 0;
         }
         finally
@@ -75,7 +85,7 @@ public sealed class BackendBenchmark : IBenchmark
     }
 
     private static async Task<(int Done, TimeSpan Elapsed, double[] LatenciesMs, int Failures)> LoadAsync(
-        HttpClient http, List<(string Name, string Password)> accounts, int requests, TimeSpan limit, string phase)
+        HttpClient http, List<(string Name, string Password)> accounts, int requests, TimeSpan limit, string phase, AnswerSamples answers)
     {
         var remaining = requests;
         var failures = 0;
@@ -94,7 +104,7 @@ public sealed class BackendBenchmark : IBenchmark
                     ? new[] { ("gameRes", ResultText(account.Name, phase + "-" + index.ToString(CultureInfo.InvariantCulture) + "-" + (battle++).ToString(CultureInfo.InvariantCulture))), ("unitId", "1") }
                     : [("country", "CZE"), ("ui", "0")];
                 var started = Stopwatch.GetTimestamp();
-                var ok = await PostAsync(http, isBattle ? "SaveGameResult.php" : "LogIn.php", account.Name, account.Password, members);
+                var ok = await PostAsync(http, isBattle ? "SaveGameResult.php" : "LogIn.php", account.Name, account.Password, members, answers);
                 mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 if (!ok)
                     Interlocked.Increment(ref failures);
@@ -104,6 +114,33 @@ public sealed class BackendBenchmark : IBenchmark
         clock.Stop();
         var all = samples.SelectMany(s => s).ToArray();
         return (all.Length, clock.Elapsed, all, failures);
+    }
+
+    /// <summary>
+    /// The same clients, requests and answer sizes against a bare ASP.NET Core endpoint that reads the
+    /// form and answers an envelope sealed in advance; its rate, or null when a request failed.
+    /// </summary>
+    private static async Task<double?> RunBareAsync(List<(string Name, string Password)> accounts, AnswerSamples answers, int clientCount, int requests, TimeSpan limit)
+    {
+        await using var bare = await BareEndpoint.StartAsync(accounts, answers.All);
+        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clientCount, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+        using var http = new HttpClient(handler) { BaseAddress = bare.BaseUrl, Timeout = TimeSpan.FromSeconds(10) };
+        var ignored = new AnswerSamples();
+        await LoadAsync(http, accounts, WarmUpRequests, TimeSpan.FromSeconds(10), "warm-up", ignored);
+        var (done, elapsed, latencies, failures) = await LoadAsync(http, accounts, requests, limit, "measured", ignored);
+        if (failures > 0)
+        {
+            BenchOutput.Note($"backend: {failures} requests to the bare endpoint failed");
+            return null;
+        }
+        Array.Sort(latencies);
+        var rate = done / elapsed.TotalSeconds;
+        BenchOutput.Note(string.Create(
+            CultureInfo.InvariantCulture,
+            $"backend: bare ASP.NET Core endpoint, the same {done} requests: {rate:0} req/s, p50 {Percentile(latencies, 0.50):0.00} ms, p99 {Percentile(latencies, 0.99):0.00} ms"));
+        BenchOutput.Report("backend_bare_rps", rate, "req/s");
+        BenchOutput.Report("backend_bare_p99_ms", Percentile(latencies, 0.99), "ms");
+        return rate;
     }
 
     private static async Task<(string Name, string Password)> CreateAccountAsync(HttpClient http)
@@ -118,7 +155,7 @@ public sealed class BackendBenchmark : IBenchmark
         return (answer.jsonDict!["jm"], answer.jsonDict!["hs"]);
     }
 
-    private static async Task<bool> PostAsync(HttpClient http, string endpoint, string name, string password, (string Key, string Value)[] members)
+    private static async Task<bool> PostAsync(HttpClient http, string endpoint, string name, string password, (string Key, string Value)[] members, AnswerSamples answers)
     {
         var cipher = new Encryptor(password, _game.DefaultKeyText);
         var request = new BackendManager.PostParams(name, cipher, 10, 5000);
@@ -130,8 +167,13 @@ public sealed class BackendBenchmark : IBenchmark
             using var response = await http.PostAsync(endpoint, content);
             if (response.StatusCode != HttpStatusCode.OK)
                 return false;
-            var answer = cipher.DecryptFull((await response.Content.ReadAsStringAsync()).Trim());
-            return answer.IsCorrect && answer.answer == "ok";
+            var sealedAnswer = (await response.Content.ReadAsStringAsync()).Trim();
+            var answer = cipher.DecryptFull(sealedAnswer);
+            if (!answer.IsCorrect || answer.answer != "ok")
+                return false;
+            if (answers.Wanted(endpoint) && cipher.TryOpen(sealedAnswer, out var plaintext))
+                answers.Keep(endpoint, plaintext);
+            return true;
         }
         catch (HttpRequestException)
         {
@@ -157,6 +199,18 @@ public sealed class BackendBenchmark : IBenchmark
         public DateTime UtcNow => new(Interlocked.Add(ref _ticks, _step), DateTimeKind.Utc);
 
         public DateTime LocalNow => UtcNow.ToLocalTime();
+    }
+
+    /// <summary>One real answer per endpoint, taken from the backend's run, so the bare endpoint answers as much text.</summary>
+    private sealed class AnswerSamples
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _answers = new(StringComparer.Ordinal);
+
+        public IReadOnlyDictionary<string, string> All => _answers;
+
+        public bool Wanted(string endpoint) => !_answers.ContainsKey(endpoint);
+
+        public void Keep(string endpoint, string plaintext) => _answers.TryAdd(endpoint, plaintext);
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -13,7 +13,9 @@ namespace Bench;
 /// p50/p99 delivery latency (send call on one client to delivery inside another's poll, on the monotonic
 /// clock). Notes break the latency down into state and calls, give the server's datagrams per delivered
 /// message and how long the load threads take to poll their clients, so a slow client side shows.
-/// Targets: p99 under 5 ms, under 2 µs of server CPU per delivered message. With "loud" a room of 200
+/// Then the same clients, rates and message sizes run against a bare LiteNetLib relay (<see cref="BareEchoLoad"/>)
+/// for as long, and the room server's CPU per message prints as a ratio to the bare one's.
+/// Targets: p99 under 5 ms, CPU per message at most 1.5 times the bare relay's. With "loud" a room of 200
 /// members writing 1 KB of properties a second each runs beside them (<see cref="LoudRoomLoad"/>), and
 /// "unbudgeted" lifts the rooms' send budget to show what it holds back; the figures stay the 50 rooms'.
 /// </summary>
@@ -23,10 +25,11 @@ public sealed class RoomsBenchmark : IBenchmark
     private const int ClientsPerRoom = 10;
     private const int Workers = 10;
     private const int CallsPerSecond = 2;
+    private const int StateItemBytes = 26;
 
     public string Name => "rooms";
 
-    public string Description => "50 rooms x 10 clients, 20 Hz state + 2 calls/s each, loopback (msg/s, server µs/msg, p50/p99 latency); [seconds] [loud [unbudgeted]]";
+    public string Description => "50 rooms x 10 clients, 20 Hz state + 2 calls/s each, loopback (msg/s, server µs/msg, p50/p99 latency, CPU ratio to a bare LiteNetLib relay); [seconds] [loud [unbudgeted]]";
 
     public int Run(string[] args)
     {
@@ -152,6 +155,30 @@ public sealed class RoomsBenchmark : IBenchmark
         BenchOutput.Report("rooms_server_cpu_per_message", delivered == 0 ? 0 : cpuSeconds * 1e6 / delivered, "us");
         BenchOutput.Report("rooms_latency_p50", all.Percentile(0.50), "ms");
         BenchOutput.Report("rooms_latency_p99", all.Percentile(0.99), "ms");
+        return CompareWithBare(new LoadFigures(all, elapsed, cpuSeconds), TimeSpan.FromSeconds(seconds));
+    }
+
+    /// <summary>What one load run measured: every delivery's latency, the window and the server thread's CPU time in it.</summary>
+    internal sealed record LoadFigures(LatencyHistogram Delivered, double Seconds, double ServerCpuSeconds)
+    {
+        public double CpuMicrosPerMessage => Delivered.Count == 0 ? 0 : ServerCpuSeconds * 1e6 / Delivered.Count;
+    }
+
+    // Right after the rooms, in the same process, so both runs meet the same machine load: the ratio
+    // is the figure that holds on a busy machine, the absolute microseconds are not.
+    private static int CompareWithBare(LoadFigures rooms, TimeSpan measured)
+    {
+        var (stateBytes, callBytes) = BareEchoLoad.RoomMessageSizes(StateItemBytes);
+        BenchOutput.Note($"rooms: bare LiteNetLib echo with the same {Rooms * ClientsPerRoom} clients in groups of {ClientsPerRoom}, {stateBytes}-byte state at 20 Hz and {callBytes}-byte calls {CallsPerSecond} a second; measuring {measured.TotalSeconds:0} s");
+        var bare = new BareEchoLoad(Rooms, ClientsPerRoom, Workers, stateBytes, callBytes).Run(measured);
+        if (bare is null)
+            return 1;
+        BenchOutput.Note(string.Create(
+            CultureInfo.InvariantCulture,
+            $"rooms: bare echo {bare.Delivered.Count / bare.Seconds:0} msg/s delivered, {bare.CpuMicrosPerMessage:0.000} µs server CPU per message, latency p50 {bare.Delivered.Percentile(0.5):0.00} ms, p99 {bare.Delivered.Percentile(0.99):0.00} ms"));
+        BenchOutput.Report("rooms_bare_cpu_per_message", bare.CpuMicrosPerMessage, "us");
+        BenchOutput.Report("rooms_bare_latency_p99", bare.Delivered.Percentile(0.99), "ms");
+        BenchOutput.Report("rooms_cpu_ratio_to_bare", bare.CpuMicrosPerMessage == 0 ? 0 : rooms.CpuMicrosPerMessage / bare.CpuMicrosPerMessage, "x");
         return 0;
     }
 
@@ -167,7 +194,7 @@ public sealed class RoomsBenchmark : IBenchmark
     }
 
     /// <summary>The /proc path of the calling thread's scheduler statistics (Linux), so another thread can read its CPU time.</summary>
-    private static string? ThreadStatPath()
+    internal static string? ThreadStatPath()
     {
         try
         {
@@ -181,7 +208,7 @@ public sealed class RoomsBenchmark : IBenchmark
     }
 
     /// <summary>A thread's CPU time: the first field of schedstat is nanoseconds on a CPU; elsewhere the whole process.</summary>
-    private static TimeSpan ThreadCpu(string? statPath)
+    internal static TimeSpan ThreadCpu(string? statPath)
     {
         if (statPath is not null && File.Exists(statPath))
         {
@@ -193,7 +220,7 @@ public sealed class RoomsBenchmark : IBenchmark
     }
 
     /// <summary>Durations in 10 µs buckets up to 200 ms (the last bucket holds everything longer).</summary>
-    private sealed class LatencyHistogram
+    internal sealed class LatencyHistogram
     {
         private const int BucketMicros = 10;
         private const int Buckets = 20_000;
@@ -371,7 +398,7 @@ public sealed class RoomsBenchmark : IBenchmark
 
         private sealed class BenchUnit(Worker worker) : INetworkObject, INetworkStreamObserver
         {
-            private readonly byte[] _state = new byte[26];
+            private readonly byte[] _state = new byte[StateItemBytes];
 
             public NetworkView? View { get; private set; }
 

@@ -80,6 +80,63 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public async Task ARefusedRequest_StaysReceived_ItsCopyIsRefusedOnceItWouldPass()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = await backend.NewClient().CreateAccountAsync();
+        await SetGold(backend, client, 2);
+        // Refused inside its write (the pack costs 3 gold), and before any write (over the chat rate).
+        var pack = Form(client, Seal(client, Pack));
+        Assert.Equal(HttpStatusCode.Conflict, (await client.PostFormAsync("BuyBooster", pack)).Status);
+        HttpStatusCode status;
+        var sent = 0;
+        string overRate;
+        do
+        {
+            overRate = Form(client, Seal(client, Chat));
+            status = (await client.PostFormAsync("Chat", overRate)).Status;
+        }
+        while (status == HttpStatusCode.OK && ++sent < 100);
+        Assert.Equal(HttpStatusCode.TooManyRequests, status);
+
+        // A restart forgets the chat rate; the balance now allows the pack.
+        await backend.RestartAsync();
+        await SetGold(backend, client, 10);
+        var (packAgain, body, _) = await client.PostFormAsync("BuyBooster", pack);
+        var (chatAgain, _, _) = await client.PostFormAsync("Chat", overRate);
+
+        Assert.Equal(HttpStatusCode.Conflict, packAgain);
+        Assert.Contains("received before", body, StringComparison.Ordinal);
+        Assert.Equal(HttpStatusCode.Conflict, chatAgain);
+        Assert.Equal(sent, (await backend.ReadAsync(s => s.ChatAfter(2, "", 0, 200))).Count);
+        Assert.Equal((0, 10), await RoundsAndGold(client));
+    }
+
+    [Fact]
+    public async Task AWriteWithAKeptPart_CommitsThatPart_WhenTheWorkThrows_AndNothingWhenThePartThrows()
+    {
+        await using var store = new SqliteStore(Path.Combine(_folder, "backend.db"));
+        await store.OpenAsync(CancellationToken.None);
+        static byte[] Key(string text) => Encoding.ASCII.GetBytes(text);
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() => store.WriteAsync<bool>(
+            s => s.TryRecordRequest(1, Key("kept"), kept: 10),
+            s => { s.TryRecordRequest(1, Key("work"), kept: 10); throw new InvalidOperationException("refused"); },
+            CancellationToken.None));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => store.WriteAsync(
+            s => { s.TryRecordRequest(2, Key("kept"), kept: 10); throw new InvalidOperationException("refused"); },
+            s => s.TryRecordRequest(2, Key("work"), kept: 10),
+            CancellationToken.None));
+        var done = await store.WriteAsync(s => s.TryRecordRequest(3, Key("kept"), kept: 10), s => s.TryRecordRequest(3, Key("work"), kept: 10), CancellationToken.None);
+
+        var known = await store.ReadAsync(
+            s => new[] { (1, "kept"), (1, "work"), (2, "kept"), (2, "work"), (3, "kept"), (3, "work") }.Select(k => s.KnowsRequest(k.Item1, Key(k.Item2))).ToArray(),
+            CancellationToken.None);
+        Assert.True(done);
+        Assert.Equal([true, false, false, false, true, true], known);
+    }
+
+    [Fact]
     public async Task AnAccountKeepsItsNewestRequestKeys_EachAccountItsOwn()
     {
         await using var store = new SqliteStore(Path.Combine(_folder, "backend.db"));
@@ -124,6 +181,15 @@ public sealed class ReplayTests : IDisposable
                 return Convert.ToBase64String(ivBytes) + Encryptor.GetHash(changed) + cipher;
         }
     }
+
+    private static Task SetGold(TestBackend backend, TestClient client, int gold) =>
+        backend.Store.WriteAsync(s =>
+        {
+            var account = s.GetAccount(client.AccountId)!;
+            account.Gold = gold;
+            s.UpdateAccount(account);
+            return true;
+        }, CancellationToken.None);
 
     private static async Task<(int Rounds, int Gold)> RoundsAndGold(TestClient client)
     {

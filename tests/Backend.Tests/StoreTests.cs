@@ -104,7 +104,7 @@ public sealed class StoreTests : IDisposable
             await store.ReadAsync(s => s.FindKey(account.Name), CancellationToken.None);
             largest = Math.Max(largest, store.WalBytes());
         }
-        // Past the limit a write truncates it. Under a loaded machine the background checkpoint can hold the
+        // Past the limit the background truncates it, past twice the limit the write itself. Under a loaded machine the background checkpoint can hold the
         // log for a moment and a truncation is put off to the next write, so allow a few transactions more;
         // without the bound this run leaves megabytes.
         Assert.InRange(largest, 1, 8 * limit);

@@ -42,7 +42,7 @@ internal sealed class AccountEndpoints(BackendServices services)
         var now = services.Now;
         var start = services.Rules.StartingProfile;
 
-        var account = await services.Store.WriteAsync(session =>
+        var account = await request.WriteAsync(services.Store, session =>
         {
             for (var attempt = 0; attempt < MaxCreationAttempts; attempt++)
             {
@@ -96,7 +96,7 @@ internal sealed class AccountEndpoints(BackendServices services)
                 ?? throw RequestRefusedException.Unauthorized("unknown account or wrong key");
             return NeedsWrite(session, request, account, country, socialId, now) ? null : LoginAnswer(session, account, now);
         }, cancellation).ConfigureAwait(false);
-        return answer ?? await services.Store.WriteAsync(session =>
+        return answer ?? await request.WriteAsync(services.Store, session =>
         {
             var account = AccountLoader.Load(session, request, services, settleTournament: true);
             if (country.Length > 0)
@@ -140,7 +140,7 @@ internal sealed class AccountEndpoints(BackendServices services)
             throw RequestRefusedException.BadRequest("a nickname is 1 to 15 letters, digits or underscores");
         if (string.Equals(nick, services.Options.ServiceAccountName, StringComparison.OrdinalIgnoreCase))
             throw RequestRefusedException.Conflict("the name is taken");
-        await services.Store.WriteAsync(session =>
+        await request.WriteAsync(services.Store, session =>
         {
             var account = AccountLoader.Load(session, request, services, settleTournament: false);
             // The same change again (its answer was lost) is accepted again.
@@ -161,7 +161,7 @@ internal sealed class AccountEndpoints(BackendServices services)
     private async Task<JsonObject> SaveSettingsAsync(BackendRequest request, CancellationToken cancellation)
     {
         var language = request.Fields.Code("Language", 16);
-        await services.Store.WriteAsync(session =>
+        await request.WriteAsync(services.Store, session =>
         {
             var account = AccountLoader.Load(session, request, services, settleTournament: false);
             account.Language = language;
@@ -178,7 +178,7 @@ internal sealed class AccountEndpoints(BackendServices services)
             throw RequestRefusedException.BadRequest("the support message is empty");
         var now = services.Now;
         var lists = services.Rules.Lists;
-        await services.Store.WriteAsync(session =>
+        await request.WriteAsync(services.Store, session =>
         {
             AccountLoader.Load(session, request, services, settleTournament: false);
             // Counted from the stored messages, so a restart does not give a flooder a fresh day.

@@ -38,7 +38,7 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
         }
         var key = result.ContentKey();
         var now = services.Now;
-        var answer = await services.Store.WriteAsync(
+        var answer = await request.WriteAsync(services.Store, 
             session => session.FindBattleAnswer(request.AccountId, key) ?? Apply(session, request, result, key, unitId, now),
             cancellation).ConfigureAwait(false);
         return JsonNode.Parse(answer)!.AsObject();

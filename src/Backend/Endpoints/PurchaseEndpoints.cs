@@ -56,7 +56,7 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
         var unitId = request.Fields.RequiredInt("UnitId");
         if (!catalogues.Units.IsUnitIdValid(unitId))
             throw RequestRefusedException.NotFound($"unit {unitId} is not in the catalogue");
-        await services.Store.WriteAsync(session =>
+        await request.WriteAsync(services.Store, session =>
         {
             var account = AccountLoader.Load(session, request, services, settleTournament: false);
             if (!session.GetUnits(account.Id).Any(u => u.UnitId == unitId))

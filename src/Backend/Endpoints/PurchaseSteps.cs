@@ -20,13 +20,13 @@ internal static class PurchaseSteps
     public static async Task<JsonObject> OnceAsync(BackendServices services, BackendRequest request, CancellationToken cancellation,
         Func<IStoreSession, AccountRecord, JsonObject> purchase)
     {
-        var answer = await services.Store.WriteAsync(session =>
+        var answer = await request.WriteAsync(services.Store, session =>
         {
             var earlier = session.FindRequestAnswer(request.AccountId, request.RequestKey);
             if (earlier is not null)
                 return earlier;
             if (request.Replayed)
-                throw RequestRefusedException.Conflict("this request was received before; a repeated request is not carried out again");
+                throw ReplayClaim.Refusal();
             var account = AccountLoader.Load(session, request, services, settleTournament: false);
             var text = purchase(session, account).ToJsonString(BackendJson.WriteOptions);
             var now = services.Now;

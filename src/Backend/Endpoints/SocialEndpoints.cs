@@ -147,7 +147,7 @@ internal sealed class SocialEndpoints(BackendServices services)
                 if (channel == ClanChannel)
                     throw RequestRefusedException.Forbidden("the player belongs to no clan");
                 TakeChatRate(request, now);
-                var id = await services.Store.WriteAsync(s =>
+                var id = await request.WriteAsync(services.Store, s =>
                 {
                     var account = s.GetAccount(request.AccountId) ?? throw RequestRefusedException.Unauthorized("unknown account or wrong key");
                     var scope = Scope(channel, language, account);
@@ -182,7 +182,7 @@ internal sealed class SocialEndpoints(BackendServices services)
 
             case ReportMessage:
                 TakeChatRate(request, now);
-                var found = await services.Store.WriteAsync(s => s.ReportChat(messageId, request.AccountId, now), cancellation).ConfigureAwait(false);
+                var found = await request.WriteAsync(services.Store, s => s.ReportChat(messageId, request.AccountId, now), cancellation).ConfigureAwait(false);
                 if (!found)
                     throw RequestRefusedException.NotFound("no such chat message");
                 return new JsonObject { ["result"] = "ok" };

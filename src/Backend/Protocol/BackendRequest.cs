@@ -1,3 +1,5 @@
+using Backend.Storage;
+
 namespace Backend.Protocol;
 
 /// <summary>One authenticated request as an endpoint sees it.</summary>
@@ -11,5 +13,16 @@ namespace Backend.Protocol;
 /// The key of this sending (<see cref="ReplayGuard.KeyOf"/>). Every sending draws a fresh IV, so the
 /// same key again is the same request replayed, however its text was written.
 /// </param>
-/// <param name="Replayed">The account sent this envelope before (only an endpoint that answers replays sees one).</param>
-internal sealed record BackendRequest(string Endpoint, long AccountId, bool ViaOldName, bool HasOldName, RequestFields Fields, string Peer, byte[] RequestKey, bool Replayed = false);
+/// <param name="Claim">The key still to be written against replays: null for a request that writes nothing.</param>
+internal sealed record BackendRequest(string Endpoint, long AccountId, bool ViaOldName, bool HasOldName, RequestFields Fields, string Peer, byte[] RequestKey, ReplayClaim? Claim = null)
+{
+    /// <summary>The account sent this envelope before (only an endpoint that answers replays sees one, inside its write).</summary>
+    public bool Replayed => Claim?.Replayed ?? false;
+
+    /// <summary>
+    /// Runs work in one write transaction. Endpoints write through this, not the store: a writing
+    /// request's first transaction also takes its replay key, which saves the request a transaction.
+    /// </summary>
+    public Task<T> WriteAsync<T>(IBackendStore store, Func<IStoreSession, T> work, CancellationToken cancellation) =>
+        Claim is null ? store.WriteAsync(work, cancellation) : Claim.WriteAsync(store, work, cancellation);
+}

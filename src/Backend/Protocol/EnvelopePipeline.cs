@@ -35,7 +35,7 @@ internal sealed class EnvelopePipeline(BackendServices services)
         {
             var (name, envelope) = await ReadFormAsync(http, cancellation).ConfigureAwait(false);
             var (key, request) = await OpenAsync(endpoint, name, envelope, peer, cancellation).ConfigureAwait(false);
-            var answer = await endpoint.Handler(request, cancellation).ConfigureAwait(false);
+            var answer = await RunAsync(endpoint, request, cancellation).ConfigureAwait(false);
             var plaintext = answer.ToJsonString(BackendJson.WriteOptions);
             var sealedAnswer = NewCipher(key).EncryptFull(plaintext);
             http.Response.StatusCode = StatusCodes.Status200OK;
@@ -109,6 +109,8 @@ internal sealed class EnvelopePipeline(BackendServices services)
     {
         string key;
         AccountKey? account = null;
+        var requestKey = ReplayGuard.KeyOf(envelope);
+        var seenBefore = false;
         if (string.Equals(name, services.Options.ServiceAccountName, StringComparison.Ordinal))
         {
             if (endpoint.Caller != EndpointCaller.ServiceAccount)
@@ -121,8 +123,15 @@ internal sealed class EnvelopePipeline(BackendServices services)
                 throw RequestRefusedException.Forbidden("accounts are created under the service account");
             if (name.Length == 0 || name.Length > 64)
                 throw RequestRefusedException.Unauthorized("unknown account or wrong key");
-            account = await services.Store.ReadAsync(s => s.FindKey(name), cancellation).ConfigureAwait(false)
-                ?? throw RequestRefusedException.Unauthorized("unknown account or wrong key");
+            // The same snapshot tells whether the envelope came before, so a replay is refused before
+            // its endpoint runs anything (a chat rate, a validation) without a write of its own.
+            (account, seenBefore) = await services.Store.ReadAsync(s =>
+            {
+                var found = s.FindKey(name);
+                return (found, found is not null && s.KnowsRequest(found.AccountId, requestKey));
+            }, cancellation).ConfigureAwait(false);
+            if (account is null)
+                throw RequestRefusedException.Unauthorized("unknown account or wrong key");
             key = OpenPassword(account);
         }
         // Only the right key gives a text whose digest matches, so what follows is the caller's own fault.
@@ -132,19 +141,37 @@ internal sealed class EnvelopePipeline(BackendServices services)
         var fields = new RequestFields(json);
         fields.RequiredInt("ver");
         var accountId = account?.AccountId ?? 0;
-        var requestKey = ReplayGuard.KeyOf(envelope);
-        var replayed = false;
-        if (endpoint.Writes(fields))
-        {
-            // Its own transaction, before the work: a request refused or rolled back is still one
-            // that was received, and its copy must not go through later when the balance allows.
-            var fresh = await services.Store.WriteAsync(s => s.TryRecordRequest(accountId, requestKey, ReplayGuard.KeptPerAccount), cancellation).ConfigureAwait(false);
-            if (!fresh && !endpoint.AnswersReplays)
-                throw RequestRefusedException.Conflict("this request was received before; a repeated request is not carried out again");
-            replayed = !fresh;
-        }
-        var request = new BackendRequest(endpoint.FileName, accountId, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer, requestKey, replayed);
+        var writes = endpoint.Writes(fields);
+        if (writes && seenBefore && !endpoint.AnswersReplays)
+            throw ReplayClaim.Refusal();
+        // The key goes in with the endpoint's own write (a copy sent at the same moment is caught there).
+        var claim = writes ? new ReplayClaim(accountId, requestKey, endpoint.AnswersReplays) : null;
+        var request = new BackendRequest(endpoint.FileName, accountId, account?.ViaOldName ?? false, account?.HasOldName ?? false, fields, peer, requestKey, claim);
         return (key, request);
+    }
+
+    /// <summary>
+    /// The endpoint's work, and then the request's replay key if no write of the work took it: a
+    /// request refused before it wrote, or one with nothing to write, is still one that was received.
+    /// </summary>
+    private async Task<System.Text.Json.Nodes.JsonObject> RunAsync(EndpointDefinition endpoint, BackendRequest request, CancellationToken cancellation)
+    {
+        System.Text.Json.Nodes.JsonObject answer;
+        try
+        {
+            answer = await endpoint.Handler(request, cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A key that cannot be written fails the request with the store's fault in place of the
+            // refusal: the caller then knows to send it again, and nothing of it was kept.
+            if (request.Claim is { } unsettled)
+                await unsettled.SettleAsync(services.Store).ConfigureAwait(false);
+            throw;
+        }
+        if (request.Claim is { Settled: false } claim)
+            await claim.SettleAsync(services.Store).ConfigureAwait(false);
+        return answer;
     }
 
     // One short line: never the envelope or the form, only its size, the peer and the reason's start.

@@ -14,4 +14,12 @@ public interface IBackendStore : IAsyncDisposable
 
     /// <summary>Runs work in one write transaction; it commits when the work returns and rolls back when it throws.</summary>
     Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Runs <paramref name="kept"/> and then <paramref name="work"/> in one write transaction. When the
+    /// work throws, only its own changes roll back: what <paramref name="kept"/> wrote is committed and
+    /// the work's exception goes on, unless the commit itself fails (a storage fault, thrown in its
+    /// place). When <paramref name="kept"/> throws, nothing is written.
+    /// </summary>
+    Task<T> WriteAsync<T>(Action<IStoreSession> kept, Func<IStoreSession, T> work, CancellationToken cancellationToken);
 }

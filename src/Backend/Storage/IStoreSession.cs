@@ -49,6 +49,9 @@ public interface IStoreSession
     /// </summary>
     bool TryRecordRequest(long accountId, byte[] requestKey, int kept);
 
+    /// <summary>The account's writing request with that key is remembered (<see cref="TryRecordRequest"/>).</summary>
+    bool KnowsRequest(long accountId, byte[] requestKey);
+
     /// <summary>The stored answer of the account's request with that key, or null when the request is new.</summary>
     string? FindRequestAnswer(long accountId, byte[] requestKey);
 

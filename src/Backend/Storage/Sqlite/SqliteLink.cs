@@ -27,6 +27,9 @@ internal sealed class SqliteLink : IDisposable
 
     public SqliteConnection Connection { get; }
 
+    /// <summary>A transaction is open: SQLite ends one by itself on some failures (a full disk).</summary>
+    public bool InTransaction => SQLitePCL.raw.sqlite3_get_autocommit(Connection.Handle) == 0;
+
     /// <summary>The cached statement for the SQL text; its parameters keep their names between uses.</summary>
     public SqliteCommand Command(string sql)
     {

@@ -193,8 +193,7 @@ internal sealed partial class SqliteSession(SqliteLink link) : IStoreSession
     // places back goes. Both steps walk the primary key; the lookup walks the key index.
     public bool TryRecordRequest(long accountId, byte[] requestKey, int kept)
     {
-        if (Bind("SELECT EXISTS (SELECT 1 FROM request_keys WHERE account_id = $id AND request_key = $key)", ("$id", accountId), ("$key", requestKey))
-            .ExecuteScalar() is long and 1)
+        if (KnowsRequest(accountId, requestKey))
             return false;
         var last = Bind("SELECT MAX(seq) FROM request_keys WHERE account_id = $id", ("$id", accountId)).ExecuteScalar();
         var seq = last is long n ? n + 1 : 0;
@@ -203,6 +202,10 @@ internal sealed partial class SqliteSession(SqliteLink link) : IStoreSession
         Bind("DELETE FROM request_keys WHERE account_id = $id AND seq <= $oldest", ("$id", accountId), ("$oldest", seq - kept)).ExecuteNonQuery();
         return true;
     }
+
+    public bool KnowsRequest(long accountId, byte[] requestKey) =>
+        Bind("SELECT EXISTS (SELECT 1 FROM request_keys WHERE account_id = $id AND request_key = $key)", ("$id", accountId), ("$key", requestKey))
+            .ExecuteScalar() is long and 1;
 
     public string? FindRequestAnswer(long accountId, byte[] requestKey) =>
         Bind("SELECT answer FROM request_answers WHERE account_id = $id AND request_key = $key", ("$id", accountId), ("$key", requestKey))

@@ -12,20 +12,32 @@ namespace Backend.Storage.Sqlite;
 /// run in parallel on pooled connections, each in its own snapshot. The WAL is copied back into the
 /// database by a background checkpoint, so no request pays for it. That checkpoint cannot restart
 /// the WAL while writes keep coming, so a write that finds the WAL past <see cref="WalLimitBytes"/>
-/// truncates it before the next write goes in: writers wait for that, briefly.
+/// has the background truncate it: it copies the WAL in first beside the writers, so they wait only
+/// for the last few commits to be copied and the file to be cut. Should the WAL reach twice the limit
+/// all the same (a reader that stays in it), the write truncates it itself before the next goes in.
 /// </summary>
 public sealed class SqliteStore : IBackendStore
 {
     private const int MaxIdleReaders = 32;
 
-    /// <summary>The WAL size past which a write truncates it.</summary>
-    public const long DefaultWalLimitBytes = 32L * 1024 * 1024;
+    /// <summary>
+    /// The WAL size past which it is truncated. Each truncation holds the writers for a sync of the
+    /// database, tens of milliseconds on a busy disk, and a battle result writes some 70 KB of WAL:
+    /// 32 MiB had the writers wait several times a second under load.
+    /// </summary>
+    public const long DefaultWalLimitBytes = 128L * 1024 * 1024;
 
     private const int DefaultTruncateWaitMilliseconds = 1000;
     private static readonly TimeSpan _checkpointInterval = TimeSpan.FromSeconds(1);
 
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly SemaphoreSlim _walOverLimit = new(0, 1);
+
+    // SQLite refuses a checkpoint at once, without waiting, while another connection runs one: a
+    // write that must truncate waits here for the background's copy to end instead.
+    private readonly SemaphoreSlim _checkpointing = new(1, 1);
+    private int _truncateAsked;
     private readonly ConcurrentBag<SqliteLink> _readers = [];
     private readonly CancellationTokenSource _stopping = new();
     private readonly SqliteFaults _faults;
@@ -76,8 +88,9 @@ public sealed class SqliteStore : IBackendStore
             writer = new SqliteLink(_connectionString);
             writer.Execute("PRAGMA journal_mode = WAL;");
             writer.Execute("PRAGMA wal_autocheckpoint = 0;");
-            // A WAL that grew under a burst is cut back once it has been copied into the database.
-            writer.Execute("PRAGMA journal_size_limit = 67108864;");
+            // A WAL that grew under a burst is cut back to the limit when it restarts, so its size
+            // past the limit means a WAL still in use, not one left large.
+            writer.Execute($"PRAGMA journal_size_limit = {WalLimitBytes};");
             if (MaxPageCount is { } pages)
                 writer.Execute($"PRAGMA max_page_count = {pages};");
             // A file that is not a database, or a truncated one, shows here rather than at the first request.
@@ -136,7 +149,13 @@ public sealed class SqliteStore : IBackendStore
         }
     }
 
-    public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken)
+    public Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken) =>
+        UnderWriteLockAsync(writer => Run(writer, "BEGIN IMMEDIATE", work), cancellationToken);
+
+    public Task<T> WriteAsync<T>(Action<IStoreSession> kept, Func<IStoreSession, T> work, CancellationToken cancellationToken) =>
+        UnderWriteLockAsync(writer => RunKeeping(writer, kept, work), cancellationToken);
+
+    private async Task<T> UnderWriteLockAsync<T>(Func<SqliteLink, T> transaction, CancellationToken cancellationToken)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         await _writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
@@ -146,7 +165,7 @@ public sealed class SqliteStore : IBackendStore
             T result;
             try
             {
-                result = Run(writer, "BEGIN IMMEDIATE", work);
+                result = transaction(writer);
             }
             catch (Exception e) when (StorageFaults.IsDiskFull(e))
             {
@@ -154,8 +173,21 @@ public sealed class SqliteStore : IBackendStore
                 TruncateWal(writer);
                 throw;
             }
-            if (WalBytes() > WalLimitBytes)
-                TruncateWal(writer);
+            var walBytes = WalBytes();
+            if (walBytes > 2 * WalLimitBytes)
+            {
+                await _checkpointing.WaitAsync(CancellationToken.None).ConfigureAwait(false);
+                try
+                {
+                    TruncateWal(writer);
+                }
+                finally
+                {
+                    _checkpointing.Release();
+                }
+            }
+            else if (walBytes > WalLimitBytes && Interlocked.Exchange(ref _truncateAsked, 1) == 0)
+                _walOverLimit.Release();
             return result;
         }
         catch (SqliteException e) when (_faults.Translate(e) is { } fault)
@@ -199,6 +231,8 @@ public sealed class SqliteStore : IBackendStore
         {
             _writeGate.Release();
             _stopping.Dispose();
+            _walOverLimit.Dispose();
+            _checkpointing.Dispose();
         }
     }
 
@@ -253,32 +287,60 @@ public sealed class SqliteStore : IBackendStore
             Log.Warn(BackendLog.Category, leftOut > 0 ? $"{message} ({leftOut} more since the last line)" : message);
     }
 
-    // A passive checkpoint waits for no one: it copies what no reader still needs and leaves the rest for the next round.
+    // A passive checkpoint waits for no one: it copies what no reader still needs and leaves the rest
+    // for the next round. A truncation asked for by a write copies the WAL in the same way first, and
+    // only then holds the writers for what came meanwhile and the cut.
     private async Task CheckpointLoopAsync(CancellationToken stopping)
     {
         using var link = new SqliteLink(_connectionString);
-        using var timer = new PeriodicTimer(_checkpointInterval);
         try
         {
-            while (await timer.WaitForNextTickAsync(stopping).ConfigureAwait(false))
+            while (!stopping.IsCancellationRequested)
             {
+                var asked = await _walOverLimit.WaitAsync(_checkpointInterval, stopping).ConfigureAwait(false);
+                await _checkpointing.WaitAsync(stopping).ConfigureAwait(false);
                 try
                 {
-                    link.Execute("PRAGMA wal_checkpoint(PASSIVE);");
+                    Checkpoint(link);
                 }
-                catch (SqliteException e) when (_faults.Translate(e) is not null)
+                finally
                 {
-                    // A fault of the file itself is logged once, however often the checkpoint meets it.
+                    _checkpointing.Release();
                 }
-                catch (SqliteException e)
+                if (!asked)
+                    continue;
+                await _writeGate.WaitAsync(stopping).ConfigureAwait(false);
+                try
                 {
-                    Log.Warn(BackendLog.Category, $"background checkpoint failed: {e.Message}");
+                    Volatile.Write(ref _truncateAsked, 0);
+                    if (_writer is { } writer && WalBytes() > WalLimitBytes)
+                        TruncateWal(writer);
+                }
+                finally
+                {
+                    _writeGate.Release();
                 }
             }
         }
         catch (OperationCanceledException)
         {
             // the store is closing
+        }
+    }
+
+    private void Checkpoint(SqliteLink link)
+    {
+        try
+        {
+            link.Execute("PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException e) when (_faults.Translate(e) is not null)
+        {
+            // A fault of the file itself is logged once, however often the checkpoint meets it.
+        }
+        catch (SqliteException e)
+        {
+            Log.Warn(BackendLog.Category, $"background checkpoint failed: {e.Message}");
         }
     }
 
@@ -292,6 +354,37 @@ public sealed class SqliteStore : IBackendStore
             return result;
         }
         catch
+        {
+            RollBack(link);
+            throw;
+        }
+    }
+
+    // The work's changes go back to the savepoint; what came before it commits. A work that failed so
+    // that SQLite ended the transaction itself (a full disk) leaves nothing to keep: that failure goes on.
+    private static T RunKeeping<T>(SqliteLink link, Action<IStoreSession> kept, Func<IStoreSession, T> work)
+    {
+        link.Command("BEGIN IMMEDIATE").ExecuteNonQuery();
+        try
+        {
+            var session = new SqliteSession(link);
+            kept(session);
+            link.Command("SAVEPOINT work").ExecuteNonQuery();
+            T result;
+            try
+            {
+                result = work(session);
+            }
+            catch when (link.InTransaction)
+            {
+                link.Command("ROLLBACK TO work").ExecuteNonQuery();
+                link.Command("COMMIT").ExecuteNonQuery();
+                throw;
+            }
+            link.Command("COMMIT").ExecuteNonQuery();
+            return result;
+        }
+        catch when (link.InTransaction)
         {
             RollBack(link);
             throw;
