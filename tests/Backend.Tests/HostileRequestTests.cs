@@ -280,7 +280,7 @@ public sealed class HostileRequestTests
         }
         Assert.Single(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk is full", StringComparison.Ordinal));
         // Other tests log beside this one: only the lines about the disk and its WAL are this flood's.
-        var lines = sink.Entries.Where(e => e.Message.Contains("full", StringComparison.Ordinal) || e.Message.Contains("WAL", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+        var lines = sink.Entries.Where(e => e.Message.Contains("disk", StringComparison.Ordinal) || e.Message.Contains("WAL", StringComparison.Ordinal)).Select(e => e.Message).ToList();
         Assert.True(lines.Count <= 2, string.Join("\n", lines));
     }
 
