@@ -77,6 +77,22 @@ public sealed class ThreeClientBattleTests(ITestOutputHelper output)
             }
         }
 
+        // From here the bots stand down: they fight on their own and could take p2's unit's last
+        // hit points before the shells this test counts, so it would die instead of burning.
+        foreach (var owner in battle.Clients)
+        {
+            foreach (var bot in owner.HandOver.AiPlayers)
+            {
+                if (Unit(owner, bot.ID).GetComponent<AIController>() is { } ai)
+                    Step(owner, () => ai.Enabled = false);
+            }
+        }
+
+        // Bots' earlier hits may have left p2's unit low: it starts the test's shells whole on every
+        // client, so they cannot end it before it burns.
+        foreach (var client in battle.Clients)
+            Step(client, () => Unit(client, ids.Item2).CurrentHP = Unit(client, ids.Item2).maxHp);
+
         // The spawn shields are down by now. p1's unit hits p2's unit with an armour-piercing shell:
         // p2's own unit and p3's copy lose what p1 dealt.
         var shooter = Unit(p1, ids.Item1);
