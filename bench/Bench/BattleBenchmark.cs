@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.Hosting;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Maps;
 using Game.Battle.Match;
 using Game.Battle.Match.Bots;

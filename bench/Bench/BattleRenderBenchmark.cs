@@ -5,7 +5,7 @@ using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
 using Game;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Maps;
 using Game.Battle.Match;
 using Game.Battle.Match.Bots;

@@ -204,9 +204,9 @@ public static class BackendServer
         IEnumerable<EndpointDefinition> endpoints =
         [
             .. new AccountEndpoints(services).Definitions,
-            .. new BattleEndpoints(services, EconomyTables.Shipped).Definitions,
+            .. new BattleEndpoints(services, EconomyTables.Shipped, PurchaseCatalogues.Shipped).Definitions,
             .. new SocialEndpoints(services).Definitions,
-            .. new PurchaseEndpoints(services, PurchaseCatalogues.Shipped).Definitions,
+            .. new PurchaseEndpoints(services, PurchaseCatalogues.Shipped, EconomyTables.Shipped.Vip).Definitions,
             .. new UpgradeEndpoints(services, EconomyTables.Shipped).Definitions,
             .. new DailyOrderEndpoints(services, EconomyTables.Shipped).Definitions,
             .. EconomyEndpoints.Definitions,

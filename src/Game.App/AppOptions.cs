@@ -20,6 +20,8 @@ public sealed record AppOptions
           --mode MODE          the battle mode it searches: ffa (default), team or conquest
           --first              QuickBattle plays the scripted first battle (on 02_Europe) instead
           --seed N             seed of the gameplay random numbers
+          --sweep FROM..TO     the PowerUpTest scene runs firing steps FROM to TO of its sweep (1..92160),
+                               then its speed and invisibility tests; headless it runs them all by itself
           --verbose            show every log line on the console, not only warnings and errors
           --version            show the version
           --help               show this text
@@ -67,6 +69,9 @@ public sealed record AppOptions
 
     /// <summary>The quick battle is the scripted first battle.</summary>
     public bool FirstBattle { get; init; }
+
+    /// <summary>The firing steps of the PowerUpTest sweep to run (--sweep FROM..TO), or null for all of them.</summary>
+    public (int First, int Last)? Sweep { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -155,6 +160,10 @@ public sealed record AppOptions
                         if (!Uri.TryCreate(u, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
                             throw new FormatException($"--backend wants an http(s) URL, not '{u}'");
                         o = o with { BackendUrl = url };
+                        break;
+                    case "--sweep":
+                        var slice = Game.Testbench.PowerUpTestRunSettings.ParseSlice(Value(), out var sliceError);
+                        o = o with { Sweep = slice ?? throw new FormatException(sliceError) };
                         break;
                     case "--first":
                         o = o with { FirstBattle = true };

@@ -24,6 +24,9 @@ public static class ExitCodes
     /// <summary>Another running copy of the game uses the same data folder.</summary>
     public const int DataFolderInUse = 6;
 
+    /// <summary>The booster and damage test ran and some of its checks failed (its reports name them).</summary>
+    public const int TestChecksFailed = 7;
+
     /// <summary>The lines of the help text that explain the codes.</summary>
     public const string Help = """
         exit codes:

@@ -82,6 +82,7 @@ public static class GameApp
             CoreServices.Install(dataDir, services.BackendUrl.AbsoluteUri, backendSettings);
             RoomsEndpoint.Install(services.RoomsHost, services.RoomsPort);
             BattleData.Install();
+            MenuData.Install();
             // Disposed after the world, whose objects it may still hold through the pool.
             using var rooms = new RoomClient(RoomLog.Write);
             using var world = new World(options.Seed ?? Environment.TickCount);
@@ -96,9 +97,15 @@ public static class GameApp
             var scene = options.Scene ?? GameScenes.StartScene;
             if (!world.Scenes.IsRegistered(scene))
                 return Fail(file, ExitCodes.Usage, $"no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");
+            Game.Testbench.TestDebugger.ReportFolder = Path.Combine(dataDir, Game.Testbench.TestDebugger.FOLDER_NAME);
+            var powerUpTest = PowerUpTestHost.Prepare(scene, options);
             var code = options.Headless
-                ? await RunHeadlessAsync(world, scene, options, dataDir, contentDir, stop).ConfigureAwait(false)
+                ? powerUpTest is not null
+                    ? PowerUpTestHost.RunHeadless(world, scene, options, dataDir, contentDir, stop)
+                    : await RunHeadlessAsync(world, scene, options, dataDir, contentDir, stop).ConfigureAwait(false)
                 : RunWindow(world, scene, options, dataDir, contentDir, stop);
+            if (powerUpTest is not null && code == ExitCodes.Ok)
+                code = PowerUpTestHost.Verdict();
             Log.Info(LogCategory, stop.IsCancellationRequested ? "stopping on a signal" : "stopping");
             return code;
         }

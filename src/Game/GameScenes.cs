@@ -18,12 +18,13 @@ public static class GameScenes
         BattleLayers.Define();
         UnitNavAgents.Define();
         Battle.Units.Effects.UnitEffectTemplates.Register(world);
-        Battle.Hud.HudTemplates.Register(world);
+        Battle.Hud.Screen.HudTemplates.Register(world);
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UnitDriveScene.Register(world);
         Testbench.QuickBattleScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
+        Testbench.MenuGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);
         Testbench.MapViewScene.Register(world);
@@ -34,5 +35,6 @@ public static class GameScenes
         Testbench.HudBenchScene.Register(world);
         Testbench.BonusShowcaseScene.Register(world);
         Testbench.BattleStatsBenchScene.Register(world);
+        Testbench.PowerUpTestScene.Register(world);
     }
 }

@@ -6,9 +6,9 @@ namespace Game;
 
 /// <summary>
 /// The figures the game and its backend share, read from the game's own tables and checked against
-/// each other: the fuel tank, a new account's start, and the league ladder (battle silver per step,
-/// tournament group and moving places). The backend reads them from here (the game's content folder
-/// in its own output), so each figure has one source.
+/// each other: the fuel tank, a new account's start, what map bonuses pay, and the league ladder
+/// (battle silver per step, tournament group and moving places). The backend reads them from here
+/// (the game's content folder in its own output), so each figure has one source.
 /// </summary>
 public sealed record SharedRules
 {
@@ -18,6 +18,9 @@ public sealed record SharedRules
     public required FuelTable Fuel { get; init; }
 
     public required StartingProfile StartingProfile { get; init; }
+
+    /// <summary>Silver and gold of one map bonus.</summary>
+    public required MapBonusTable MapBonuses { get; init; }
 
     /// <summary>The league table: battle silver per step and the weekly tournament's sizes.</summary>
     public required LeagueSettingsScript Leagues { get; init; }
@@ -39,6 +42,7 @@ public sealed record SharedRules
         {
             Fuel = ContentTables.Load<FuelTable>(FuelTable.File),
             StartingProfile = ContentTables.Load<StartingProfile>(StartingProfile.File),
+            MapBonuses = ContentTables.Load<MapBonusTable>(MapBonusTable.File),
             Leagues = ContentTables.Load<LeagueSettingsScript>(LeagueSettingsScript.File),
         };
         rules.CheckCrossReferences();

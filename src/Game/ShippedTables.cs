@@ -28,6 +28,7 @@ public static class ShippedTables
         new(BackendSettings.ShippedFile, () => BackendSettings.Load(null)),
         Table<FuelTable>(FuelTable.File),
         Table<StartingProfile>(StartingProfile.File),
+        Table<MapBonusTable>(MapBonusTable.File),
         new(UnitCatalogue.File, () => new UnitCatalogue(ContentTables.LoadRows<Unit>(UnitCatalogue.File))),
         Rows<BoosterRow>(ActiveBoostersCheckExtension.File),
         Rows<PaintRow>(ActiveBoosterBoostExtension.File),
@@ -52,14 +53,20 @@ public static class ShippedTables
 
     /// <summary>
     /// The references between the tables: the shared rules agree with each other, a new account's
-    /// unit is in the catalogue, and every language names itself as its file does and has exactly
-    /// the keys of English.
+    /// unit is in the catalogue, the battle's ammunition packs are rows of the pack table, and every
+    /// language names itself as its file does and has exactly the keys of English.
     /// </summary>
     public static void CheckCrossReferences()
     {
         var rules = SharedRules.Load();
         var units = new UnitCatalogue(ContentTables.LoadRows<Unit>(UnitCatalogue.File));
         new ContentCheck(StartingProfile.File).That(units.IsUnitIdValid(rules.StartingProfile.UnitId), "unitId", $"names no unit of {UnitCatalogue.File}");
+        var packs = ContentTables.LoadRows<AmmoPack>(AmmoPack.File);
+        foreach (var pack in new[] { Battle.Hud.Statistics.AmmoPack.HighExplosive, Battle.Hud.Statistics.AmmoPack.ArmourPiercing, Battle.Hud.Statistics.AmmoPack.Incendiary })
+        {
+            new ContentCheck(AmmoPack.File, pack.PackId).That(packs.Any(p => p.Id == pack.PackId && p.Item == pack.ItemId), "item",
+                $"the battle's pack \"{pack.PackId}\" must be a row crediting \"{pack.ItemId}\"");
+        }
         var english = ContentTables.Load<LocalizationFile>(LocalizationPath("en"));
         var orders = new HashSet<int>();
         foreach (var code in Languages)

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Backend.Protocol;
 using Backend.Rules;
+using Game.Battle.Match;
 
 namespace Backend.Tests;
 
@@ -115,6 +116,8 @@ public sealed class RulesTests
         Assert.Equal((start.Gold, start.Silver, start.Fuel, start.UnitId, start.LeagueStep),
             (_rules.StartingProfile.Gold, _rules.StartingProfile.Silver, _rules.StartingProfile.Fuel, _rules.StartingProfile.UnitId, _rules.StartingProfile.LeagueStep));
         Assert.Equal([.. Enumerable.Range(1, 25).Select(game.Leagues.GetRewardOfStep)], _rules.Battle.LeagueRewards);
+        Assert.Equal((game.MapBonuses.SilverPerSilverBonus, game.MapBonuses.GoldPerGoldBonus), (_rules.Battle.SilverPerSilverBonus, _rules.Battle.GoldPerGoldBonus));
+        Assert.Equal((PlayerStat.silverPerSilverBonus, PlayerStat.goldPerGoldBonus), (_rules.Battle.SilverPerSilverBonus, _rules.Battle.GoldPerGoldBonus));
     }
 
     // Each shared figure has one source: a copy in the backend's own file stops the start.
@@ -123,11 +126,13 @@ public sealed class RulesTests
     [InlineData("tournament", "settings/leagues.json")]
     [InlineData("startingProfile", "settings/starting-profile.json")]
     [InlineData("battle.leagueRewards", "settings/leagues.json")]
+    [InlineData("battle.silverPerSilverBonus", "settings/map-bonuses.json")]
+    [InlineData("battle.goldPerGoldBonus", "settings/map-bonuses.json")]
     public void ASharedFigureInTheBackendsFile_IsRefused(string member, string gameTable)
     {
         var file = new JsonObject { ["battle"] = new JsonObject() };
-        if (member == "battle.leagueRewards")
-            file["battle"]!["leagueRewards"] = new JsonArray(1200);
+        if (member.StartsWith("battle.", StringComparison.Ordinal))
+            file["battle"]![member["battle.".Length..]] = new JsonArray(1200);
         else
             file[member] = new JsonObject();
         var e = Assert.Throws<InvalidDataException>(() => BackendContent.ComposeRules(file, Game.SharedRules.Load()));

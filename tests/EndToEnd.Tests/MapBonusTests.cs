@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Minimap;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Battle.Match.Bonus;
 using Game.Battle.Match.Net;
@@ -64,6 +65,7 @@ public sealed class MapBonusTests(ITestOutputHelper output)
         // p2's unit drives up to the bonus and into it: p2 claims it, the master grants it once.
         var own2 = UnitOf(p2, 2);
         var copy2On1 = UnitOf(p1, 2);
+        // (out of the bonus's reach first: the copy follows a jump only once a unit could have made it)
         own2.Transform.Position = drop2.Transform.Position + new Vector3(8f, 0.5f, 0f);
         battle.RunUntil(() => Vector3.Distance(copy2On1.Transform.Position, drop1.Transform.Position) < 9f, "the master's copy of p2's unit near the bonus");
         var kind = drop2.selectedBonus;
@@ -144,6 +146,9 @@ public sealed class MapBonusTests(ITestOutputHelper output)
             "the late joiner showing the master's bonuses", limit: (int)(GameManager.BonusLedgerInterval * 60f) + 600);
 
         // p2's unit dies on p2, which controls it: p2 asks the master, and the wreck's bonus lies on every client.
+        // The map drops hold off meanwhile, so the wreck's is the only new bonus.
+        p1.Enter();
+        m1.ShowIngameBonus(1000f);
         var before = Ids(m1);
         p2.Enter();
         own2.DecreaseHp(own2.CurrentHP, UnitOf(p2, 1));
@@ -163,7 +168,7 @@ public sealed class MapBonusTests(ITestOutputHelper output)
 
     // The battle scene on a client: a ground that covers the map drops' square, as the battle maps
     // do, the spawn points round its centre, the battle manager and the spawner.
-    private static SceneObject BattleGround(BattleClient client, bool spawner = true)
+    internal static SceneObject BattleGround(BattleClient client, bool spawner = true)
     {
         client.Enter();
         client.World.EnablePhysics();

@@ -1,5 +1,5 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Rooms;

@@ -23,6 +23,9 @@ public sealed class ThreeClientBattleTests(ITestOutputHelper output)
 {
     private const string Map = "02_Europe";
 
+    // Frames between two hits of one shooter on one target: past the shortest reload a peer's hit is heard after (an autoloader's 1 s, halved).
+    private const int ReloadTicks = 36;
+
     [Fact]
     public async Task Three_clients_share_one_battle_and_see_each_others_units_move_take_hits_burn_and_die()
     {
@@ -78,6 +81,9 @@ public sealed class ThreeClientBattleTests(ITestOutputHelper output)
         // p2's own unit and p3's copy lose what p1 dealt.
         var shooter = Unit(p1, ids.Item1);
         var target = Unit(p1, ids.Item2);
+        // A hit counts from within a gun's reach: p1's unit comes up to 40 m of p2's, and the copies
+        // elsewhere follow once the stream has had time for such a move.
+        CloseIn(battle, p1, shooter, target.Transform.Position, ids.Item1);
         var hp = Unit(p2, ids.Item2).CurrentHP;
         Step(p1, () => shooter.HitUnit(target, "a1", 0f, 0f));
         var dealt = hp - target.CurrentHP;
@@ -85,6 +91,8 @@ public sealed class ThreeClientBattleTests(ITestOutputHelper output)
         battle.RunUntil(() => Unit(p2, ids.Item2).CurrentHP == hp - dealt && Unit(p3, ids.Item2).CurrentHP == hp - dealt, "the hit reaches p2's unit and p3's copy");
 
         // An incendiary shell sets it burning: p2 runs the fire and the burn ticks reach the others.
+        // (Each after the shooter's shortest reload: a hit sooner is no shot a gun could fire.)
+        battle.StepTicks(ReloadTicks);
         Step(p1, () => shooter.HitUnit(target, "a2", 0f, 0f));
         battle.RunUntil(() => Unit(p2, ids.Item2).IsFiring, "p2's unit burns");
         var afterHit = Unit(p3, ids.Item2).CurrentHP;
@@ -95,10 +103,25 @@ public sealed class ThreeClientBattleTests(ITestOutputHelper output)
         var victim = Unit(p2, ids.Item2);
         battle.RunUntil(() =>
         {
-            if (!target.IsDestroyed && !victim.IsDestroyed)
+            if (!target.IsDestroyed && !victim.IsDestroyed && battle.Ticks % ReloadTicks == 0)
                 Step(p1, () => shooter.HitUnit(target, "a1", 0f, 0f));
             return victim.IsDestroyed && Destroyed(p1, ids.Item2) && Destroyed(p3, ids.Item2);
         }, "p2's unit is destroyed on every client");
+    }
+
+    // Puts the shooter 40 m from the point on its own client and waits until every copy has it there.
+    internal static void CloseIn(BattleFixture battle, BattleClient owner, UnitController shooter, Vector3 near, int playerId)
+    {
+        Step(owner, () =>
+        {
+            var at = near + new Vector3(40f, 0f, 0f);
+            if (Engine.Physics.Terrain.Active is { } terrain)
+                at.Y = terrain.SampleHeight(at) + 0.5f;
+            shooter.Transform.Position = at;
+        });
+        battle.RunUntil(
+            () => battle.Clients.Where(c => c != owner).All(c => Vector3.Distance(Unit(c, playerId).Transform.Position, shooter.Transform.Position) < 5f),
+            "every copy of the shooter comes up to it");
     }
 
     private static void Prepare(BattleClient client)

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Core.Profile;
 using Game.Testbench;

@@ -129,9 +129,15 @@ public sealed class MatchmakingTests
         Assert.Equal(("battle-1", 1, 10, true), (listed.Name, listed.PlayerCount, listed.MaxPlayers, listed.IsOpen));
         Assert.Equal(["gameType", "isClosed", "liegId", "startingList"], listed.CustomProperties.Keys.Order());
 
-        // The master closes the room: the list follows; a joiner leaves the lobby.
+        // The master closes the room: the list follows, and a join by name is refused.
         host.Client.CurrentRoom!.SetCustomProperties(new Dictionary<string, PropertyValue> { ["isClosed"] = 1 });
         loop.RunUntil(() => watcher.Client.RoomList.Count == 1 && watcher.Client.RoomList[0].CustomProperties["isClosed"] == 1, "the closed flag is listed");
+        watcher.Client.JoinOrCreateRoom("battle-1");
+        loop.RunUntil(() => watcher.Events.Contains("join failed RoomClosed"), "the closed room refuses the watcher");
+
+        // Opened again, a joiner leaves the lobby.
+        host.Client.CurrentRoom.SetCustomProperties(new Dictionary<string, PropertyValue> { ["isClosed"] = 0 });
+        loop.RunUntil(() => watcher.Client.RoomList.Count == 1 && watcher.Client.RoomList[0].CustomProperties["isClosed"] == 0, "the open flag is listed");
         watcher.Client.JoinOrCreateRoom("battle-1");
         loop.RunUntil(() => watcher.Client.InRoom, "watcher joins from the list");
         Assert.False(watcher.Client.InLobby);

@@ -174,4 +174,33 @@ public sealed class RoomTests
         loop.RunUntil(() => solo.Events.Contains("left"), "offline leave");
         Assert.Single(solo.Pool.Destroyed);
     }
+
+    [Fact]
+    public void A_room_closed_for_its_battle_refuses_a_stranger_by_name_but_takes_a_member_back()
+    {
+        using var loop = new Loopback();
+        var a = loop.Connect("a");
+        var b = loop.Connect("b");
+        Gather(loop, false, a, b);
+        var stranger = loop.Connect("stranger");
+
+        a.Client.CurrentRoom!.SetCustomProperties(new Dictionary<string, PropertyValue> { ["isClosed"] = 1 });
+        loop.RunUntil(() => b.Client.CurrentRoom!.GetProperty("isClosed") == 1, "the room closes for its battle");
+        stranger.Client.JoinOrCreateRoom("battle");
+        loop.RunUntil(() => stranger.Events.Contains("join failed RoomClosed"), "the stranger is refused");
+        Assert.False(stranger.Client.InRoom);
+        Assert.Equal(2, a.Client.CurrentRoom.PlayerCount);
+
+        // A member that dropped out comes back into its battle.
+        b.Client.LeaveRoom();
+        loop.RunUntil(() => a.Client.CurrentRoom.PlayerCount == 1 && !b.Client.InRoom, "b leaves");
+        b.Client.JoinOrCreateRoom("battle");
+        loop.RunUntil(() => b.Client.InRoom && a.Client.CurrentRoom.PlayerCount == 2, "b comes back");
+
+        // Open again (the value 0), the room takes the stranger.
+        a.Client.CurrentRoom.SetCustomProperties(new Dictionary<string, PropertyValue> { ["isClosed"] = 0 });
+        loop.RunUntil(() => b.Client.CurrentRoom!.GetProperty("isClosed") == 0, "the room opens");
+        stranger.Client.JoinOrCreateRoom("battle");
+        loop.RunUntil(() => stranger.Client.InRoom, "the stranger joins the open room");
+    }
 }

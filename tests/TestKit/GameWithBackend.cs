@@ -1,4 +1,6 @@
 using Backend;
+using Backend.Storage;
+using Engine;
 using Engine.Platform;
 using Game.Core.Backend;
 using Game.Core.Links;
@@ -16,11 +18,14 @@ public sealed class GameWithBackend : IAsyncDisposable
     private readonly string _folder;
     private readonly CoreState _state;
 
-    private GameWithBackend(string folder, RunningBackend backend, ITestOutputHelper output)
+    private readonly bool _sharedClock;
+
+    private GameWithBackend(string folder, CoreState state, RunningBackend backend, bool sharedClock)
     {
         _folder = folder;
+        _state = state;
+        _sharedClock = sharedClock;
         Backend = backend;
-        _state = new CoreState(output, new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc), world: true);
         BackendSettings.Install(BackendSettings.Current.WithBaseUrl(backend.BaseUrl.ToString()));
         CoreLinks.UnitProgress = Units;
         CoreLinks.CrateSlots = Crates;
@@ -31,6 +36,9 @@ public sealed class GameWithBackend : IAsyncDisposable
     public RunningBackend Backend { get; private set; }
 
     public HeadlessGame Game => _state.Game!;
+
+    /// <summary>The game's wall clock (the backend's too when started with a shared clock).</summary>
+    public ManualClock Clock => _state.Clock;
 
     /// <summary>The owned units the login restore hands over (the catalogue offers units 1 to 30).</summary>
     public RecordingUnitProgress Units { get; } = new([.. Enumerable.Range(1, 30)]);
@@ -46,19 +54,43 @@ public sealed class GameWithBackend : IAsyncDisposable
 
     public string DatabasePath => Path.Combine(_folder, "backend.db");
 
-    public static async Task<GameWithBackend> StartAsync(ITestOutputHelper output)
+    /// <summary>
+    /// Starts the backend and the game. With <paramref name="sharedClock"/> the backend runs on the
+    /// game's manual clock, so timers can be compared at both ends by moving one clock.
+    /// </summary>
+    public static async Task<GameWithBackend> StartAsync(ITestOutputHelper output, bool sharedClock = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "kordavin-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var backend = await BackendServer.StartAsync(Options(folder));
-        return new GameWithBackend(folder, backend, output);
+        var state = new CoreState(output, new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc), world: true);
+        try
+        {
+            var backend = await BackendServer.StartAsync(Options(folder, sharedClock ? state.Clock : null));
+            return new GameWithBackend(folder, state, backend, sharedClock);
+        }
+        catch
+        {
+            state.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>Changes the stored account of that name (the backend has no endpoint for what a test sets up).</summary>
+    public Task ChangeAccountAsync(string name, Action<IStoreSession, AccountRecord> change) =>
+        Backend.Store.WriteAsync(session =>
+        {
+            var key = session.FindKey(name) ?? throw new InvalidOperationException($"no account {name}");
+            var account = session.GetAccount(key.AccountId)!;
+            change(session, account);
+            session.UpdateAccount(account);
+            return true;
+        }, CancellationToken.None);
 
     /// <summary>Stops the backend and starts a new one over the same database and key file.</summary>
     public async Task RestartBackendAsync()
     {
         await Backend.StopAsync();
-        Backend = await BackendServer.StartAsync(Options(_folder));
+        Backend = await BackendServer.StartAsync(Options(_folder, _sharedClock ? _state.Clock : null));
         BackendSettings.Install(BackendSettings.Current.WithBaseUrl(Backend.BaseUrl.ToString()));
     }
 
@@ -96,10 +128,14 @@ public sealed class GameWithBackend : IAsyncDisposable
         }
     }
 
-    private static BackendOptions Options(string folder) => new()
+    private static BackendOptions Options(string folder, IClock? clock)
     {
-        StoragePath = Path.Combine(folder, "backend.db"),
-        ServiceAccountName = BackendSettings.Current.ServiceAccountName,
-        ServiceAccountPassword = BackendSettings.Current.ServiceAccountPassword,
-    };
+        var options = new BackendOptions
+        {
+            StoragePath = Path.Combine(folder, "backend.db"),
+            ServiceAccountName = BackendSettings.Current.ServiceAccountName,
+            ServiceAccountPassword = BackendSettings.Current.ServiceAccountPassword,
+        };
+        return clock is null ? options : options with { Clock = clock };
+    }
 }

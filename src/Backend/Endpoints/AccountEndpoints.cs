@@ -124,7 +124,7 @@ internal sealed class AccountEndpoints(BackendServices services)
     private static JsonObject LoginAnswer(IStoreSession session, AccountRecord account, DateTime now)
     {
         var (position, league) = AccountLoader.TakePendingTournament(account);
-        var items = PaintPeriods.Settle(session.GetItems(account.Id), PurchaseCatalogues.Shipped, now);
+        var items = PaintPeriods.Settle(session.GetItems(account.Id), PurchaseCatalogues.Shipped, account, EconomyTables.Shipped.Vip, now);
         var progress = ProgressJson.Build(account, session.GetUnits(account.Id), items,
             session.GetCrates(account.Id), league, position, now);
         return new JsonObject { ["result"] = "ok", ["progres"] = progress };

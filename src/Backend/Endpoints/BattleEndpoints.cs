@@ -12,7 +12,7 @@ namespace Backend.Endpoints;
 /// the same battle (the client sends a freshly built text after a lost answer) gets the first answer
 /// again and changes nothing.
 /// </summary>
-internal sealed class BattleEndpoints(BackendServices services, EconomyTables tables)
+internal sealed class BattleEndpoints(BackendServices services, EconomyTables tables, PurchaseCatalogues catalogues)
 {
     public IEnumerable<EndpointDefinition> Definitions =>
     [
@@ -57,7 +57,8 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
         var freeSlot = Enumerable.Range(1, rules.Crates.FreeSlots).FirstOrDefault(s => !occupied.Contains(s));
         var earnings = BattleEarnings.Compute(result, account.LeagueStep, freeSlot != 0, rules, tables, account.PremiumFree, account.VipCredit);
         DailyOrderDesk.RenewIfDue(account, now, tables.Orders);
-        var (battle, sticker, camo) = DailyOrderBattle(result, account.Name, earnings, rules);
+        var (sticker, camo) = WornPaints(session, account, result, now);
+        var battle = DailyOrderBattle(result, account.Name, earnings, rules);
         DailyOrderDesk.AdvanceFromBattle(account, tables.Orders, battle, sticker, camo);
 
         account.Xp = Saturating.Add(account.Xp, earnings.Xp);
@@ -108,9 +109,28 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
         return answer;
     }
 
+    // A paint the result names counts as worn when the account owns it and its period ran during the
+    // battle: the device names what its loadout held, and nothing else may step the paint orders.
+    private (bool Sticker, bool Camo) WornPaints(IStoreSession session, AccountRecord account, BattleResult result, DateTime now)
+    {
+        var named = result.UsedItems.Select(i => i.ItemId).Where(id => id.StartsWith('s') || id.StartsWith('c')).ToHashSet(StringComparer.Ordinal);
+        if (named.Count == 0)
+            return (false, false);
+        var from = now.AddSeconds(-BattleBounds.BattleSeconds);
+        var worn = session.GetItems(account.Id)
+            .Where(i => named.Contains(i.ItemId)
+                && PaintPeriods.RanDuring(i, PaintPeriods.Seconds(catalogues.PaintMinutes(i.ItemId), account, tables.Vip), from, now))
+            .Select(i => i.ItemId)
+            .ToList();
+        return (worn.Any(id => id.StartsWith('s')), worn.Any(id => id.StartsWith('c')));
+    }
+
     // The battle as the daily orders read it: the scoreboard for the place, the server's own reading
-    // of the local figures, the shells and power-ups used, and whether a sticker or camouflage was on.
-    private static (GameStat Battle, bool Sticker, bool Camo) DailyOrderBattle(BattleResult result, string ownName, BattleEarnings earnings, BackendRules rules)
+    // of the local figures, and the shells and power-ups used. The device lists the scoreboard in its
+    // table's order, so where score, kills and deaths tie the lines' order stands for the rest of its
+    // comparer (bonuses, then starting place): every line gets the own bonus count and its place in
+    // the text as the id.
+    private static GameStat DailyOrderBattle(BattleResult result, string ownName, BattleEarnings earnings, BackendRules rules)
     {
         var f = result.Local;
         int Used(Func<string, bool> match) => (int)Math.Min(result.UsedItems.Where(i => match(i.ItemId)).Sum(i => (long)i.Count), int.MaxValue);
@@ -137,10 +157,22 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
         var battle = new GameStat((GameType)result.GameType) { RecordedTeamScores = (result.ScoreTeamA, result.ScoreTeamB) };
         var own = result.Participants.ToList().FindIndex(p => string.Equals(p.Name, ownName, StringComparison.OrdinalIgnoreCase));
         for (var i = 0; i < result.Participants.Count; i++)
-            battle.playerStats.Add(i == own ? me : new PlayerStat { score = result.Participants[i].Score, isTeamA = result.Participants[i].IsTeamA });
+        {
+            var line = result.Participants[i];
+            var record = i == own ? me : new PlayerStat { score = line.Score, isTeamA = line.IsTeamA };
+            record.kills = line.Kills;
+            record.deaths = line.Deaths;
+            record.playerId = i;
+            if (i != own)
+                record.bonuses = me.bonuses;
+            battle.playerStats.Add(record);
+        }
         if (own < 0)
+        {
+            me.playerId = result.Participants.Count;
             battle.playerStats.Add(me);
-        return (battle, result.UsedItems.Any(i => i.ItemId.StartsWith('s')), result.UsedItems.Any(i => i.ItemId.StartsWith('c')));
+        }
+        return battle;
     }
 
     // The scoreboard for the battle history; the player's own line is marked so that it shows under

@@ -58,6 +58,7 @@ internal static class ProgressJson
         ["XP"] = a.Xp,
         ["Language"] = a.Language,
         ["SelectedUnitId"] = a.SelectedUnit,
+        ["PremiumAccount"] = a.PremiumFree ? 1 : 0,
         ["PremiumAccountFree"] = a.PremiumFree ? 1 : 0,
         ["LastRank"] = a.LastRank,
         ["LastFuelTime"] = BackendDates.ToText(a.LastFuelTime),

@@ -15,7 +15,7 @@ namespace Backend.Endpoints;
 /// HTTP error with its reason and changes nothing. A purchase envelope that arrives again gets its
 /// first answer and is not charged again.
 /// </summary>
-internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalogues catalogues)
+internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalogues catalogues, VIPRewardSettings vip)
 {
     /// <summary>Most units one request may buy or use.</summary>
     public const int MaxCountPerRequest = 1000;
@@ -38,7 +38,7 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
             // Owning it already means an earlier request bought it: nothing more is taken.
             if (owned.Contains(unitId))
                 return Ok();
-            if (row.IsPremiumUnit)
+            if (row.IsPremiumUnit && !account.PremiumFree)
                 throw RequestRefusedException.Forbidden($"unit {unitId} is a premium unit and needs a premium account");
             var unlocked = catalogues.Units.GetMaxUnlockedTier(owned.Contains);
             if (row.Tier > unlocked)
@@ -79,7 +79,7 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
         return OnceAsync(request, cancellation, (session, account) =>
         {
             var now = services.Now;
-            var rank = account.LastRank / 4;
+            var rank = catalogues.PriceRank(account);
             var pack = catalogues.Pack(id);
             var settings = pack is null ? catalogues.Items.GetBoosterSettings(id) : null;
             if (pack is null && settings is null)
@@ -87,7 +87,7 @@ internal sealed class PurchaseEndpoints(BackendServices services, PurchaseCatalo
             var itemId = pack?.Item ?? id;
             var minutes = catalogues.PaintMinutes(itemId);
             var stored = session.GetItems(account.Id).FirstOrDefault(i => i.ItemId == itemId) ?? new ItemRecord(itemId, 0, null);
-            var item = PaintPeriods.Settle(stored, minutes, now);
+            var item = PaintPeriods.Settle(stored, PaintPeriods.Seconds(minutes, account, vip), now);
             if (buy > 0)
             {
                 if (pack is not null)

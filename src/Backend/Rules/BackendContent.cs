@@ -61,8 +61,8 @@ public sealed class BackendContent
 
     /// <summary>
     /// The backend's own figures from "rules.json" with the figures it shares with the game laid in
-    /// from the game's tables. A shared figure written into "rules.json" as well is refused: each
-    /// figure has one source.
+    /// from the game's tables (the league rewards and what map bonuses pay go into "battle"). A
+    /// shared figure written into "rules.json" as well is refused: each figure has one source.
     /// </summary>
     internal static BackendRules ComposeRules(JsonObject json, SharedRules game)
     {
@@ -74,9 +74,14 @@ public sealed class BackendContent
         }
         if (json["battle"] is JsonObject battle)
         {
-            if (battle.ContainsKey("leagueRewards"))
-                throw new InvalidDataException($"{file}: \"battle.leagueRewards\" is the game's table {LeagueSettingsScript.File}; remove it here");
+            foreach (var (member, source) in new[] { ("leagueRewards", LeagueSettingsScript.File), ("silverPerSilverBonus", MapBonusTable.File), ("goldPerGoldBonus", MapBonusTable.File) })
+            {
+                if (battle.ContainsKey(member))
+                    throw new InvalidDataException($"{file}: \"battle.{member}\" is the game's table {source}; remove it here");
+            }
             battle["leagueRewards"] = new JsonArray([.. game.LeagueRewards.Select(silver => (JsonNode)silver)]);
+            battle["silverPerSilverBonus"] = game.MapBonuses.SilverPerSilverBonus;
+            battle["goldPerGoldBonus"] = game.MapBonuses.GoldPerGoldBonus;
         }
         var start = game.StartingProfile;
         json["startingProfile"] = new JsonObject

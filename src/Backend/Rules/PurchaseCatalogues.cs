@@ -1,5 +1,5 @@
+using Backend.Storage;
 using Game.Battle.Units;
-using Game.Core.Content;
 using Game.Progression;
 using Game.Shop;
 
@@ -14,25 +14,39 @@ public sealed class PurchaseCatalogues
 {
     private static PurchaseCatalogues? _shipped;
 
-    public PurchaseCatalogues(UnitCatalogue units, BoosterSettingsScript items, IReadOnlyList<AmmoPack> ammoPacks)
+    public PurchaseCatalogues(UnitCatalogue units, BoosterSettingsScript items, IReadOnlyList<AmmoPack> ammoPacks, RankSettingsScript ranks)
     {
         ArgumentNullException.ThrowIfNull(units);
         ArgumentNullException.ThrowIfNull(items);
         ArgumentNullException.ThrowIfNull(ammoPacks);
+        ArgumentNullException.ThrowIfNull(ranks);
         Units = units;
         Items = items;
         AmmoPacks = ammoPacks;
+        Ranks = ranks;
     }
 
     /// <summary>The shipped tables, read once; a broken table stops the start naming the file and member.</summary>
     public static PurchaseCatalogues Shipped => _shipped ??= new PurchaseCatalogues(
-        UnitCatalogue.Shipped, BoosterSettingsScript.LoadShipped(), ContentTables.LoadRows<AmmoPack>(AmmoPack.File));
+        UnitCatalogue.Shipped, BoosterSettingsScript.LoadShipped(), AmmoPack.Shipped, RankSettingsScript.Shipped);
 
     public UnitCatalogue Units { get; }
 
     public BoosterSettingsScript Items { get; }
 
     public IReadOnlyList<AmmoPack> AmmoPacks { get; }
+
+    public RankSettingsScript Ranks { get; }
+
+    /// <summary>
+    /// The rank prices grow by: the rank of the account's XP in the game's rank table, which is the
+    /// rank the device's rank windows store once they have shown it.
+    /// </summary>
+    public int PriceRank(AccountRecord account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        return Ranks.GetRank(account.Xp);
+    }
 
     /// <summary>The ammunition pack sold under the id, or null.</summary>
     public AmmoPack? Pack(string id) => AmmoPacks.FirstOrDefault(p => p.Id == id);

@@ -53,7 +53,10 @@ public sealed class AccountRecord
 
     public int SelectedUnit { get; set; }
 
-    /// <summary>The profile flag "PremiumAccountFree".</summary>
+    /// <summary>
+    /// The premium mark: the VIP bonuses (battle silver, upgrade and paint times) apply. The login
+    /// tells it as "PremiumAccount", which the game's timers and silver follow, and as "PremiumAccountFree".
+    /// </summary>
     public bool PremiumFree { get; set; }
 
     /// <summary>Last rewarded rank pair as rank × 4 + level.</summary>

@@ -9,6 +9,8 @@ namespace Game.Core;
 /// </summary>
 public static class AppManager
 {
+    static AppManager() => GameStatics.Register(typeof(AppManager), ResetFlags, () => AppState == AppStateEnum.OutOfGame && !IsXpChanged && !GotoShopPremium && IsDebugRays, "AppManager flags");
+
     /// <summary>Set to <see cref="AppStateEnum.InGame"/> when a battle scene starts loading.</summary>
     public static AppStateEnum AppState { get; set; } = AppStateEnum.OutOfGame;
 
@@ -41,5 +43,13 @@ public static class AppManager
     {
         if (World.Current is { } world)
             world.Time.TimeScale = 1f;
+    }
+
+    private static void ResetFlags()
+    {
+        AppState = AppStateEnum.OutOfGame;
+        IsXpChanged = false;
+        GotoShopPremium = false;
+        IsDebugRays = true;
     }
 }

@@ -3,6 +3,8 @@ namespace Game.Core;
 /// <summary>Times the battle-scene load with a stopwatch.</summary>
 public sealed class GameLoader
 {
+    static GameLoader() => GameStatics.Register(typeof(GameLoader), ResetInstance, () => InstanceIsEmpty, "GameLoader.Instance");
+
     private static GameLoader? _instance;
 
     private GameLoader()

@@ -8,6 +8,8 @@ namespace Game.Core;
 /// </summary>
 public static class RoomsEndpoint
 {
+    static RoomsEndpoint() => GameStatics.Register(typeof(RoomsEndpoint), Reset, () => !IsSet && Host.Length == 0, "RoomsEndpoint");
+
     /// <summary>Host name or address; empty until the program installs it.</summary>
     public static string Host { get; private set; } = "";
 

@@ -1,11 +1,11 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Units;
 using Game.Core.Backend;
 using Game.Core.Events;
+using Game.Core.Links;
 using Game.Core.Profile;
 using Game.Core.Utils;
-using Game.Menu;
 
 namespace Game.Progression;
 
@@ -170,7 +170,7 @@ public sealed class BoosterInventory
         {
             if (_boosterEnded == DateTime.MinValue)
                 return DateTime.MinValue;
-            var hub = MenuHub.Current;
+            var hub = CoreLinks.CurrentMenuHub;
             if (UserSettings.PremiumAccount && hub is not null && Type is BoosterType.Camo or BoosterType.Stickers)
             {
                 if (_vipComputedFor != _boosterEnded || _boosterEndVIP == DateTime.MinValue)
@@ -194,6 +194,13 @@ public sealed class BoosterInventory
             return end == DateTime.MinValue ? DateTime.MinValue : end.AddMinutes(-BoosterForMinutes);
         }
     }
+
+    /// <summary>
+    /// When the period itself began, whatever the account: the saved start. A premium end is worked
+    /// out again from it at every rebuild, so saving the start of the premium end instead would
+    /// lengthen the period once more with every save and rebuild.
+    /// </summary>
+    public DateTime PeriodStarted => _boosterEnded == DateTime.MinValue ? DateTime.MinValue : _boosterEnded.AddMinutes(-BoosterForMinutes);
 
     /// <summary>Time left of the period; the most negative span before any period was started.</summary>
     public TimeSpan RemainingTime => Temporary ? BoosterEnded - Clock.UtcNow : TimeSpan.MinValue;
@@ -262,7 +269,7 @@ public sealed class BoosterInventory
     {
         if (BoosterForMinutes <= 0)
             return;
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         if (BoosterEnded < Clock.UtcNow)
         {
             _boosterEnded = Clock.UtcNow.AddMinutes(BoosterForMinutes);
@@ -307,7 +314,7 @@ public sealed class BoosterInventory
             return;
         // A paint that is off and not running has nothing loaded.
         StoredCount = 0;
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         hub?.TakeOffPaint(Type);
         if (hub?.PrebattlePanelShown == true)
             hub.ReloadPrebattleLoadout();

@@ -54,6 +54,18 @@ public sealed partial class InventoryController
         set => Store.SetString(StickerSlotKey, value ?? "");
     }
 
+    /// <summary>
+    /// The paints worn into battle: the ids in the sticker slot, then the camouflage slot, each when
+    /// it holds a sticker or camouflage id. The result upload names them, so the backend advances the
+    /// paint orders as the device does; a slot holding anything else (a damaged profile) is left out
+    /// rather than let into the result text.
+    /// </summary>
+    public static IReadOnlyList<string> WornPaintIds =>
+        [.. new[] { (SelectedStickerId, 's'), (SelectedCamoId, 'c') }.Where(p => IsPaintId(p.Item1, p.Item2)).Select(p => p.Item1)];
+
+    private static bool IsPaintId(string id, char kind) =>
+        id.Length is >= 2 and <= 4 && id[0] == kind && id.Skip(1).All(char.IsAsciiDigit);
+
     public bool Booster1Used { get => Used(0); set => SetUsed(0, value); }
 
     public bool Booster2Used { get => Used(1); set => SetUsed(1, value); }

@@ -19,6 +19,8 @@ namespace Game.Progression;
 /// </summary>
 public sealed partial class InventoryController
 {
+    static InventoryController() => GameStatics.Register(typeof(InventoryController), ResetStatics, () => IsAtStart, "InventoryController");
+
     /// <summary>Log category of the inventory.</summary>
     public const string LogCategory = GameLogCategories.Inventory;
 
@@ -214,7 +216,7 @@ public sealed partial class InventoryController
         {
             json[item.ID] = new JsonObject
             {
-                ["ST"] = StringUtils.DateToString(item.BoosterStarted),
+                ["ST"] = StringUtils.DateToString(item.PeriodStarted),
                 ["Count"] = item.MaxCount.ToString(CultureInfo.InvariantCulture),
             };
         }

@@ -19,6 +19,8 @@ namespace Game.Progression;
 /// </summary>
 public sealed class UnitUpgrades
 {
+    static UnitUpgrades() => GameStatics.Register(typeof(UnitUpgrades), ResetTables, () => TablesAreShipped, "UnitUpgrades tables");
+
     public const string GUN_LEVEL_KEY = "gunlK";
     public const string TURRET_LEVEL_KEY = "turretlK";
     public const string HULL_LEVEL_KEY = "hulllK";
@@ -225,11 +227,28 @@ public sealed class UnitUpgrades
             SetStart((int)type, Clock.UtcNow);
     }
 
-    /// <summary>Moves the track's start 30 days back, which finishes every level of up to 30 days.</summary>
-    public void SpeedUp(UpgradeType type)
+    /// <summary>
+    /// A paid speed-up: the level in work is done at once, as the backend collects it at once. The
+    /// start moves 30 days back, and further for a level that takes longer. A track with nothing in
+    /// work (or <see cref="UpgradeType.None"/>) is refused: false, nothing changes.
+    /// </summary>
+    /// <param name="type">The track.</param>
+    /// <param name="inWork">The level in work; by default the track's next level of <see cref="Table"/>.</param>
+    public bool SpeedUp(UpgradeType type, UpgradeLevel? inWork = null)
     {
-        if (IsTrack(type))
-            SetStart((int)type, _starts[(int)type] - SpeedUpShift);
+        if (!IsTrack(type) || _starts[(int)type] == DateTime.MinValue)
+        {
+            Log.Warn(GameLogCategories.Inventory, $"UnitUpgrades: unit {ID} has no {type} level in work to speed up");
+            return false;
+        }
+        var t = (int)type;
+        inWork ??= Table.GetUpgrade(ID)?.GetUpgradeLevels(type) is { } list && _levels[t] >= 0 && _levels[t] < list.Count ? list[_levels[t]] : null;
+        var start = _starts[t] - SpeedUpShift;
+        // The plain work time is the longest either account has: done by it means done for both.
+        if (inWork is not null && Clock.UtcNow.AddSeconds(-Math.Ceiling(inWork.TimeToUpgradeInSec)) is var done && done < start)
+            start = done;
+        SetStart(t, start);
+        return true;
     }
 
     /// <summary>The level's work is done and waits to be collected (the end itself counts as done).</summary>

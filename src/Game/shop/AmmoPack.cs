@@ -12,6 +12,15 @@ public sealed record AmmoPack : IContentRow, IValidatedContent
     /// <summary>The shipped table, relative to the content folder.</summary>
     public const string File = "settings/ammo-packs.json";
 
+    private static IReadOnlyList<AmmoPack>? _shipped;
+
+    /// <summary>The shipped rows, read once: the prices the shop and the battle show and the backend charges.</summary>
+    public static IReadOnlyList<AmmoPack> Shipped => _shipped ??= ContentTables.LoadRows<AmmoPack>(File);
+
+    /// <summary>The shipped row sold under the id; a missing one is a fault of the table.</summary>
+    public static AmmoPack ShippedRow(string id) =>
+        Shipped.FirstOrDefault(p => p.Id == id) ?? throw new ContentException(File, id, null, "the row is missing");
+
     /// <summary>The id the purchase is sent under.</summary>
     public required string Id { get; init; }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Game.Core;
 
 namespace Game.Shop;
 
@@ -11,6 +12,8 @@ namespace Game.Shop;
 /// </summary>
 public sealed class CamoManager
 {
+    static CamoManager() => GameStatics.Register(typeof(CamoManager), () => _instance = null, () => _instance is null, "CamoManager.Instance");
+
     public const string FOLDER = "Camos/";
     public const string STARTER1_PATH = FOLDER + "camostarter01";
     public const string STARTER2_PATH = FOLDER + "camostarter02";

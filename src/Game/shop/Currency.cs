@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using Game.Core.Links;
 using Game.Core.Profile;
-using Game.Menu;
 using Game.Progression;
 
 namespace Game.Shop;
@@ -43,7 +42,7 @@ public sealed class Currency
     /// <summary>Pays the price from the wallet, or on a shortfall opens the not-enough-coins window and changes nothing.</summary>
     public bool Buy()
     {
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         if (!CanUse())
         {
             if (Type is CurrencyType.Gold or CurrencyType.Silver)
@@ -54,7 +53,7 @@ public sealed class Currency
             UserSettings.Gold -= Amount;
         else
             UserSettings.Silver -= Amount;
-        CoreLinks.MenuHub?.Invoke()?.RefreshCoinsAndGold();
+        CoreLinks.CurrentMenuHub?.RefreshCoinsAndGold();
         return true;
     }
 
@@ -78,9 +77,9 @@ public sealed class Currency
                 AddAmmunition();
                 break;
         }
-        CoreLinks.MenuHub?.Invoke()?.RefreshCoinsAndGold();
+        CoreLinks.CurrentMenuHub?.RefreshCoinsAndGold();
         if (Type == CurrencyType.Fuel)
-            MenuHub.Current?.RefreshFuelCount(Amount);
+            CoreLinks.CurrentMenuHub?.RefreshFuelCount(Amount);
     }
 
     public override string ToString() => $"{Amount} {Type}";

@@ -2,6 +2,7 @@ using Game.Battle.Match;
 using Game.Core.Events;
 using Game.Core.Profile;
 using Game.Core.Utils;
+using Game.Core;
 using Game.Progression;
 
 namespace Game.Shop;
@@ -13,6 +14,8 @@ namespace Game.Shop;
 /// </summary>
 public static class DailyOrderManager
 {
+    static DailyOrderManager() => GameStatics.Register(typeof(DailyOrderManager), ResetSettings, () => SettingsAreShipped, "DailyOrderManager settings");
+
     public const string Order1Key = "crrntOrdr1K";
     public const string Order2Key = "crrntOrdr2K";
     public const string Order3Key = "crrntOrdr3K";
@@ -142,8 +145,9 @@ public static class DailyOrderManager
     /// <summary>Every step one accepted battle gives, read from its statistics and the worn paints.</summary>
     public static void UpdateDailyOrders(GameStat gameResult)
     {
-        var sticker = InventoryController.SelectedStickerId.Length > 0;
-        var camo = InventoryController.SelectedCamoId.Length > 0;
+        var worn = InventoryController.WornPaintIds;
+        var sticker = worn.Any(id => id.StartsWith('s'));
+        var camo = worn.Any(id => id.StartsWith('c'));
         foreach (var (type, amount) in DailyOrderRules.BattleSteps(gameResult, sticker, camo))
         {
             // A kind the battle did not give (a mode flag, a place) is no step at all.

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Game.Core;
 
 namespace Game.Shop;
 
@@ -10,6 +11,8 @@ namespace Game.Shop;
 /// </summary>
 public sealed class StickerManager
 {
+    static StickerManager() => GameStatics.Register(typeof(StickerManager), ResetInstance, () => InstanceIsEmpty, "StickerManager.Instance");
+
     private static StickerManager? _instance;
     private readonly Dictionary<SceneObject, string> _worn = [];
 

@@ -97,14 +97,17 @@ public sealed record VIPRewardSettings : IValidatedContent
 
     public int GetCrateUnlockTime(int sec) => GetCrateUnlockTime(sec, Credits);
 
+    /// <summary>The seconds a paint of <paramref name="seconds"/> runs at the level's duration: Ceil(duration / 100 × s).</summary>
+    public int GetPaintDurationSeconds(int seconds, int credits) =>
+        (int)MathF.Ceiling(GetCurrentVIPReward(credits).PaintDuration / 100f * seconds);
+
     /// <summary>
     /// The end of a paint of <paramref name="seconds"/> that would end at <paramref name="currentEndDate"/>,
     /// lengthened to the level's duration: now plus the whole seconds to that end.
     /// </summary>
     public DateTime GetPaintDurationTime(DateTime currentEndDate, int seconds, int credits, DateTime utcNow)
     {
-        var duration = GetCurrentVIPReward(credits).PaintDuration;
-        var end = currentEndDate.AddSeconds(-seconds).AddSeconds(MathF.Ceiling(duration / 100f * seconds));
+        var end = currentEndDate.AddSeconds(-seconds).AddSeconds(GetPaintDurationSeconds(seconds, credits));
         var left = Math.Truncate((end - utcNow).TotalSeconds);
         Log.Error(GameLogCategories.Shop, $"PAINT: {(currentEndDate - utcNow).TotalSeconds} {left}");
         return utcNow.AddSeconds(left);

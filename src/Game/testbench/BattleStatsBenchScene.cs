@@ -1,5 +1,6 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Core.Ui.Kit;
 

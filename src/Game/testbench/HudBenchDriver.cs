@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Battle.Hud.Screen;
 using Game.Core.Utils;
-using Game.Battle.Hud;
 using Game.Battle.Maps;
 using Game.Battle.Units;
 

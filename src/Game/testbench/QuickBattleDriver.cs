@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Battle.Match.Bots;
 using Game.Battle.Match.Net;
@@ -106,7 +106,7 @@ public sealed class QuickBattleDriver : Component
         var lobby = new SceneObject(World, "Lobby").AddComponent<LobbyManager>();
         while (!lobby.AiNamesAnswered)
             yield return null;
-        if (Battle.Hud.InGameTutorialManager.IsTutorial)
+        if (Battle.Hud.Tutorial.InGameTutorialManager.IsTutorial)
             QuickBattleFirstBattle.GiveStarterLoadout();
         Log.Info(LogCategory, $"searching a {LobbyManager.gameType} battle as '{profile.PlayerName}'");
         lobby.StartGame();

@@ -1,5 +1,6 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Core.Events;
 using Game.Progression;

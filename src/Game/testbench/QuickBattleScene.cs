@@ -16,6 +16,8 @@ namespace Game.Testbench;
 /// </summary>
 public static class QuickBattleScene
 {
+    static QuickBattleScene() => GameStatics.Register(typeof(QuickBattleScene), ResetOptions, () => Map == DefaultMap && Mode == GameType.FreeForAll && !FirstBattle, "QuickBattleScene options");
+
     public const string Name = "QuickBattle";
 
     /// <summary>The object that carries the backend client.</summary>
@@ -32,6 +34,13 @@ public static class QuickBattleScene
 
     /// <summary>The quick battle is the scripted first battle (the program's --first).</summary>
     public static bool FirstBattle { get; set; }
+
+    private static void ResetOptions()
+    {
+        Map = DefaultMap;
+        Mode = GameType.FreeForAll;
+        FirstBattle = false;
+    }
 
     public static void Register(World world)
     {

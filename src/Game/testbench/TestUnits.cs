@@ -8,7 +8,7 @@ namespace Game.Testbench;
 /// <summary>
 /// Puts catalogue units into an offline test world: the vehicle's own template "Units/…" when it
 /// is registered, otherwise the stand-in of its kind, placed at its kind's height over the ground
-/// and set up with the vehicle's catalogue stats on its first frame.
+/// and set up with the vehicle's catalogue stats and its spawn shield on its first frame.
 /// </summary>
 public static class TestUnits
 {
@@ -18,7 +18,7 @@ public static class TestUnits
     ];
 
     /// <summary>Spawns catalogue unit <paramref name="unitId"/> at a ground point, facing <paramref name="yaw"/> degrees.</summary>
-    public static UnitController Spawn(World world, int unitId, Vector3 ground, float yaw, bool isMine, int paint = 0)
+    public static UnitController Spawn(World world, int unitId, Vector3 ground, float yaw, bool isMine, int paint = 0, bool catalogueStats = true)
     {
         var row = UnitManager.Instance.GetUnit(unitId);
         var kind = row.TypeOfUnit;
@@ -38,7 +38,9 @@ public static class TestUnits
         unit.NickName = isMine ? "Player" : row.UnitName;
         var height = unit.GetHeightOverTerrain();
         obj.Transform.SetPositionAndRotation(ground + Vectors.Up * height, Rotations.Euler(0f, yaw, 0f));
-        obj.AddComponent(new CatalogueStats { Row = row });
+        // The test bench's units take their figures from their own test preparation instead.
+        if (catalogueStats)
+            obj.AddComponent(new CatalogueStats { Row = row });
         return unit;
     }
 
@@ -58,6 +60,8 @@ public static class TestUnits
             if (!unit.IsStarted)
                 return;
             unit.SetupUnitParameters(Row.HP, Row.ShotsPerMinute, Row.ShellDamage, Row.MaxSpeed, unit.isTeamA, unit.isMine);
+            // As a battle's network set-up does: a unit arrives under its spawn shield.
+            unit.EnableShield();
             Enabled = false;
         }
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Maps;
 using Game.Battle.Match;
 using Game.Battle.Match.Spawn;
@@ -14,7 +14,8 @@ namespace Game.Testbench;
 /// <summary>
 /// "UnitDrive": the player's own tank on a battle map, offline, driven from the keyboard with a
 /// following camera, with a few idle units in view. Keys switch to a Vortak, step through the
-/// catalogue and spawn more idle units (<see cref="UnitDriveDriver"/>).
+/// catalogue and spawn more idle units (<see cref="UnitDriveDriver"/>); the idle units serve as a
+/// firing range that shows a shot, a wreck and a Vortak's crash as the scene opens (<see cref="UnitDriveRange"/>).
 /// </summary>
 public static class UnitDriveScene
 {
@@ -53,6 +54,7 @@ public static class UnitDriveScene
         });
         driver.SpawnOwn(UnitManager.AlwaysUnlockedUnitId);
         driver.SpawnIdleUnits();
+        driver.Owner.AddComponent(new UnitDriveRange { Driver = driver });
         PrepareRespawns(world, start);
         driver.PlaceCamera();
     }

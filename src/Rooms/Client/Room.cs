@@ -6,6 +6,7 @@ public sealed class Room
     private readonly RoomClient _client;
     private readonly List<RoomPlayer> _players = [];
     private readonly Dictionary<string, PropertyValue> _properties = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PropertyValue> _fromMaster = new(StringComparer.Ordinal);
     private readonly List<string> _lobbyKeys = [];
 
     internal Room(RoomClient client, uint id, string name)
@@ -51,12 +52,23 @@ public sealed class Room
 
     internal Dictionary<string, PropertyValue> PropertyTable => _properties;
 
+    /// <summary>The values each key last held as the master of the time wrote it (or as the room held them at the join).</summary>
+    internal Dictionary<string, PropertyValue> MasterPropertyTable => _fromMaster;
+
     internal List<string> LobbyKeyList => _lobbyKeys;
 
     public bool TryGetProperty(string key, out PropertyValue value) => _properties.TryGetValue(key, out value);
 
     /// <summary>The property, or null when the room does not hold the key.</summary>
     public PropertyValue? GetProperty(string key) => _properties.TryGetValue(key, out var value) ? value : (PropertyValue?)null;
+
+    /// <summary>
+    /// The property as the master last wrote it: any member may write a room property, so what
+    /// only the master decides is read here, and another member's write of it leaves this value
+    /// as it was. The values the room held at this client's join count as the master's (whoever
+    /// wrote them is not told). False when the master never wrote the key.
+    /// </summary>
+    public bool TryGetMasterProperty(string key, out PropertyValue value) => _fromMaster.TryGetValue(key, out value);
 
     public RoomPlayer? GetPlayer(int actorNumber)
     {

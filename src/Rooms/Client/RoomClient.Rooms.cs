@@ -195,7 +195,10 @@ public sealed partial class RoomClient
             }
             var changed = new Dictionary<string, PropertyValue>(properties, StringComparer.Ordinal);
             foreach (var (key, value) in changed)
+            {
                 room.PropertyTable[key] = value;
+                room.MasterPropertyTable[key] = value; // a room of one: its only member is the master
+            }
             Enqueue(() => Raise(c => c.OnRoomPropertiesUpdate(changed)));
             return true;
         }
@@ -318,7 +321,10 @@ public sealed partial class RoomClient
             MasterClientId = 1,
         };
         foreach (var (key, value) in options.CustomRoomProperties)
+        {
             room.PropertyTable[key] = value;
+            room.MasterPropertyTable[key] = value;
+        }
         room.LobbyKeyList.AddRange(options.CustomRoomPropertiesForLobby);
         EnterRoom(room, localActor: 1);
         room.PlayerList.Add(LocalPlayer!);
@@ -535,7 +541,10 @@ public sealed partial class RoomClient
             Level = joined.Level,
         };
         foreach (var (key, value) in joined.Properties)
+        {
             room.PropertyTable[key] = value;
+            room.MasterPropertyTable[key] = value;
+        }
         room.LobbyKeyList.AddRange(joined.LobbyKeys);
         _joinRoom = room;
         _joinLocalActor = joined.LocalActor;
@@ -639,8 +648,13 @@ public sealed partial class RoomClient
         if (CurrentRoom is not { } room)
             return;
         var table = new Dictionary<string, PropertyValue>(changed.Properties, StringComparer.Ordinal);
+        var fromMaster = changed.SenderActor == room.MasterClientId;
         foreach (var (key, value) in table)
+        {
             room.PropertyTable[key] = value;
+            if (fromMaster)
+                room.MasterPropertyTable[key] = value;
+        }
         Raise(c => c.OnRoomPropertiesUpdate(table));
     }
 }

@@ -228,6 +228,8 @@ public sealed partial class RoomServer
         }
         if (!room.IsOpen)
             Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.RoomClosed, $"Room '{name}' is closed");
+        else if (room.IsClosedBy(_options.ClosedRoomProperty) && !room.FormerMembers.Contains(session.Name))
+            Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.RoomClosed, $"Room '{name}' is closed: its battle is under way");
         else if (NameTaken(room, session.Name, session))
             Fail(session, RoomOperation.JoinOrCreateRoom, ErrorCode.InvalidRequest, SameNameMessage);
         else if (room.IsFull)
@@ -257,6 +259,8 @@ public sealed partial class RoomServer
         session.StreamIntervalSeconds = 0;
         session.ObjectDataBytes = 0;
         room.Players.Add(session);
+        if (room.FormerMembers.Count < ServerRoom.MaxFormerMembers)
+            room.FormerMembers.Add(session.Name);
         room.Master ??= session;
 
         // All or nothing: the bounds keep every part of the reply within one message, and should a send

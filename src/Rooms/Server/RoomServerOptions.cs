@@ -103,6 +103,14 @@ public sealed class RoomServerOptions
     /// <summary>A client that sends nothing (not even keep-alives) for this long is dropped.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
 
+    /// <summary>
+    /// The room property that closes a room to newcomers once it holds a non-zero integer (the game
+    /// sets it when a battle starts): a closed room refuses joins by name as random joins already
+    /// pass it over, except for a player coming back to a room it was in. Null or empty turns the
+    /// check off; the room service's own open flag closes a room either way.
+    /// </summary>
+    public string? ClosedRoomProperty { get; set; } = "isClosed";
+
     /// <summary>Log the first this-many dropped packets of a client; the rest are only counted (one line per thousand).</summary>
     public int DropLogLimitPerClient { get; set; } = 20;
 }

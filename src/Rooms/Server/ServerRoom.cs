@@ -34,6 +34,12 @@ internal sealed class ServerRoom
 
     public ServerSession? Master { get; set; }
 
+    /// <summary>Names kept in <see cref="FormerMembers"/>; a room joined by more strangers than this (the chat room) keeps the first.</summary>
+    public const int MaxFormerMembers = 256;
+
+    /// <summary>The names of every player that has been a member, so one coming back after a drop is told from a stranger.</summary>
+    public HashSet<string> FormerMembers { get; } = new(StringComparer.Ordinal);
+
     public int MasterActor => Master?.Actor ?? 0;
 
     public int NextActor { get; set; } = 1;
@@ -65,6 +71,10 @@ internal sealed class ServerRoom
     public string Level { get; set; } = string.Empty;
 
     public bool IsFull => Players.Count >= MaxPlayers;
+
+    /// <summary>The room holds a non-zero integer under <paramref name="closedProperty"/>: a battle under way.</summary>
+    public bool IsClosedBy(string? closedProperty) =>
+        !string.IsNullOrEmpty(closedProperty) && Properties.TryGetValue(closedProperty, out var value) && value.IsInt && value.AsInt != 0;
 
     /// <summary>Open, visible, not full, and every expected key is lobby-visible and holds the expected value.</summary>
     public bool MatchesRandomJoin(IReadOnlyDictionary<string, PropertyValue> expected)

@@ -124,4 +124,20 @@ public sealed class ParticleTests
         Assert.Equal(Vector3.Zero, world.WorldPositionOf(world.Particles[0]));
         Assert.Equal(new Vector3(10, 0, 0), local.WorldPositionOf(local.Particles[0]));
     }
+
+    [Theory]
+    [InlineData(1e30f, 0f)]      // the emitter thrown far away in one frame
+    [InlineData(0f, 1e30f)]      // a rate beyond any frame
+    [InlineData(5f, 0f)]         // an ordinary move: 5 m at 4 a metre
+    public void A_frame_owes_at_most_a_full_system_of_particles_whatever_the_move_or_rate(float jump, float rate)
+    {
+        using var game = new HeadlessGame(frameDelta: 0.05f);
+        var ps = game.Create("trail").AddComponent(new ParticleSystem { Loop = true, Duration = 5f, RateOverTime = rate, RateOverDistance = 4f, StartLifetime = 10f, MaxParticles = 100 });
+        ps.Play();
+        game.StepFrame();
+        ps.Transform.Position = new Vector3(jump, 0f, 0f);
+        game.StepFrame();
+        game.StepFrame();
+        Assert.Equal(jump == 5f ? 20 : 100, ps.ParticleCount);
+    }
 }

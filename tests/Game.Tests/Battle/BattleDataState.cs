@@ -1,7 +1,7 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Core.Links;
-using Game.Menu;
 using Game.Progression;
 using Game.Testbench;
 using TestKit;
@@ -29,13 +29,13 @@ public sealed class BattleDataState : IDisposable
 
     public CoreState Core { get; }
 
-    public FakeHub? Hub { get; private set; }
+    public FakeMenuHub? Hub { get; private set; }
 
     /// <summary>Installs a menu hub that records what the battle data asks of it.</summary>
-    public FakeHub WithHub()
+    public FakeMenuHub WithHub()
     {
-        Hub = new FakeHub();
-        MenuHub.Resolver = () => Hub;
+        Hub = new FakeMenuHub();
+        CoreLinks.MenuHub = () => Hub;
         return Hub;
     }
 
@@ -59,7 +59,7 @@ public sealed class BattleDataState : IDisposable
         UnitManager.ResetInstance();
         InventoryController.Discard();
         InventoryController.UseItemSettings(null);
-        MenuHub.Resolver = null;
+        CoreLinks.MenuHub = null;
         TestDebugger.Test = false;
         InGameTutorialManager.IsTutorial = false;
         BattleStatistics.ConsumeBooster = null;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Maps;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Units;

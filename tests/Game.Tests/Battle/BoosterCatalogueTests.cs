@@ -66,4 +66,17 @@ public sealed class BoosterCatalogueTests(ITestOutputHelper output) : IDisposabl
         Assert.Same(shared, ActiveBoostersCheckExtension.GetPowerUp("b0"));
         Assert.Equal(15f, shared.Delay);
     }
+
+    //  a new copy at t = 5, in a world younger than its 15 s: not running; started at 5, it runs to 20, not 15
+    [Fact]
+    public void BoosterDelayed_ANewCopy_IsNotRunningUntilStarted_EvenEarlyInAWorldsLife()
+    {
+        var booster = new BoosterDelayed(ActiveBoostersCheckExtension.GetPowerUp("b0")!);
+        Assert.False(booster.IsRunningAt(0f));
+        Assert.False(booster.IsRunningAt(5f));
+        booster.StartAt(5f);
+        Assert.Equal(5f, booster.StartedTime);
+        Assert.True(booster.IsRunningAt(19.9f));
+        Assert.False(booster.IsRunningAt(20f));
+    }
 }

@@ -12,8 +12,9 @@ using Game.Battle.Units.Trails;
 using Game.Core.Content;
 using Game.Core.Net;
 using Game.Testbench;
-using Game.Tests.Battle.Units;
+using Game.Tests.Core;
 using TestKit;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle;
@@ -23,6 +24,7 @@ namespace Game.Tests.Battle;
 /// by name, in the counts its wheel, roller and bone sequences expect; the tracks bend with their
 /// bones; and a faulty vehicle file is refused with its file and member.
 /// </summary>
+[Collection(CoreStateCollection.Name)] // its unit world resets the game's statics, so it runs alone
 public sealed class VehicleModelsTests(ITestOutputHelper output)
 {
     public static TheoryData<int> UnitIds => [.. UnitCatalogue.Shipped.Ids];
@@ -51,6 +53,8 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         Assert.True(points.ChildCount >= 4);
         Assert.NotNull(root.FindDeep("CameraTarget"));
         Assert.NotNull(root.FindDeep("PowerUp Fist"));
+        // Every battle vehicle carries the force field its spawn shield and shield power-up show.
+        Assert.Single(root.GetComponentsInChildren<Game.Battle.Units.Effects.ForceField3Y3>(includeInactive: true));
 
         if (unit.TypeOfUnit == UnitType.Tank)
             CheckTank(root, data.Tank!);
@@ -62,6 +66,7 @@ public sealed class VehicleModelsTests(ITestOutputHelper output)
         Assert.NotNull(icon.FindChild("model"));
         Assert.Null(icon.GetComponent<Rigidbody>());
         Assert.Null(icon.GetComponent<UnitController>());
+        Assert.Empty(icon.GetComponentsInChildren<Game.Battle.Units.Effects.ForceField3Y3>(includeInactive: true));
         Assert.Empty(icon.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.Empty(game.Log.UnexpectedErrors);
     }

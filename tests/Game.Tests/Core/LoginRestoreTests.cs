@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Game.Core.Links;
 using Game.Core.Profile;
+using Game.Menu.Hub;
 using TestKit;
 using Xunit.Abstractions;
 
@@ -30,7 +31,7 @@ public sealed class LoginRestoreTests : IDisposable
           "progres": {
             "progresBasic": {
               "ChangeNick": 1, "Fuel": 9, "Gold": 250, "Silver": "12000", "FreeShop": 5, "XP": 3400,
-              "Language": "cs", "SelectedUnitId": 4, "PremiumAccountFree": 1, "LastRank": 13,
+              "Language": "cs", "SelectedUnitId": 4, "PremiumAccount": 1, "PremiumAccountFree": 1, "LastRank": 13,
               "LastFuelTime": "2019-03-06 14:00:00", "VipCredit": 40, "League": 7
             },
             "units": { "1": { "GU": 2 }, "4": { "GU": 0 }, "99": { "GU": 1 } },
@@ -69,6 +70,7 @@ public sealed class LoginRestoreTests : IDisposable
         Assert.Equal("cs", Text("Language"));
         Assert.Equal(4, Int("selTank"));
         Assert.Equal(1, Int("PremiumAccountFree"));
+        Assert.True(UserSettings.PremiumAccount);
         Assert.Equal(3, Int("lstRK"));
         Assert.Equal(1, Int("llvlK"));
         Assert.Equal("2019-03-06 14:00:00", Text("LastFuelTime"));
@@ -100,7 +102,7 @@ public sealed class LoginRestoreTests : IDisposable
         Assert.Equal(1, Int("tutorial"));
         Assert.Equal(0, Int("tutorial2"));
 
-        Assert.Equal(12, CoreLinks.PositionInLastTournament);
+        Assert.Equal(12, MenuState.Current.PositionInLastTournament);
         Assert.Equal("2019;3;11;0;0;0", Text("endTourTime"));
         Assert.Equal("CZ", Text("country"));
 
@@ -124,7 +126,7 @@ public sealed class LoginRestoreTests : IDisposable
         foreach (var key in new[] { "Fuel6K", "strtDTFuel12K", "booster", "timeBooster", "crrntOrdr1K", "tutorial" })
             Assert.False(_state.Store.HasKey(key), key);
         Assert.Empty(_crates.Slots);
-        Assert.Equal(12, CoreLinks.PositionInLastTournament);
+        Assert.Equal(12, MenuState.Current.PositionInLastTournament);
         Assert.Equal("2019;3;11;0;0;0", Text("endTourTime")); // the coming Monday 00:00 UTC
         Assert.Equal("USA", Text("country"));
     }
@@ -135,7 +137,7 @@ public sealed class LoginRestoreTests : IDisposable
         _state.Clock.Set(new DateTime(2019, 3, 4, 0, 0, 0, DateTimeKind.Utc));
         UserSettings.RestoreNewTournament(new JsonObject());
         Assert.Equal(new DateTime(2019, 3, 11), UserSettings.Instance.EndLeague);
-        Assert.Equal(-1, CoreLinks.PositionInLastTournament);
+        Assert.Equal(-1, MenuState.Current.PositionInLastTournament);
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Core.Events;
 using Game.Core.Profile;
 using Game.Progression;

@@ -114,18 +114,33 @@ public sealed class UnitUpgradesTests : IDisposable
         Assert.Equal((_noon.AddSeconds(60), _noon.AddSeconds(40)), (u.GetAchievedTime(UpgradeType.Turret, level), u.GetPremiumAchievedTime(UpgradeType.Turret, level)));
     }
 
-    [Fact]
-    public void SpeedUp_MovesTheStartThirtyDaysBack_AndTheMoveIsStored()
+    // A paid speed-up finishes the level at once, as the backend collects it at once, also past 30 days.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(31 * 24 * 3600)]
+    public void SpeedUp_FinishesTheLevelAtOnce_AndTheMoveIsStored(int seconds)
     {
-        var level = Level(31 * 24 * 3600);
+        var level = Level(seconds);
         var u = new UnitUpgrades(1);
         u.StartUpgrading(UpgradeType.Crew);
-        u.SpeedUp(UpgradeType.Crew);
+
+        Assert.True(u.SpeedUp(UpgradeType.Crew, level));
 
         var reloaded = new UnitUpgrades(1);
-        Assert.True(reloaded.Started(UpgradeType.Crew, level, false));
-        _state.Core.Clock.Advance(TimeSpan.FromDays(1));
         Assert.True(reloaded.Waiting(UpgradeType.Crew, level, false));
+        Assert.True(reloaded.GetStart(UpgradeType.Crew) <= _noon - UnitUpgrades.SpeedUpShift);
+    }
+
+    [Theory]
+    [InlineData(UpgradeType.Gun)]
+    [InlineData(UpgradeType.None)]
+    public void SpeedUp_OfATrackWithNothingInWork_IsRefusedAndChangesNothing(UpgradeType type)
+    {
+        var u = new UnitUpgrades(1);
+
+        Assert.False(u.SpeedUp(type));
+
+        Assert.Equal(DateTime.MinValue, new UnitUpgrades(1).GetStart(type));
     }
 
     [Fact]

@@ -48,4 +48,34 @@ public sealed class UnitDriveSceneTests(ITestOutputHelper output)
             GameManager.gameState = GameState.GameNotStarted;
         }
     }
+
+    [Fact]
+    public void TheFiringRange_ShowsShieldsAShotABurningWreckAndACrashedVortak()
+    {
+        using var game = new HeadlessGame(output, frameDelta: 1f / 60f);
+        try
+        {
+            GameScenes.RegisterAll(game.World);
+            game.World.Scenes.Load(UnitDriveScene.Name);
+            game.StepFrames(30);
+            var driver = game.World.Find("UnitDrive")!.GetComponent<UnitDriveDriver>()!;
+            var idle = driver.Idle.ToList();
+            Assert.All(idle, u => Assert.True(u.IsEnableShield, u.NickName + " arrived without its spawn shield"));
+
+            game.StepFrames((int)(UnitDriveRange.OwnShot * 60f) - 28);
+            Assert.Contains(driver.Own!.gunShotEffect!.particlesList!, ps => ps.IsPlaying);
+            game.StepFrames(420);
+            var tank = idle.First(u => u.Type == UnitType.Tank);
+            var vortak = (VortakController)idle.Single(u => u.Type == UnitType.VorTak);
+            Assert.True(tank.IsWreck);
+            Assert.Contains(tank.wrekSmokeEffect!.particlesList!, ps => ps.IsPlaying);
+            Assert.True(vortak.HasCrashed, "the Vortak never crashed");
+            Assert.All(vortak.objectToDisable, part => Assert.False(part.ActiveSelf));
+        }
+        finally
+        {
+            GameNetwork.IsOfflineGame = false;
+            GameManager.gameState = GameState.GameNotStarted;
+        }
+    }
 }

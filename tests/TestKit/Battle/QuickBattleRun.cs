@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Testbench;

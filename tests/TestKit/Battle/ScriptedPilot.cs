@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Maps;
 using Game.Battle.Match;
 using Game.Battle.Units;

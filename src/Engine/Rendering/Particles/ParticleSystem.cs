@@ -286,16 +286,11 @@ public sealed class ParticleSystem : Component, IFrameUpdated
             _lastWorldPosition = worldPos;
             _hasLastPosition = true;
         }
-        while (_emitAccumulator >= 1f)
-        {
-            _emitAccumulator -= 1f;
-            Spawn();
-        }
-        while (_distanceAccumulator >= 1f)
-        {
-            _distanceAccumulator -= 1f;
-            Spawn();
-        }
+        // A frame never owes more particles than the system can hold: a huge rate, a long frame or
+        // a teleport of the emitter (one far jump of a unit) would otherwise leave an owed count that
+        // subtracting one never brings down at float precision, and the loop would never end.
+        _emitAccumulator = SpawnOwed(_emitAccumulator);
+        _distanceAccumulator = SpawnOwed(_distanceAccumulator);
         _time = end;
         if (_time >= Duration)
         {
@@ -328,6 +323,17 @@ public sealed class ParticleSystem : Component, IFrameUpdated
                 Emit(b.Count);
             }
         }
+    }
+
+    // Spawns the whole particles owed, at most a full system's worth, and returns the fraction left.
+    private float SpawnOwed(float owed)
+    {
+        if (!(owed >= 1f))
+            return float.IsFinite(owed) && owed > 0f ? owed : 0f;
+        var whole = owed >= MaxParticles ? Math.Max(MaxParticles, 0) : (int)owed;
+        for (var i = 0; i < whole; i++)
+            Spawn();
+        return owed >= MaxParticles ? 0f : owed - whole;
     }
 
     private void Spawn()

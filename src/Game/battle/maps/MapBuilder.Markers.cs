@@ -5,7 +5,7 @@ using Engine.Audio;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;

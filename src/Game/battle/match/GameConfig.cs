@@ -10,6 +10,8 @@ namespace Game.Battle.Match;
 /// </summary>
 public static class GameConfig
 {
+    static GameConfig() => GameStatics.Register(typeof(GameConfig), () => State = new GameConfigState(), () => State.IsEmpty, "GameConfig hand-over");
+
     /// <summary>The values in use (one per client; see <see cref="GameConfigState"/>).</summary>
     public static GameConfigState State { get; internal set; } = new();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Match.Net;
@@ -10,7 +11,6 @@ using Game.Core.Profile;
 using Game.Progression;
 using Game.Shop;
 using Game.Core.Ui;
-using Game.Battle.Hud;
 using Game.Testbench;
 
 namespace Game.Battle.Match;
@@ -174,12 +174,20 @@ public sealed partial class GameManager
     public List<UnitController> GetNearEnemyLiveUnitByDistanc(float distanc, UnitController myUc, int count)
     {
         var at = myUc.Transform.Position;
-        var near = unitControllerList
+        // The test bench registers no units: its enemies are every unit in the scene.
+        var near = (TestDebugger.Test ? GetEnemyLiveUnit() : unitControllerList)
             .Select(u => (Unit: u, Distance: Vector3.Distance(u.Transform.Position, at)))
             .OrderBy(p => p.Distance)
             .Where(p => IsUnitEnemy(p.Unit, myUc) && p.Distance <= distanc)
             .Select(p => p.Unit);
         return count > 0 ? near.Take(count).ToList() : near.ToList();
+    }
+
+    /// <summary>The test bench's result block in every vehicle's report, in catalogue order.</summary>
+    public void PrintTestResult()
+    {
+        foreach (var unit in UnitManager.Instance.GetAllUnits())
+            TestDebugger.PrintResult(unit.UnitName);
     }
 
     /// <summary>The nearest live enemy within a distance, or none.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match.Bonus;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;
@@ -170,7 +171,7 @@ public sealed partial class GameManager : IArtyBarrageManager
 
     /// <summary>
     /// A client that controls <paramref name="unit"/> asks for its wreck's bonus (received by the
-    /// master): only for a unit this client also knows as destroyed, and only once.
+    /// master): only for a unit this client also knows as destroyed by another's hit, and only once.
     /// </summary>
     public void OnWreckBonusRequested(UnitController unit)
     {
@@ -179,6 +180,13 @@ public sealed partial class GameManager : IArtyBarrageManager
         if (!unit.IsDestroyed)
         {
             Log.Warn(MatchLog.Category, $"a bonus asked for the wreck of {unit.NickName}, which lives here; none dropped");
+            return;
+        }
+        // A death this client saw came with a hit from another unit; a unit merely declared dead by
+        // its owner (nobody hit it here) leaves no bonus, as it would leave none on its owner's side.
+        if (!Component.Exists(unit.lastHitter) || ReferenceEquals(unit.lastHitter, unit))
+        {
+            Log.Warn(MatchLog.Category, $"a bonus asked for the wreck of {unit.NickName}, which nobody was seen to hit; none dropped");
             return;
         }
         CreateWreckBonus(unit);

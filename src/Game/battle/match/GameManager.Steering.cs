@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units;
 
 namespace Game.Battle.Match;

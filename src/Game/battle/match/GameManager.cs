@@ -2,6 +2,7 @@ using Engine;
 using Game.Battle.Units;
 using Game.Core;
 using Game.Core.Links;
+using Game.Core.Scene;
 
 namespace Game.Battle.Match;
 
@@ -12,14 +13,17 @@ namespace Game.Battle.Match;
 /// </summary>
 public sealed partial class GameManager : Component, IBattleManagerLink
 {
+    static GameManager() => GameStatics.Register(typeof(GameManager), ResetStatics, () => Scoreboard is null && ResultAccepted is null && gameState == GameState.GameNotStarted, "GameManager battle sockets");
+
     /// <summary>The scene object that carries the battle manager.</summary>
     public const string ObjectName = "GameManagers";
 
     /// <summary>The tag every battle unit's object carries.</summary>
     public const string UnitTag = "Unit";
 
-    private static GameManager? _instance;
+    private static readonly SceneSingleton<GameManager> _instance = new(GameLogCategories.BattleUnits, ObjectName);
     private UnitController? _myUnit;
+    private bool _noOwnUnitLogged;
 
     /// <summary>The battle's state; game over stops every unit.</summary>
     public static GameState gameState { get; set; } = GameState.GameNotStarted;
@@ -36,24 +40,22 @@ public sealed partial class GameManager : Component, IBattleManagerLink
     /// <summary>True when the scene has a battle manager, without logging its absence.</summary>
     public static bool IsPresent => Present() is not null;
 
-    private static GameManager? Present() =>
-        Exists(_instance) && ReferenceEquals(_instance!.World, World.Current) ? _instance : World.Current?.Find(ObjectName)?.GetComponent<GameManager>();
+    private static GameManager? Present() => _instance.Find();
 
     /// <summary>The battle manager of the scene: the component on "GameManagers", or none (logged) outside a battle.</summary>
     public static GameManager? Instance
     {
         get
         {
-            // Known only for the world that runs: clients of one process (the in-process room tests)
-            // each have their own battle manager.
-            if (Exists(_instance) && (World.Current is null || ReferenceEquals(_instance!.World, World.Current)))
-                return _instance;
-            _instance = World.Current?.Find(ObjectName)?.GetComponent<GameManager>();
-            if (_instance is null)
+            var manager = _instance.Find();
+            if (manager is null)
                 Log.Error(GameLogCategories.BattleUnits, "Not find " + ObjectName);
-            return _instance;
+            return manager;
         }
     }
+
+    /// <summary>The booster slots each peer's place (player id, slot 0 to 2) has used this battle: each goes once.</summary>
+    internal HashSet<(int Place, int Slot)> PeerBoosterSlotsUsed { get; } = [];
 
     /// <summary>The live units: tagged "Unit", carrying a unit, neither wreck nor destroyed.</summary>
     public List<UnitController> unitControllerList { get; } = [];
@@ -85,7 +87,21 @@ public sealed partial class GameManager : Component, IBattleManagerLink
             return _myUnit;
         UpdateUnitList();
         _myUnit = unitControllerList.Find(u => u.isMine);
+        if (_myUnit is not null)
+            _noOwnUnitLogged = false;
         return _myUnit;
+    }
+
+    /// <summary>
+    /// Logs that something looked for the player's unit and there was none, once until the unit is
+    /// back: while the player waits to respawn, every marker on screen looks for it every frame.
+    /// </summary>
+    public void WarnNoOwnUnitOnce(string category, string message)
+    {
+        if (_noOwnUnitLogged)
+            return;
+        _noOwnUnitLogged = true;
+        Log.Warn(category, message);
     }
 
     /// <summary>Forgets the cached own unit (its death).</summary>
@@ -100,7 +116,7 @@ public sealed partial class GameManager : Component, IBattleManagerLink
 
     /// <summary>The scripted first battle's first enemy while it is alive; none in any other battle.</summary>
     public UnitController? GetFirstTutorialAI() =>
-        Hud.InGameTutorialManager.IsTutorial ? unitControllerList.Find(u => u.IsFirstEnemyInTutorial) : null;
+        Hud.Tutorial.InGameTutorialManager.IsTutorial ? unitControllerList.Find(u => u.IsFirstEnemyInTutorial) : null;
 
     /// <summary>
     /// The unit a scene node belongs to, walking up through its parents: none as soon as a node
@@ -121,12 +137,19 @@ public sealed partial class GameManager : Component, IBattleManagerLink
     /// <summary>True when the node or an ancestor carries a unit, up to the first shield.</summary>
     public static bool IsTransformPartOfUnit(SceneObject? child) => ResolveUnitTransformByChild(child) is not null;
 
+    private static void ResetStatics()
+    {
+        Scoreboard = null;
+        ResultAccepted = null;
+        gameState = GameState.GameNotStarted;
+    }
+
     protected override void OnAwake()
     {
         timeToStartGame = 0f;
-        if (Exists(_instance) && !ReferenceEquals(_instance, this))
+        if (_instance.KnownIn(World) is { } other && !ReferenceEquals(other, this))
             Log.Warn(GameLogCategories.BattleUnits, "second GameManager");
-        _instance = this;
+        _instance.Awake(this);
         // The scoreboard tells the player's tank and Vortak kills apart by asking this battle.
         UnitRegistry.Lookup = LookupUnit;
     }
@@ -134,9 +157,9 @@ public sealed partial class GameManager : Component, IBattleManagerLink
     protected override void OnDestroy()
     {
         InGameBonuses = null;
-        if (!ReferenceEquals(_instance, this))
+        if (!_instance.Holds(this))
             return;
-        _instance = null;
+        _instance.Destroyed(this);
         UnitRegistry.Lookup = null;
     }
 

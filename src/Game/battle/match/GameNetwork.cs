@@ -1,8 +1,9 @@
 using System.Globalization;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Core;
 using Game.Core.Net;
+using Game.Core.Utils;
 using Game.Menu;
 using Rooms;
 using Rooms.Client;
@@ -18,6 +19,12 @@ namespace Game.Battle.Match;
 /// </summary>
 public static partial class GameNetwork
 {
+    static GameNetwork()
+    {
+        GameStatics.Register(typeof(GameNetwork), Reset, () => IsAtStart, "GameNetwork offline flag and endpoint");
+        GameStatics.Register(typeof(GameNetwork), ResetIsMinePlayers, () => IsMinePlayers.All(id => id == 0), "GameNetwork spawned-participant slots");
+    }
+
     public const string PlayerNameDelimiter = NameSeparators.PlayerName;
     public const string RoomParam_MatchMakingId = "liegId";
     public const string RoomParam_MapId = "mapId";
@@ -51,14 +58,23 @@ public static partial class GameNetwork
     public static Func<RoomAppSettings> ConnectionSettings { get; internal set; } = _programSettings;
 
     /// <summary>The facade's state is as at process start: offline, the program's endpoint.</summary>
-    internal static bool IsAtStart => IsOfflineGame && ReferenceEquals(ConnectionSettings, _programSettings);
+    internal static bool IsAtStart =>
+        IsOfflineGame && ReferenceEquals(ConnectionSettings, _programSettings) && _badSlotsLogged.Count == 0 && _refusedListLogged is null;
 
     /// <summary>Back to the state at process start.</summary>
     internal static void Reset()
     {
         IsOfflineGame = true;
         ConnectionSettings = _programSettings;
+        _badSlotsLogged.Clear();
+        _refusedListLogged = null;
     }
+
+    // Bad bot slot values and the refused starting list already logged, so a lobby that asks every
+    // frame logs each once; a room that shows ever new garbage is forgotten past the bound.
+    private const int MaxBadSlotsLogged = 64;
+    private static readonly HashSet<string> _badSlotsLogged = new(StringComparer.Ordinal);
+    private static string? _refusedListLogged;
 
     /// <summary>The running world's room client, or null when the world has no room pump.</summary>
     public static RoomClient? Client => RoomPump.Instance?.Client;
@@ -244,7 +260,7 @@ public static partial class GameNetwork
     /// <summary>The battle scene at the room's "mapId"; null when it has none or one outside the map list (logged).</summary>
     public static string? GetRoomGameScene()
     {
-        if (CurrentRoom is not { } room || !room.TryGetProperty(RoomParam_MapId, out var value))
+        if (CurrentRoom is not { } room || !room.TryGetMasterProperty(RoomParam_MapId, out var value))
             return null;
         if (!value.IsInt || value.AsInt < 0 || value.AsInt >= AppConstant.SceneGames.Count)
         {
@@ -254,15 +270,63 @@ public static partial class GameNetwork
         return AppConstant.SceneGames[value.AsInt];
     }
 
-    public static bool IsReadyRoomStartingList(Room? room) => !string.IsNullOrEmpty(GetRoomProperty(room, RoomParam_StartingList));
+    /// <summary>The level the room asks for is that battle scene, by its name or (with asset packs) its pack path.</summary>
+    public static bool NamesScene(string level, string? scene) =>
+        scene is not null && (string.Equals(level, scene, StringComparison.Ordinal)
+            || (Core.Profile.UserSettings.AssetBundles && string.Equals(level, Core.Assets.InstallTimeBundleManager.GetScenePath(scene), StringComparison.Ordinal)));
 
-    /// <summary>The room's starting list for this client's name; empty when the room has none or a malformed one.</summary>
+    /// <summary>The master has written a starting list this room can play (<see cref="StartingListProblem"/>); a list that it cannot is logged once.</summary>
+    public static bool IsReadyRoomStartingList(Room? room)
+    {
+        var text = MasterStartingListText(room);
+        if (string.IsNullOrEmpty(text) || room is null)
+            return false;
+        if (StartingListProblem(room, text) is not { } problem)
+            return true;
+        if (!string.Equals(_refusedListLogged, text, StringComparison.Ordinal))
+            Log.Error(MatchLog.Category, "GameNetwork: the room's starting list is refused: " + problem);
+        _refusedListLogged = text;
+        return false;
+    }
+
+    /// <summary>
+    /// The room's starting list, as the master wrote it, for this client's name; empty when the
+    /// master wrote none or one this room cannot play.
+    /// </summary>
     public static StartingList GetRoomStartingList(Room? room)
     {
-        var text = GetRoomProperty(room, RoomParam_StartingList);
+        var text = MasterStartingListText(room);
         DebugA.Log("-----------------" + text);
+        if (room is not null && !string.IsNullOrEmpty(text) && StartingListProblem(room, text) is { } problem)
+        {
+            Log.Error(MatchLog.Category, "GameNetwork: the room's starting list is refused: " + problem);
+            return StartingList.DeSerialize(NetPlayerName, null);
+        }
         return StartingList.DeSerialize(NetPlayerName, text);
     }
+
+    /// <summary>
+    /// Why the list text cannot be this room's battle, or null: a piece that is no network player
+    /// name, more places than the room's ten, a name twice, or a member of the room left off (the
+    /// master puts every member on it, and the room is closed from then on).
+    /// </summary>
+    public static string? StartingListProblem(Room room, string text)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        var names = StringUtils.ToArrayByNewLine(text);
+        if (StartingList.TryFindMalformed(names, out var malformed))
+            return malformed;
+        var most = Math.Min(AppConstant.MaxPlayers, room.MaxPlayers > 0 ? room.MaxPlayers : AppConstant.MaxPlayers);
+        if (names.Length > most)
+            return $"{names.Length} places, more than the room's {most}";
+        if (names.Distinct(StringComparer.Ordinal).Count() != names.Length)
+            return "a name stands on it twice";
+        var missing = room.Players.FirstOrDefault(p => IsWellFormedName(p.Name) && Array.IndexOf(names, p.Name) < 0);
+        return missing is null ? null : $"the member \"{missing.Name}\" is not on it";
+    }
+
+    private static string? MasterStartingListText(Room? room) =>
+        room is not null && room.TryGetMasterProperty(RoomParam_StartingList, out var value) ? value.AsText : null;
 
     public static void SetRoomStartingList(Room? room, StartingList startingList) =>
         room?.SetCustomProperties(new Dictionary<string, PropertyValue> { [RoomParam_StartingList] = startingList.Serialize() });
@@ -288,7 +352,11 @@ public static partial class GameNetwork
                 continue;
             if (!IsWellFormedName(value) || !DepackIfAiFromNetPlayerName(value))
             {
-                Log.Error(MatchLog.Category, $"GameNetwork: bot slot {slot} holds \"{value}\", which is no bot name; left out");
+                // Asked every frame while the lobby waits: one line for each bad value a slot shows.
+                if (_badSlotsLogged.Count >= MaxBadSlotsLogged)
+                    _badSlotsLogged.Clear();
+                if (_badSlotsLogged.Add($"{room.Name}/{slot}/{value}"))
+                    Log.Error(MatchLog.Category, $"GameNetwork: bot slot {slot} holds \"{value}\", which is no bot name; left out");
                 continue;
             }
             bots.Add(value);

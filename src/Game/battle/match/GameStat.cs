@@ -3,10 +3,11 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Profile;
+using Game.Progression;
 using Game.Shop;
 
 namespace Game.Battle.Match;
@@ -227,8 +228,8 @@ public sealed class GameStat
 
     /// <summary>
     /// The battle result text: groups ended by "$#$", fields separated by "#&amp;#": map, mode, room,
-    /// team scores, one group per participant in the table's current order, the own score, the
-    /// own record's 22 figures, then each used item with its count.
+    /// team scores, one group per participant in the table's order, the own score, the own record's
+    /// 22 figures, then each used item with its count and each worn paint with 1.
     /// </summary>
     public override string ToString()
     {
@@ -239,7 +240,9 @@ public sealed class GameStat
         Group(text, roomName);
         Group(text, Int(scoreTeamA));
         Group(text, Int(scoreTeamB));
-        foreach (var p in playerStats)
+        // The table's order decides the places, on ties too (kills, deaths, bonuses, starting place):
+        // the backend reads the place from the lines' order where score, kills and deaths tie.
+        foreach (var p in playerStats.OrderBy(p => p, PlayerStatsComparer.Instance))
         {
             var name = p.playerName.Replace(" LOC", "", StringComparison.Ordinal).Replace(" NET", "", StringComparison.Ordinal);
             Group(text, name, Int(p.technology), Int(p.score), Int(p.kills), Int(p.deaths), p.isTeamA ? "True" : "False");
@@ -257,6 +260,9 @@ public sealed class GameStat
             Int(mine.punishments), Int(mine.flagPoints), Int(mine.sharedKills), Int(mine.myRespawn));
         foreach (var (id, count) in mine.usedBooster)
             text.Append(id).Append(',').Append(Int(count)).Append(NameSeparators.ResultField);
+        // The paints worn count as used once, so the backend advances the sticker and camouflage orders too.
+        foreach (var id in InventoryController.WornPaintIds.Where(id => mine.usedBooster.All(u => u.Key != id)))
+            text.Append(id).Append(",1").Append(NameSeparators.ResultField);
         return text.ToString();
     }
 

@@ -1,5 +1,6 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units;
+using Game.Core.Rules;
 
 namespace Game.Battle.Match;
 
@@ -16,10 +17,12 @@ public sealed class PlayerStat
     public const int scoreFromBonusXp = 30;
     public const int scoreBonusFromPunishmentKill = 135;
     public const int scorePerFlagPoint = 1;
-    public const int goldPerGoldBonus = 1;
 
-    /// <summary>Silver a silver bonus pays.</summary>
-    public const int silverPerSilverBonus = 2700;
+    /// <summary>Gold a gold bonus pays, from the map bonus table the backend caps results by.</summary>
+    public static int goldPerGoldBonus => MapBonusTable.Shipped.GoldPerGoldBonus;
+
+    /// <summary>Silver a silver bonus pays, from the same table.</summary>
+    public static int silverPerSilverBonus => MapBonusTable.Shipped.SilverPerSilverBonus;
 
     private readonly List<int> _myKillers = [];
     private readonly OrderedDictionary<string, int> _usedBooster = new(StringComparer.Ordinal);

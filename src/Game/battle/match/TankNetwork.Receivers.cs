@@ -34,7 +34,7 @@ public sealed partial class TankNetwork
     {
         if (ResolveCallUnit(EnemyIsHitCall, shooterId, info) is not { } shooter)
             return;
-        if (!shooter.IsLocal && GameManager.Instance?.GetUnitControllerByNetId(hitId) is { } hit)
+        if (!shooter.IsLocal && GameManager.Instance?.GetUnitControllerByNetId(hitId) is { } hit && AcceptsHit(shooter, hit, Time.CurrentTime))
             ReceiveEnemyIsHit(hit, damage, incendiary, ammoId, isFiring);
     }
 
@@ -69,8 +69,8 @@ public sealed partial class TankNetwork
     [NetRpc]
     public void RPC_BoosterActivate(int unitId, string boosterId, NetMessageInfo info)
     {
-        if (ResolveCallUnit(BoosterActivateCall, unitId, info) is { IsLocal: false })
-            ReceiveBoosterActivate(boosterId);
+        if (ResolveCallUnit(BoosterActivateCall, unitId, info) is { IsLocal: false } unit && TakeLoadoutBooster(boosterId) is { } booster)
+            unit.ActivateRemotePowerUp(booster);
     }
 
     [NetRpc]
@@ -159,7 +159,8 @@ public sealed partial class TankNetwork
             Log.Warn(MatchLog.Category, FormattableString.Invariant($"{SendArtilleryCall} from {info.Sender}: a barrage of {radius}; ignored"));
             return;
         }
-        GameManager.Instance?.CreateArtillery(point, radius, shooter, unitId);
+        if (GameManager.Instance?.CreateArtillery(point, radius, shooter, unitId) is not null)
+            RecordBarrage(point, radius);
     }
 
     [NetRpc]

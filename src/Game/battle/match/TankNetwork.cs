@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match.Net;
 using Game.Battle.Units;
 using Game.Battle.Units.Movement;
@@ -70,6 +70,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     public TankNetDto? Payload { get; private set; }
 
     private TankMessage lastTankMsg = new();
+    private TankNetDto? _announced;
 
     private NetView? View => _view ??= GetComponent<NetView>();
 
@@ -94,8 +95,23 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         Owner.KeepAcrossLoads();
     }
 
-    /// <inheritdoc/>
-    public void OnNetworkInstantiate(NetMessageInfo info) => isSetupPending = true;
+    /// <summary>
+    /// The spawn is announced: the unit waits for the battle manager to be set up from its
+    /// payload. A peer's spawn that the battle under way can already refuse is refused at once,
+    /// before the object takes anything of the scene, so a flood of them costs nothing.
+    /// </summary>
+    public void OnNetworkInstantiate(NetMessageInfo info)
+    {
+        isSetupPending = true;
+        if (View?.View is not { InstantiationData: [byte[] data, ..] } view)
+            return;
+        _announced = TankNetDto.Deserialize(data);
+        if (_announced is null)
+            return;
+        ClaimedPlace = _announced.PlayerId;
+        if (GameManager.IsReady)
+            CheckPeerSpawn(view, _announced);
+    }
 
     protected override void OnUpdate()
     {
@@ -108,6 +124,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             }
             return;
         }
+        if (isReadyToGetNetMsgs && !IsMine)
+            ReleaseHeldPosition(Time.CurrentTime);
         Smooth(Time.DeltaTime);
     }
 
@@ -118,12 +136,14 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             return;
         if (view.Synchronization != ViewSynchronization.Unreliable)
             Log.Warn(MatchLog.Category, $"unit view {view.ViewId} streams as {view.Synchronization}, not unreliable");
-        var dto = view.InstantiationData is [byte[] data, ..] ? TankNetDto.Deserialize(data) : null;
+        var dto = _announced ?? (view.InstantiationData is [byte[] data, ..] ? TankNetDto.Deserialize(data) : null);
         if (dto is null)
         {
             Log.Error(MatchLog.Category, $"unit view {view.ViewId} has no readable spawn payload; it stays unset");
             return;
         }
+        if (!CheckPeerSpawn(view, dto))
+            return;
         Payload = dto;
         Log.Info(MatchLog.Category, "OnNetInstantiateReady player id " + dto.PlayerId);
         unit.NickName = dto.NickName ?? "";
@@ -157,7 +177,10 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         else
             unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, isMine);
         isReadyToGetNetMsgs = true;
+        StartStreamCheck();
         unit.Setup();
+        // Every client shows a newly spawned unit (a respawn too) under its spawn shield.
+        unit.EnableShield();
         unit.SetupForNet("");
         if (!view.IsMine && unit.Body is { } body)
             body.UseGravity = false;
@@ -169,7 +192,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     // unit's next life (a respawn) keeps the line of its first: the scoreboard holds one per player id.
     private static void AddToBattleStatistics(UnitController unit, bool isTeamA, bool isMine)
     {
-        if (!Hud.GameUiManager.IsPresent || Hud.GameUiManager.Instance?.statisticController is not { } statistics)
+        if (!Hud.Screen.GameUiManager.IsPresent || Hud.Screen.GameUiManager.Instance?.statisticController is not { } statistics)
             return;
         statistics.AddPlayerStatToGameStat(new PlayerStat
         {
@@ -268,7 +291,7 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
             return;
         lastReadMessageTime = Time.CurrentTime;
         var msg = TankMessage.Deserialize(item);
-        if (msg is null || !isReadyToGetNetMsgs)
+        if (msg is null || !isReadyToGetNetMsgs || !AcceptsStreamedState(msg, Time.CurrentTime))
             return;
         if (msg.IsPosition)
             correctPlayerPos = msg.Position;
@@ -302,7 +325,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     /// <summary>A leaver's unit handed to this client continues as one of its bots.</summary>
     public void OnControllerChanged(NetworkView view, RoomPlayer? newController)
     {
-        if (newController is not { IsLocal: true } || unitController is not { } unit)
+        // Only a unit this client took into its battle goes on as one of its bots.
+        if (newController is not { IsLocal: true } || unitController is not { } unit || IsRefused || !isReadyToGetNetMsgs)
             return;
         Log.Info(MatchLog.Category, $"unit {NetId} '{unit.NickName}' handed to this client; it continues as a bot");
         if (unit.Body is { } body)

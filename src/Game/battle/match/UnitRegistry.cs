@@ -1,4 +1,5 @@
 using Game.Battle.Units;
+using Game.Core;
 
 namespace Game.Battle.Match;
 
@@ -8,6 +9,8 @@ namespace Game.Battle.Match;
 /// </summary>
 public static class UnitRegistry
 {
+    static UnitRegistry() => GameStatics.Register(typeof(UnitRegistry), () => Lookup = null, () => Lookup is null, "UnitRegistry.Lookup");
+
     /// <summary>The unit of a player id, or null when no such unit is present.</summary>
     public static Func<int, (string NickName, UnitType Type)?>? Lookup { get; set; }
 

@@ -11,6 +11,11 @@ public class BoosterDelayed : Booster
 {
     private float _startedTime;
 
+    // A new object's start time reads 0 as it always has, but "running" needs a real start: with
+    // only the time to go by, a copy made in the first seconds of a world's life (engine time
+    // below its running time) counted as running and kept its start at 0, ending early.
+    private bool _hasStarted;
+
     public BoosterDelayed(BoosterType type, string id, BoostType boost, float value, float delay, int level, bool visualize, bool forTeam)
         : base(type, id, boost, value, visualize)
     {
@@ -40,15 +45,17 @@ public class BoosterDelayed : Booster
     /// <summary>The booster runs: the engine time is below its start plus its running time.</summary>
     public bool Started => IsRunningAt(Time.CurrentTime);
 
-    public bool IsRunningAt(float now) => now < _startedTime + Delay;
+    public bool IsRunningAt(float now) => _hasStarted && now < _startedTime + Delay;
 
     /// <summary>Starts the clock unless the booster runs already (a second start does not restart it).</summary>
     public void Start() => StartAt(Time.CurrentTime);
 
     public void StartAt(float now)
     {
-        if (!IsRunningAt(now))
-            _startedTime = now;
+        if (IsRunningAt(now))
+            return;
+        _startedTime = now;
+        _hasStarted = true;
     }
 
     /// <summary>Runs that many seconds longer.</summary>

@@ -4,8 +4,10 @@ using Engine.Rendering;
 namespace Game.Battle.Units;
 
 /// <summary>
-/// The renderers of a unit that share one default material, and their fade: out of sight through
-/// the group's own blend material and a see-through material, and back to the default material.
+/// The renderers of a unit that carry one of its materials, and that material's fade: while the
+/// unit is invisible every slot holding the material shows the group's own blend material instead
+/// (with the material's textures), whose alpha goes from 1 to 0 and back. Which slots are swapped,
+/// and that they come back exactly as they were, is the <see cref="InvisibilityController"/>'s work.
 /// </summary>
 public sealed class InvisibilityContainer
 {
@@ -13,6 +15,9 @@ public sealed class InvisibilityContainer
     public const string ColorProperty = "_Color";
     public const string MainTexProperty = "_MainTex";
     public const string BumpMapProperty = "_BumpMap";
+
+    // A sticker's quad stands at the depth its material names; its blend must keep it there.
+    private const string DepthProperty = "_Depth";
 
     private readonly Material _blend;
     private readonly Material _invisible;
@@ -23,6 +28,8 @@ public sealed class InvisibilityContainer
     /// <summary>A group keyed by <paramref name="defaultMaterial"/>; the blend material is copied for the group so that it keeps the group's own textures.</summary>
     public InvisibilityContainer(Material defaultMaterial, Renderer renderer, Material blend, Material invisible, float alphaDuration, float duration, bool rotor, bool track)
     {
+        ArgumentNullException.ThrowIfNull(defaultMaterial);
+        ArgumentNullException.ThrowIfNull(blend);
         DefaultMaterial = defaultMaterial;
         _blend = new Material(blend) { Name = blend.Name };
         foreach (var property in new[] { MainTexProperty, BumpMapProperty })
@@ -30,6 +37,8 @@ public sealed class InvisibilityContainer
             if (defaultMaterial.GetTexture(property) is { } texture)
                 _blend.SetTexture(property, texture);
         }
+        if (defaultMaterial.HasProperty(DepthProperty))
+            _blend.SetFloat(DepthProperty, defaultMaterial.GetFloat(DepthProperty));
         _invisible = invisible;
         AlphaDuration = alphaDuration;
         InivisibilityDuration = duration;
@@ -53,6 +62,9 @@ public sealed class InvisibilityContainer
     /// <summary>This group's own blend material.</summary>
     public Material Blend => _blend;
 
+    /// <summary>The see-through material drawn over the whole unit while it is invisible.</summary>
+    public Material Invisible => _invisible;
+
     /// <summary>Fading out or holding invisible.</summary>
     public bool inv { get; private set; }
 
@@ -61,6 +73,9 @@ public sealed class InvisibilityContainer
 
     /// <summary>The fade value last written, 1 seen to 0 unseen.</summary>
     public float Alpha { get; private set; } = 1f;
+
+    /// <summary>Neither fading nor invisible: the group's slots may show their own material again.</summary>
+    public bool IsDefault => !inv && !stopInv;
 
     public bool ContainRenderers(Renderer renderer) => Renderers.Contains(renderer);
 
@@ -72,6 +87,7 @@ public sealed class InvisibilityContainer
             Renderers.Add(renderer);
     }
 
+    /// <summary>Starts the fade out; a running one is left as it is.</summary>
     public void StartInvisible(float delay)
     {
         if (inv)
@@ -80,12 +96,8 @@ public sealed class InvisibilityContainer
         inv = true;
         stopInv = false;
         _startInv = Time.CurrentTime;
-        foreach (var r in Renderers)
-        {
-            RemoveMaterial(r);
-            AddMaterial(r);
-        }
         _deltaIterator = 0f;
+        WriteAlpha(Alpha);
     }
 
     public void AddDelay(float delay) => InivisibilityDuration += delay;
@@ -113,34 +125,23 @@ public sealed class InvisibilityContainer
         }
     }
 
-    /// <summary>Every renderer back to exactly its default material.</summary>
+    /// <summary>Back to the default state at once: not invisible, fully seen.</summary>
     public void SetDefault()
     {
         inv = false;
         stopInv = false;
-        Alpha = 1f;
-        foreach (var r in Renderers)
-            r.SharedMaterials = [DefaultMaterial];
-    }
-
-    private void RemoveMaterial(Renderer r)
-    {
-        var kept = r.SharedMaterials.Where(m => m is not null && !ReferenceEquals(m, DefaultMaterial)).ToArray();
-        r.SharedMaterials = kept;
-    }
-
-    private void AddMaterial(Renderer r)
-    {
-        var list = r.SharedMaterials.ToList();
-        list.Add(_blend);
-        list.Add(_invisible);
-        r.SharedMaterials = [.. list];
+        WriteAlpha(1f);
     }
 
     private void Fade(float from, float to)
     {
         _deltaIterator += Time.DeltaTime / AlphaDuration;
-        Alpha = from + (to - from) * Math.Clamp(_deltaIterator, 0f, 1f);
+        WriteAlpha(from + (to - from) * Math.Clamp(_deltaIterator, 0f, 1f));
+    }
+
+    private void WriteAlpha(float alpha)
+    {
+        Alpha = alpha;
         if (_rotor)
         {
             var c = _blend.Color;

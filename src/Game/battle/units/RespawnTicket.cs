@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Battle.Match.Net;
 using Game.Battle.Match.Spawn;
@@ -17,6 +17,8 @@ namespace Game.Battle.Units;
 /// </summary>
 public sealed class RespawnTicket
 {
+    static RespawnTicket() => GameStatics.Register(typeof(RespawnTicket), () => Respawned = null, () => Respawned is null, "RespawnTicket.Respawned");
+
     private readonly UnitController _dead;
     private readonly string _templatePath;
     private readonly float _heightOverTerrain;
@@ -164,6 +166,9 @@ public sealed class RespawnTicket
     internal void ApplyTo(UnitController copy)
     {
         copy.SetupUnitParameters(StartMaxHp, StartShotPerMinute, StartShellDamage, StartMaxSpeed, StartIsTeamA, StartIsMine);
+        // Online the copy's network set-up raises its spawn shield on every client; offline nothing else would.
+        if (GameNetwork.IsOfflineGame)
+            copy.EnableShield();
         GameManager.Instance?.UpdateUnitList();
         if (copy.isMine && GameUiManager.IsPresent)
             GameUiManager.Instance?.SetHpIndicator(1f);

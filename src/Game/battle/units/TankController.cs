@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units.Trails;
 using Game.Core;
 
@@ -116,10 +117,17 @@ public sealed class TankController : UnitController, ITrackTrailOwner
         }
     }
 
-    /// <summary>Pitches a joint toward a point, clamped to the limits (negative is up); returns the clamped goal pitch.</summary>
+    /// <summary>
+    /// Pitches a joint toward a point, clamped to the limits (negative is up); returns the clamped
+    /// goal pitch. The pitch is taken in the joint's parent's frame, as its local rotation is: on a
+    /// slope the limits hold against the hull, and a level aim is not mistaken for a tilted one.
+    /// </summary>
     private static float Elevate(Transform joint, Vector3 point, float up, float down, float maxDegrees)
     {
-        var look = Rotations.ToEuler(Rotations.LookRotation(Vectors.NormalizeSafe(point - joint.Position) is var d && d != Vector3.Zero ? d : joint.Forward)).X;
+        var toPoint = point - joint.Position;
+        if (joint.Parent is { } parent)
+            toPoint = parent.InverseTransformDirection(toPoint);
+        var look = Rotations.ToEuler(Rotations.LookRotation(Vectors.NormalizeSafe(toPoint) is var d && d != Vector3.Zero ? d : Vectors.Forward)).X;
         if (look > 180f)
             look -= 360f;
         var pitch = Math.Clamp(look, up, down);
@@ -127,6 +135,9 @@ public sealed class TankController : UnitController, ITrackTrailOwner
         joint.LocalRotation = Rotations.RotateTowards(joint.LocalRotation, Rotations.Euler(pitch, euler.Y, euler.Z), maxDegrees);
         return pitch;
     }
+
+    /// <summary>The wreck look over the hull, turret and wheels; the tracks keep their own, as the rotors of a Vortak do.</summary>
+    public override void SetWreckMaterial(SceneObject unit) => AppendWreckMaterial(unit, keepPart: "track");
 
     private IEnumerator ReleaseRotation()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units.Effects;
 using Game.Battle.Units.Shells;
@@ -165,6 +166,7 @@ public partial class UnitController
         }
         else if (this is VortakController v)
         {
+            v.RotateTurretAccordingToCamera(Rotations.ToEuler(_impactLook ?? camera.Transform.Rotation).Y);
             v.ElevateGunAccordingToHitPoint(p);
             UpdateReticleInpact(p);
         }

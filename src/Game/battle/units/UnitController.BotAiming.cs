@@ -18,8 +18,7 @@ public partial class UnitController
         }
         else if (this is VortakController vortak)
         {
-            vortak.ElevateGunAccordingToHitPoint(point);
-            aiController?.SetAngleToRotate(vortak.fixedSideAimAngle, point);
+            vortak.AimSightByAI(point);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Markers;
 using Game.Battle.Match;
 
 namespace Game.Battle.Units;

@@ -34,6 +34,8 @@ public partial class UnitController
         UnitFiring();
         ControllIfEndedAnyBonus();
         CheckBoosterDelay();
+        if (isMine && IsDestroyed && outlineUnit is not null)
+            ForgetOutlinedUnit();
         if (!isMine || IsDestroyed)
             return;
         UpdateTurretRotationToPoint();

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Core;
 using Game.Testbench;
@@ -111,6 +112,13 @@ public partial class UnitController : Strikes.IArtyBarrageUnit
             damage = (int)(percentDamage / 100f * uc.maxHp);
             if (radius == 0f)
                 Log.Info(LogCategory, "UAV attack with damage: " + damage);
+            if (TestDebugger.Test)
+            {
+                if (radius == 0f)
+                    TestDebugger.RegisterUAV(uc, percentDamage, damage, TestDebugger.ReportName(this));
+                else
+                    TestDebugger.RegisterArtyBarrage(uc, radius, damage, percentDamage, TestDebugger.ReportName(this));
+            }
         }
         else
         {
@@ -175,7 +183,7 @@ public partial class UnitController : Strikes.IArtyBarrageUnit
         if (IsAI && aiController is not null && uc is not null)
             aiController.SetStateEnemyHitMe(uc);
         if (TestDebugger.Test && !uav)
-            TestDebugger.RegisterHit(uc, this, before, damage, side);
+            TestDebugger.RegisterHit(uc, this, before, damage, side, uc is null ? null : TestDebugger.ReportName(uc));
     }
 
     /// <summary>The shield's reaction to a hit: the sound, and the flash except on the own unit's spawn shield.</summary>

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Battle.Units.Effects;
 using Game.Core;
@@ -33,6 +35,32 @@ public partial class UnitController
             return;
         DetectionCollider?.Owner.SetActive(false);
         Log.Info(LogCategory, NickName + " has been destroyed");
+        var delay = RecordDeath(destroyer, clearOwnRevengeMark: true);
+        EndLife();
+        powerUpFist?.SetActive(false);
+        GameManager.Instance?.UpdateUnitList();
+        StartDeathExplosion();
+        SetWreckMaterial(Owner);
+        StartWreckFire();
+        if (GameNetwork.IsOnlineGame && IsLocal)
+            tankNetwork?.SendEventUnitIsDestroyed(destroyer);
+        if (IsFiring)
+            StartRoutine(StopFiringFroSec(0.1f));
+        StartRoutine(SetWreckRigidbodyDelay(0.1f));
+        StartRoutine(DisableDestroyedUnit(timeToDestroyUnit));
+        if (InGameTutorialManager.IsTutorial && IsFirstEnemyInTutorial)
+            StartRoutine(ReportFirstEnemyDestroyed());
+        ScheduleRespawn(delay);
+    }
+
+    /// <summary>
+    /// The records of a death on this client: the shared-kill label, no hit points, the conquest
+    /// zone, the statistics, the marker and the minimap; for the own unit the battle screen's part
+    /// and its respawn wait. Returns the respawn wait. <paramref name="clearOwnRevengeMark"/>: a
+    /// kill by the local player clears the revenge mark on this unit's marker first.
+    /// </summary>
+    protected float RecordDeath(UnitController? destroyer, bool clearOwnRevengeMark)
+    {
         var manager = GameManager.Instance;
         var myUnit = manager?.GetMyUnitController();
         if (myUnit is not null && killSharing is not null && (myUnit.PlayerId == killSharing.GetSharedKiller() || myUnit.PlayerId == killSharing.GetDestroyer()))
@@ -47,7 +75,7 @@ public partial class UnitController
             manager?.ResetAllPunishHimMarker();
             destroyer?.otm?.SetPunishHimIndicator(true);
         }
-        if (destroyer is { isMine: true, IsAI: false })
+        if (clearOwnRevengeMark && destroyer is { isMine: true, IsAI: false })
             otm?.SetPunishHimIndicator(false);
         InGameStatisticController.AddDeathToPlayerStat(PlayerId, destroyer?.PlayerId ?? 0);
         InGameStatisticController.AddKillsToPlayerStat(destroyer?.PlayerId ?? 0, PlayerId, killSharing);
@@ -60,6 +88,7 @@ public partial class UnitController
             GameUiManager.Instance?.minimap?.RemoveMinimapUnit(this);
         if (isMine)
         {
+            ForgetOutlinedUnit();
             if (GameUiManager.IsPresent)
             {
                 GameUiManager.Instance?.DisableSniper();
@@ -68,18 +97,34 @@ public partial class UnitController
             }
             manager?.ResetMyUnitController();
         }
+        return delay;
+    }
+
+    /// <summary>What only a live unit has ends: invisibility at once, the shield, the radar, the engine; the unit is a wreck, its outline off.</summary>
+    protected void EndLife()
+    {
         ForceDeactivateInvisibility();
         DisableShield();
         DeactivateRadarAtDeath();
         unitParameters?.UnitIsDestroy();
         IsWreck = true;
         DisableOutliner();
-        powerUpFist?.SetActive(false);
-        manager?.UpdateUnitList();
+    }
+
+    /// <summary>The death explosion at raycast point 0, a moment after the death, running until the wreck goes.</summary>
+    protected void StartDeathExplosion()
+    {
         if (destroyEffect is not null && raycastPointList.Count > 0)
             destroyEffect.Transform.Position = raycastPointList[0].Position;
         StartRoutine(StartDestroyEffect(WreckEffectTime));
-        SetWreckMaterial(Owner);
+    }
+
+    /// <summary>
+    /// The wreck burns upright until it goes, and the client that simulates it drops the wreck's
+    /// pick-up bonus a second later: at the death for a tank, at the crash for a Vortak.
+    /// </summary>
+    protected void StartWreckFire()
+    {
         if (wrekSmokeEffect is not null)
         {
             wrekSmokeEffect.Transform.Rotation = Quaternion.Identity;
@@ -88,15 +133,12 @@ public partial class UnitController
         }
         if (GameNetwork.IsOfflineGame || IsLocal)
             StartRoutine(ShowIngameBonus(Transform.Position, 1f));
-        if (GameNetwork.IsOnlineGame && IsLocal)
-            tankNetwork?.SendEventUnitIsDestroyed(destroyer);
-        if (IsFiring)
-            StartRoutine(StopFiringFroSec(0.1f));
-        StartRoutine(SetWreckRigidbodyDelay(0.1f));
-        StartRoutine(DisableDestroyedUnit(timeToDestroyUnit));
-        if (InGameTutorialManager.IsTutorial && IsFirstEnemyInTutorial)
-            StartRoutine(ReportFirstEnemyDestroyed());
-        var left = manager?.GetElapsedTime() ?? float.MaxValue;
+    }
+
+    /// <summary>The respawn after <paramref name="delay"/> seconds, at most the battle's time left less half a second.</summary>
+    protected void ScheduleRespawn(float delay)
+    {
+        var left = GameManager.Instance?.GetElapsedTime() ?? float.MaxValue;
         if (delay > left)
             delay = left - 0.5f;
         _respawn = new RespawnTicket(this);
@@ -149,14 +191,14 @@ public partial class UnitController
         }
     }
 
-    private IEnumerator SetWreckRigidbodyDelay(float time)
+    protected IEnumerator SetWreckRigidbodyDelay(float time)
     {
         Log.Info(LogCategory, "SetWreckRigidbodyDelay");
         yield return new WaitForSeconds(time);
         SetWreckRigidbody();
     }
 
-    private IEnumerator DisableDestroyedUnit(float time)
+    protected IEnumerator DisableDestroyedUnit(float time)
     {
         Log.Info(LogCategory, "DisableDestroyedUnit");
         yield return new WaitForSeconds(time);

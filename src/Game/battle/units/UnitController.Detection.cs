@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Battle.Units.Effects;
 using Game.Core;
@@ -204,6 +205,23 @@ public partial class UnitController
         }
     }
 
+    /// <summary>
+    /// The own unit's death lets go of the unit under its reticle: that unit's outline goes off and
+    /// the reticle loses the no-fire mark and its target colour, else a friend aimed at in the
+    /// moment of death stayed outlined and the next life could not fire.
+    /// </summary>
+    public void ForgetOutlinedUnit()
+    {
+        if (outlineUnit is { } outlined && Exists(outlined))
+            outlined.DisableOutliner();
+        outlineUnit = null;
+        if (GameUiManager.IsPresent && GameUiManager.Instance is { } screen)
+        {
+            screen.DisableNoFire();
+            screen.SetBasicColor();
+        }
+    }
+
     private bool InLineOfSight(UnitController u)
     {
         var from = virtualGun?.Position ?? Transform.Position;
@@ -262,8 +280,12 @@ public partial class UnitController
     }
 
     /// <summary>The wreck look: the wreck material drawn over every body part below "model" (rotors excepted).</summary>
-    public virtual void SetWreckMaterial(SceneObject unit)
+    public virtual void SetWreckMaterial(SceneObject unit) => AppendWreckMaterial(unit, keepPart: "rotor");
+
+    /// <summary>Appends the wreck material to every mesh below "model" whose object's name does not contain <paramref name="keepPart"/>.</summary>
+    protected void AppendWreckMaterial(SceneObject unit, string keepPart)
     {
+        ArgumentNullException.ThrowIfNull(unit);
         var wreck = World.Resources.Load<Material>(WreckMaterialPath);
         if (wreck is null)
         {
@@ -278,7 +300,7 @@ public partial class UnitController
         }
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (!r.ObjectName.Contains("rotor", StringComparison.Ordinal))
+            if (!r.ObjectName.Contains(keepPart, StringComparison.Ordinal))
                 r.AppendMaterial(wreck);
         }
     }

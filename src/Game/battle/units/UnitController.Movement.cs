@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Core.Scene;
 
 namespace Game.Battle.Units;

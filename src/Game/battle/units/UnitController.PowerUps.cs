@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Battle.Units.Shells;
 using Game.Core;
@@ -115,7 +117,7 @@ public partial class UnitController
                     invisibilityController?.AddDelay(powerUp.Delay);
                 Log.Info(LogCategory, "Player " + NickName + " activated " + ExtensionName(powerUp.Boost) + " delay from " + old + " to " + running.Delay);
                 if (TestDebugger.Test)
-                    TestDebugger.DebugAddDelayBooster(this, powerUp.Boost, powerUp.Delay);
+                    TestDebugger.DebugAddDelayBooster(this, powerUp.Boost, powerUp.Delay, TestDebugger.ReportName(this));
                 return;
             }
         }
@@ -187,7 +189,7 @@ public partial class UnitController
                     GameUiManager.Instance?.SetHpIndicator((float)CurrentHP / maxHp);
                 RefreshHpIndicator();
                 if (TestDebugger.Test)
-                    TestDebugger.RegisterRepair(this, p, old, CurrentHP, CurrentHP - old);
+                    TestDebugger.RegisterRepair(this, p, old, CurrentHP, CurrentHP - old, TestDebugger.ReportName(this));
                 break;
             }
             case BoostType.Shield:
@@ -210,7 +212,8 @@ public partial class UnitController
                 Log.Info(LogCategory, "Player " + NickName + " activated Arty barrage");
                 if (TestDebugger.Test)
                     TestDebugger.ActivateArtyBarrage(this, v);
-                else if (GameUiManager.IsPresent)
+                // The targeting is the player's own: another unit's barrage never opens it here.
+                else if (isMine && !IsAI && GameUiManager.IsPresent)
                     GameUiManager.Instance?.ActivateArtyBarrage(v);
                 break;
         }
@@ -436,7 +439,7 @@ public partial class UnitController
     private void ReportStat(bool activated, BoostType boost, float before, float after)
     {
         if (TestDebugger.Test)
-            TestDebugger.DebugActiveBooster(this, activated, boost, before, after);
+            TestDebugger.DebugActiveBooster(this, activated, boost, TestDebugger.Number(before), TestDebugger.Number(after), TestDebugger.ReportName(this));
     }
 
     private static string ExtensionName(BoostType boost) => boost switch

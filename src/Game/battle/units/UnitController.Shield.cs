@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Physics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Core.Scene;
 

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 
 namespace Game.Battle.Units;
@@ -75,7 +76,7 @@ public partial class UnitController
     }
 
     // The first enemy reports its destruction after a short pause, so its explosion is seen first.
-    private IEnumerator ReportFirstEnemyDestroyed()
+    protected IEnumerator ReportFirstEnemyDestroyed()
     {
         yield return new WaitForSeconds(InGameTutorialManager.FirstEnemyDownDelay);
         InGameTutorialManager.SetFirstTutorialAIIsDestroyed();

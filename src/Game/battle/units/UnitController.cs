@@ -3,7 +3,9 @@ using Engine;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Markers;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Battle.Units.Effects;
 using Game.Battle.Units.Movement;
@@ -243,6 +245,7 @@ public partial class UnitController : Component
         if (InGameTutorialManager.IsTutorial && !isMine)
             DisableUnit();
         SetupCombat();
+        PrepareForTest();
     }
 
     protected override void OnUpdate()
@@ -319,8 +322,27 @@ public partial class UnitController : Component
         if (!Exists(wrekSmokeEffect))
         {
             var parent = raycastPointList.Count > 0 ? raycastPointList[0].Owner : Owner;
-            CreateEffect(parent, AppConstant.wreckSmokeEffectPath, out wrekSmokeEffect, activate: false);
+            if (CreateEffect(parent, AppConstant.wreckSmokeEffectPath, out wrekSmokeEffect, activate: false) && wrekSmokeEffect is not null)
+                RaiseToBodyTop(wrekSmokeEffect.Transform);
         }
+    }
+
+    // Raycast point 0 may lie deep in the body (a Vortak's is in its cabin): the wreck's flames
+    // would burn inside it unseen, so they start no lower than the top of the hull or airframe.
+    private void RaiseToBodyTop(Transform effect)
+    {
+        var model = Owner.FindChild(ModelName);
+        if (model is null)
+            return;
+        var top = float.NegativeInfinity;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.ObjectName.Contains("rotor", StringComparison.Ordinal))
+                top = MathF.Max(top, r.Bounds.Max.Y);
+        }
+        var at = effect.Position;
+        if (top > at.Y)
+            effect.Position = at with { Y = top };
     }
 
     /// <summary>Makes an effect from its template under a parent; false (logged) when the template is missing.</summary>
@@ -394,6 +416,8 @@ public partial class UnitController : Component
         reloadTime = 60f / ShotPerMinute;
         defaultMaxSpeed = MaxSpeed;
         defaultShellDamage = ShellDamage;
+        if (Boosters is not null)
+            ReportStartedParameters(hp, speed, shotPM, damage);
         SetupStartUnitParameters(hp, shotPM, damage, speed, isteamA, ismine);
     }
 

@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Core.Events;
 using Game.Core.Links;
 using Game.Core.Profile;
-using Game.Menu;
+using Game.Core;
 using Game.Progression;
 
 namespace Game.Battle.Units;
@@ -16,6 +16,8 @@ namespace Game.Battle.Units;
 /// </summary>
 public sealed class UnitManager : IUnitProgressLink
 {
+    static UnitManager() => GameStatics.Register(typeof(UnitManager), ResetInstance, () => InstanceIsEmpty, "UnitManager.Instance");
+
     /// <summary>The always-unlocked unit; also the fallback row of <see cref="GetUnit"/>.</summary>
     public const int AlwaysUnlockedUnitId = UnitCatalogue.AlwaysUnlockedUnitId;
 
@@ -132,7 +134,7 @@ public sealed class UnitManager : IUnitProgressLink
         UserSettings.Gold -= row.PriceGold;
         if (GetPurchasedUnitsByTier(tier) != 2 || tier == UnitCatalogue.MaxTier)
             return;
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         if (hub is not null)
         {
             if (hub.WindowOpened)
@@ -170,7 +172,7 @@ public sealed class UnitManager : IUnitProgressLink
     /// <summary>The rating with every upgrade at its maximum; 0 without the menu hub.</summary>
     public float GetMaxVR(int unitId)
     {
-        var hub = MenuHub.Current;
+        var hub = CoreLinks.CurrentMenuHub;
         if (hub is null)
             return 0f;
         var row = UpgradesOf(unitId).BaseParameters;

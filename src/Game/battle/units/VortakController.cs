@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units.Effects;
 using Game.Core;
 using Game.Core.Scene;
@@ -12,7 +12,7 @@ namespace Game.Battle.Units;
 /// (<see cref="Movement.VortakParameters"/>), fires from its weapon joints in turn and aims its guns
 /// only within a fixed angle to each side. Its turret, gun, muzzle and sight joints are one object.
 /// </summary>
-public sealed class VortakController : UnitController
+public sealed partial class VortakController : UnitController
 {
     /// <summary>The weapon joints are found as "joint_weapon01", "joint_weapon02", … at any depth.</summary>
     public const string WeaponJointPrefix = "joint_weapon";
@@ -116,6 +116,54 @@ public sealed class VortakController : UnitController
     {
         if (jointsWeapon.Length > 0)
             lastFirePointIndex = (lastFirePointIndex + 1) % jointsWeapon.Length;
+    }
+
+    /// <summary>
+    /// The own Vortak's sight takes the heading of the camera's aim at once, held within
+    /// <see cref="fixedSideAimAngle"/> of the Vortak's own heading (the guns cannot swing further),
+    /// keeping the sight's world pitch and roll. The aim is taken the short way round, so a camera
+    /// looking behind the Vortak leaves the sight at the nearer limit.
+    /// </summary>
+    public void RotateTurretAccordingToCamera(float cameraHeading)
+    {
+        if (virtualGun is null)
+            return;
+        var hull = Transform.EulerAngles.Y;
+        var heading = hull + SideAimOffset(MathX.DeltaAngle(hull, cameraHeading));
+        var euler = virtualGun.EulerAngles;
+        virtualGun.Rotation = Rotations.Euler(euler.X, heading, euler.Z);
+    }
+
+    /// <summary>A heading offset from the Vortak's own, in degrees, held within the side angle.</summary>
+    public float SideAimOffset(float offset) => Math.Clamp(offset, -fixedSideAimAngle, fixedSideAimAngle);
+
+    /// <summary>
+    /// A bot's sight turns toward the point's heading seen from the sight's parent, held within the
+    /// side angle, at most 50° a second; the bot is told to turn the hull when the point lies
+    /// beyond it; then the sight elevates.
+    /// </summary>
+    public void AimSightByAI(Vector3 point)
+    {
+        if (virtualGun is null)
+            return;
+        var yaw = SightYawTo(point);
+        aiController?.SetAngleToRotate(fixedSideAimAngle, point);
+        var euler = virtualGun.LocalEulerAngles;
+        var goal = Rotations.Euler(euler.X, SideAimOffset(yaw), euler.Z);
+        virtualGun.LocalRotation = Rotations.RotateTowards(virtualGun.LocalRotation, goal, World.Time.DeltaTime * TankController.TurretRate);
+        ElevateGunAccordingToHitPoint(point);
+    }
+
+    /// <summary>The sight joint's local yaw, -180 to 180, that points it at the point.</summary>
+    public float SightYawTo(Vector3 point)
+    {
+        if (virtualGun is null)
+            return 0f;
+        var d = point - virtualGun.Position;
+        var local = virtualGun.Parent is { } parent ? parent.InverseTransformDirection(d) : d;
+        if (local.X == 0f && local.Z == 0f)
+            return 0f;
+        return MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
     }
 
     /// <summary>The sight joint's pitch toward the point within its limits, at most 40° a second.</summary>

@@ -4,6 +4,7 @@ using Engine.Platform;
 using Game.Core.Backend;
 using Game.Core.Links;
 using Game.Core.Profile;
+using Game.Core.Scene;
 
 namespace Game.Core.Assets;
 
@@ -25,7 +26,9 @@ public sealed partial class AssetBundleManager : Component
     private const string LogCategory = GameLogCategories.Assets;
 
     /// <summary>The component created last; it stays set when that component is destroyed.</summary>
-    public static AssetBundleManager? Instance { get; private set; }
+    public static AssetBundleManager? Instance => _instance.Current;
+
+    private static readonly SceneSingleton<AssetBundleManager> _instance = new(GameLogCategories.Assets);
 
     /// <summary>Retries left for the connection check.</summary>
     public int CheckInternetInteraction { get; private set; } = 3;
@@ -59,7 +62,7 @@ public sealed partial class AssetBundleManager : Component
 
     private static IAssetPackService Packs => PlatformServices.AssetPacks;
 
-    private static IMenuHubLink? Hub => CoreLinks.CurrentMenuHub;
+    private static IMenuHub? Hub => CoreLinks.CurrentMenuHub;
 
     /// <summary>Simple fetch of a pack and its bundle, recorded in the registry.</summary>
     public void DownloadBundle(string packName, string bundleName) => StartRoutine(LoadPack(packName, bundleName));
@@ -182,10 +185,12 @@ public sealed partial class AssetBundleManager : Component
         return template;
     }
 
-    protected override void OnAwake() => Instance = this;
+    protected override void OnAwake() => _instance.Awake(this);
+
+    protected override void OnDestroy() => _instance.Destroyed(this);
 
     /// <summary>Forgets the last component (tests).</summary>
-    internal static void ResetInstance() => Instance = null;
+    internal static void ResetInstance() => _instance.Reset();
 
     // A unit pack delivers its tier's templates; here they are registered resources, found through
     // the unit catalogue by template name once the pack's bundle has arrived.

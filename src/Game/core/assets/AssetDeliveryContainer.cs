@@ -13,6 +13,8 @@ namespace Game.Core.Assets;
 /// </summary>
 public static class AssetDeliveryContainer
 {
+    static AssetDeliveryContainer() => GameStatics.Register(typeof(AssetDeliveryContainer), Reset, () => IsAtStart, "AssetDeliveryContainer registries");
+
     /// <summary>Preference key of the names of the bundles delivered on this device, run together.</summary>
     public const string DownloadedAssetKey = "DownloadedAsset";
 

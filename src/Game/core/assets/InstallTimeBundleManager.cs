@@ -11,6 +11,8 @@ namespace Game.Core.Assets;
 /// </summary>
 public static class InstallTimeBundleManager
 {
+    static InstallTimeBundleManager() => GameStatics.Register(typeof(InstallTimeBundleManager), Reset, () => IsEmpty, "InstallTimeBundleManager request");
+
     /// <summary>Name of the install-time pack.</summary>
     public const string PackName = IAssetPackService.InstallTimePack;
 

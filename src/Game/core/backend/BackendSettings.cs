@@ -11,6 +11,8 @@ namespace Game.Core.Backend;
 /// </summary>
 public sealed record BackendSettings
 {
+    static BackendSettings() => GameStatics.Register(typeof(BackendSettings), Reset, () => IsUnset, "BackendSettings.Current");
+
     /// <summary>File name of the settings, under "settings/" in the content folder and directly in the data folder.</summary>
     public const string FileName = "backend.json";
 

@@ -6,6 +6,8 @@ namespace Game.Core.Content;
 /// </summary>
 public static class GameContent
 {
+    static GameContent() => GameStatics.Register(typeof(GameContent), () => UseFolder(null), () => IsDefault, "GameContent folder");
+
     private static string? _folder;
 
     /// <summary>The content folder: "content" beside the program unless <see cref="UseFolder"/> chose another.</summary>

@@ -7,6 +7,8 @@ namespace Game.Core.Events;
 /// </summary>
 public static class EventManager
 {
+    static EventManager() => GameStatics.Register(typeof(EventManager), RemoveAllListeners, () => !HasAnyEntry, "EventManager listeners");
+
     private static Dictionary<Type, List<Delegate>>? _events;
 
     /// <summary>Appends the handler to the class's list; the same handler added twice is called twice.</summary>

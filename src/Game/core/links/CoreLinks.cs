@@ -8,8 +8,14 @@ namespace Game.Core.Links;
 /// </summary>
 public static class CoreLinks
 {
+    static CoreLinks()
+    {
+        GameStatics.Register(typeof(CoreLinks), Reset, SocketsAreEmpty, "CoreLinks sockets");
+        GameStatics.Register(typeof(CoreLinks), Reset, ValuesAreAtStart, "CoreLinks values");
+    }
+
     /// <summary>The menu hub, when it exists (its <c>Instance</c>).</summary>
-    public static Func<IMenuHubLink?>? MenuHub { get; set; }
+    public static Func<IMenuHub?>? MenuHub { get; set; }
 
     /// <summary>The start scene's controller, when it exists.</summary>
     public static Func<IStartSceneLink?>? StartScene { get; set; }
@@ -42,22 +48,23 @@ public static class CoreLinks
     public static Action? ClearIsMinePlayers { get; set; }
 
     /// <summary>
-    /// The player's place in the last weekly tournament, -1 for none: written by the login restore
-    /// and by every applied battle result, read and cleared by the menu hub and the leagues panel.
-    /// </summary>
-    public static int PositionInLastTournament { get; set; } = -1;
-
-    /// <summary>
     /// True from process start; the start scene sets it when its controller is created: true when the
     /// profile had no account name or password. The login restore then ignores the tutorial flags.
     /// </summary>
     public static bool FirstStart { get; set; } = true;
 
-    internal static IMenuHubLink? CurrentMenuHub => MenuHub?.Invoke();
+    /// <summary>The menu hub now, or none outside the menu.</summary>
+    public static IMenuHub? CurrentMenuHub => MenuHub?.Invoke();
 
     internal static IStartSceneLink? CurrentStartScene => StartScene?.Invoke();
 
     internal static IBattleScreenLink? CurrentBattleScreen => BattleScreen?.Invoke();
+
+    private static bool SocketsAreEmpty() => MenuHub is null && StartScene is null && BattleScreen is null && BattleManager is null
+        && SystemMessages is null && UnitProgress is null && CrateSlots is null && AssetTemplates is null
+        && ClearIsMinePlayers is null && ProgressRestoring is null;
+
+    private static bool ValuesAreAtStart() => FirstStart;
 
     /// <summary>Empties every socket and restores the start values (tests).</summary>
     public static void Reset()
@@ -72,7 +79,6 @@ public static class CoreLinks
         AssetTemplates = null;
         ClearIsMinePlayers = null;
         ProgressRestoring = null;
-        PositionInLastTournament = -1;
         FirstStart = true;
     }
 }

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Engine;
+using Game.Core.Scene;
 using Rooms.Client;
 
 namespace Game.Core.Net;
@@ -19,14 +19,13 @@ public sealed class RoomPump : Component
 
     // One pump per world: each client of an in-process test has its own world, and the world being
     // stepped is the current one, so Instance answers for the client whose frame runs.
-    private static readonly ConditionalWeakTable<World, RoomPump> _byWorld = [];
+    private static readonly SceneSingleton<RoomPump> _instance = new(RoomLog.Category);
 
     private RoomClient? _client;
     private INetworkObjectPool? _pool;
 
     /// <summary>The pump of the current world, or null when it has none.</summary>
-    public static RoomPump? Instance =>
-        World.Current is { } world && _byWorld.TryGetValue(world, out var pump) && Exists(pump) ? pump : null;
+    public static RoomPump? Instance => _instance.Current;
 
     /// <summary>The room client this pump polls; the creator of the pump owns and disposes it.</summary>
     public RoomClient Client => _client ?? throw new InvalidOperationException($"{nameof(RoomPump)} on '{Name}' has no room client yet");
@@ -53,6 +52,13 @@ public sealed class RoomPump : Component
     /// its own.
     /// </summary>
     public Action<string>? LevelLoader { get; set; }
+
+    /// <summary>
+    /// Whether a level the room asks for may load at all: the battle under way allows none but its
+    /// own scene, so a master's load of another scene cannot pull this client out of it. Null takes
+    /// every level. A refused level is logged and not loaded.
+    /// </summary>
+    public Func<string, bool>? LevelGate { get; set; }
 
     /// <summary>Makes the pump on its own object, kept across scene loads, polling <paramref name="client"/>.</summary>
     public static RoomPump Create(World world, RoomClient client)
@@ -82,21 +88,25 @@ public sealed class RoomPump : Component
 
     protected override void OnAwake()
     {
-        if (_byWorld.TryGetValue(World, out var other) && Exists(other) && !ReferenceEquals(other, this))
+        if (_instance.KnownIn(World) is { } other && !ReferenceEquals(other, this))
             Log.Warn(RoomLog.Category, $"a second {nameof(RoomPump)} on '{Name}' replaces the one on '{other.Name}'");
-        _byWorld.AddOrUpdate(World, this);
+        _instance.Awake(this);
     }
 
     protected override void OnUpdate() => _client?.Poll();
 
     protected override void OnDestroy()
     {
-        if (_byWorld.TryGetValue(World, out var current) && ReferenceEquals(current, this))
-            _byWorld.Remove(World);
+        _instance.Destroyed(this);
     }
 
     private void LoadLevel(string level)
     {
+        if (LevelGate is { } gate && !gate(level))
+        {
+            Log.Warn(RoomLog.Category, $"the room asked for level '{level}', which is not this battle's; not loaded");
+            return;
+        }
         if (LevelLoader is { } custom)
         {
             custom(level);

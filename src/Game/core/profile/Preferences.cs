@@ -9,6 +9,9 @@ namespace Game.Core.Profile;
 /// </summary>
 public static class Preferences
 {
+    static Preferences() => GameStatics.Register(typeof(Preferences), () => Install(new MemoryPreferenceStore()),
+        () => Store is MemoryPreferenceStore { Keys.Count: 0 }, "Preferences store");
+
     private static IPreferenceStore _store = new MemoryPreferenceStore();
 
     /// <summary>The store every read and write of game state goes to.</summary>

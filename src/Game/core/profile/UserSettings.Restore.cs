@@ -4,6 +4,7 @@ using Engine;
 using Game.Core.Backend;
 using Game.Core.Links;
 using Game.Core.Utils;
+using Game.Menu.Hub;
 
 namespace Game.Core.Profile;
 
@@ -52,7 +53,10 @@ public sealed partial class UserSettings
         return ok && complete;
     }
 
-    /// <summary>The basic members of the progress: balances, fuel, experience, rank, league, VIP credits and flags.</summary>
+    /// <summary>
+    /// The basic members of the progress: balances, fuel, experience, rank, league, VIP credits and
+    /// flags (the premium mark among them).
+    /// </summary>
     public bool RestoreBasicProgres(JsonObject? json)
     {
         if (json is null)
@@ -75,6 +79,9 @@ public sealed partial class UserSettings
             Language = language;
         if (GetIntFomDict(d, "SelectedUnitId", out var unit))
             SelectedTank = unit;
+        // The backend grants the VIP bonuses by this mark; the device's timers and prices follow the same flag.
+        if (GetIntFomDict(d, "PremiumAccount", out var premium))
+            PremiumAccount = premium == 1;
         if (GetBoolFomDict(d, "PremiumAccountFree", out var premiumFree))
             PremiumAccountFree = premiumFree;
         if (GetIntFomDict(d, "LastRank", out var rank))
@@ -238,7 +245,7 @@ public sealed partial class UserSettings
     public static void RestoreNewTournament(JsonObject? json)
     {
         var d = json is null ? null : BackendJson.ToStringDictionary(json);
-        CoreLinks.PositionInLastTournament = GetIntFomDict(d, "tournament", out var position) ? position : -1;
+        MenuState.Current.PositionInLastTournament = GetIntFomDict(d, "tournament", out var position) ? position : -1;
         var end = GetNewTournamentTime();
         if (GetStringFomDict(d, "NewLeague", out var text))
         {

@@ -12,6 +12,8 @@ namespace Game.Core.Profile;
 /// </summary>
 public sealed partial class UserSettings
 {
+    static UserSettings() => GameStatics.Register(typeof(UserSettings), () => AssetBundles = false, () => !AssetBundles, "UserSettings.AssetBundles");
+
     public static readonly string playerNameKey = "pn";
     public static readonly string playerNameDefault = "";
     public static readonly string hesloKey = "hes";

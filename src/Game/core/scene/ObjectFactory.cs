@@ -10,6 +10,8 @@ namespace Game.Core.Scene;
 /// </summary>
 public sealed class ObjectFactory
 {
+    static ObjectFactory() => GameStatics.Register(typeof(ObjectFactory), ResetInstance, () => InstanceIsEmpty, "ObjectFactory.Instance");
+
     /// <summary>Name of the holder object of each scene.</summary>
     public const string HolderName = "Temp";
 

@@ -20,7 +20,7 @@ namespace Game.Menu.Ui;
 /// </summary>
 public abstract class UIPanel : Component
 {
-    private readonly List<Action> _unsubscribers = [];
+    private readonly Subscriptions _subscriptions = new();
     private bool _shown;
     private bool _defaultSet = true;
     private bool _created;
@@ -111,17 +111,7 @@ public abstract class UIPanel : Component
     /// bus's list while the panel lives, so hiding a panel from inside a delivery (the back
     /// button's) never moves the handlers behind it and every shown panel still hears that press.
     /// </summary>
-    protected void Subscribe<E>(Action<E> handler) where E : BaseEvent
-    {
-        ArgumentNullException.ThrowIfNull(handler);
-        Action<E> gated = e =>
-        {
-            if (_shown)
-                handler(e);
-        };
-        EventManager.AddListener(gated);
-        _unsubscribers.Add(() => EventManager.RemoveListener(gated));
-    }
+    protected void Subscribe<E>(Action<E> handler) where E : BaseEvent => _subscriptions.Add(() => _shown, handler);
 
     /// <summary>Raises <see cref="PanelShowEvents"/> with the panel object's name (the menu button turns to its back face).</summary>
     protected void AnnounceShown() => EventManager.Call(new PanelShowEvents(Owner.Name));
@@ -146,8 +136,6 @@ public abstract class UIPanel : Component
     protected sealed override void OnDestroy()
     {
         UnregiterEvents();
-        foreach (var unsubscribe in _unsubscribers)
-            unsubscribe();
-        _unsubscribers.Clear();
+        _subscriptions.Clear();
     }
 }

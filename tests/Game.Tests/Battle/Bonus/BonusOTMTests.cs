@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Battle.Match.Bonus;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Bonus;

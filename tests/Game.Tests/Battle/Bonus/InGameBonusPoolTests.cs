@@ -2,8 +2,8 @@ using System.Numerics;
 using Game.Battle.Match;
 using Game.Battle.Match.Bonus;
 using Game.Battle.Units;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Bonus;

@@ -5,8 +5,8 @@ using Game.Battle.Match.Bonus;
 using Game.Battle.Units;
 using Game.Core;
 using Game.Core.Scene;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Bonus;

@@ -5,6 +5,7 @@ using Game.Battle.Match;
 using Game.Battle.Match.Bots;
 using Game.Battle.Match.Conquest;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 using static Game.Battle.Match.Bots.AIAction;
 using static Game.Battle.Match.Bots.AISituation;

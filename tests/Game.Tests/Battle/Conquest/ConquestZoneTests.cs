@@ -2,12 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Match.Conquest;
 using Game.Battle.Units;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Conquest;

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core.Events;

@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Core.Profile;

@@ -1,6 +1,6 @@
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using TestKit;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
 using Engine.Platform;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Core.Assets;
 using Game.Core.Profile;
 using Game.Tests.Core;

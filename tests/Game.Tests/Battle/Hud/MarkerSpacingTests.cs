@@ -1,5 +1,5 @@
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Markers;
 
 namespace Game.Tests.Battle.Hud;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Units;
 using Game.Core;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Hud;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Tests.Core;
 using TestKit;

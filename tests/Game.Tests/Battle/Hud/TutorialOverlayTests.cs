@@ -3,9 +3,10 @@ using Engine;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
-using Game.Tests.Battle.Units;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Hud;

@@ -1,8 +1,8 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Core;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Match;

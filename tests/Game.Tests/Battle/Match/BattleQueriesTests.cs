@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Battle.Match;
-using Game.Tests.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Match;

@@ -1,5 +1,5 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match;
 using Game.Tests.Core;
 using Rooms.Client;

@@ -1,4 +1,5 @@
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Tests.Core;
@@ -181,6 +182,34 @@ public sealed class GameStatTests : IDisposable
             "02_Europe$#$1$#$r1$#$0$#$0$#$Ana #&#1#&#100#&#1#&#0#&#True$#$Bo #&#1#&#0#&#0#&#1#&#False$#$100$#$"
             + "0#&#0#&#1200#&#100#&#0#&#1#&#1#&#0#&#0#&#0#&#420#&#0#&#0#&#0.5#&#0#&#0#&#0#&#0#&#0#&#0#&#0#&#0$#$b7,1#&#",
             stat.ToString());
+    }
+
+    // The worn paints follow the used items once each; a slot holding no paint id stays out of the text.
+    [Theory]
+    [InlineData("s3", "c12", "b7,1#&#s3,1#&#c12,1#&#")]
+    [InlineData("", "c0", "b7,1#&#c0,1#&#")]
+    [InlineData("s1#&#x", "b7", "b7,1#&#")]
+    public void ResultText_NamesTheWornPaints(string sticker, string camo, string tail)
+    {
+        var (stat, ana) = Battle(withCy: false);
+        ana.ConsumeBooster("b7");
+        Game.Progression.InventoryController.SelectedStickerId = sticker;
+        Game.Progression.InventoryController.SelectedCamoId = camo;
+
+        Assert.Equal(tail, stat.ToString().Split("$#$")[^1]);
+    }
+
+    // Tied on score, kills and deaths, the lines follow the table: fewer bonuses, then the lower place.
+    [Fact]
+    public void ResultText_ListsTheScoreboardInTheTablesOrder()
+    {
+        var stat = new GameStat(GameType.FreeForAll);
+        stat.AddPlayerStat(new PlayerStat { playerId = 3, playerName = "Cy ", score = 100, bonuses = 1 });
+        stat.AddPlayerStat(new PlayerStat { playerId = 2, playerName = "Bo ", score = 100, bonuses = 1 });
+        stat.AddPlayerStat(new PlayerStat { playerId = 4, playerName = "Di ", score = 100 });
+        stat.AddPlayerStat(new PlayerStat { playerId = 1, playerName = "Ana ", score = 50, isMine = true });
+
+        Assert.Equal(["Di ", "Bo ", "Cy ", "Ana "], stat.ToString().Split("$#$")[5..9].Select(line => line.Split("#&#")[0]));
     }
 
     [Theory]

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Match.Net;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Battle.Units.Effects;
+using Game.Battle.Units.Models;
 using Game.Testbench;
 using Game.Tests.Core;
 using TestKit;
@@ -70,10 +72,19 @@ public sealed class RoomRespawnTests : IDisposable
 
     // The battle scene of one client: a stand-in tank template, two spawn points, the battle screen
     // with its scoreboard, the own player 1 and its bot 2 spawned through the room. Returns the scoreboard.
-    private GameStat BuildBattle()
+    private GameStat BuildBattle(bool catalogueTemplate = false)
     {
         var world = _game.World;
-        world.Resources.RegisterTemplate(UnitManager.Instance.ResolveUnitResourcePathById(1), w => StandInUnits.BuildTank(w, new Engine.Rendering.Color(0.3f, 0.4f, 0.2f)));
+        if (catalogueTemplate)
+        {
+            var row = UnitCatalogue.Shipped.GetUnit(1);
+            VehicleModels.Register(world, row, VehicleModels.Load(row));
+            new SceneObject(world, TrackTrailRenderer.HolderName).AddComponent<TrackTrailRenderer>();
+        }
+        else
+        {
+            world.Resources.RegisterTemplate(UnitManager.Instance.ResolveUnitResourcePathById(1), w => StandInUnits.BuildTank(w, new Engine.Rendering.Color(0.3f, 0.4f, 0.2f)));
+        }
         UnitEffectTemplates.Register(world);
         HudTemplates.Register(world);
         SpawnTemplates.Register(world);
@@ -110,6 +121,35 @@ public sealed class RoomRespawnTests : IDisposable
         Assert.Single(_game.World.FindAllWithTag(GameManager.UnitTag), o => o.GetComponent<UnitController>() is { PlayerId: 2, IsDestroyed: false });
         Assert.Null(bot.PendingRespawn);
     }
+
+    [Fact]
+    public void EverySpawnAndRespawn_ComesUnderTheSpawnShield_ShownOnlyOnOtherUnits()
+    {
+        try
+        {
+            BuildBattle(catalogueTemplate: true);
+            var (mine, bot) = (Live(1)!, Live(2)!);
+            _game.StepSeconds(0.2f);
+            Assert.True(mine.IsEnableShield && bot.IsEnableShield);
+            Assert.True(Bubble(bot).ActiveInHierarchy);
+            // The battle scene does not ask to show the player his own spawn bubble.
+            Assert.False(Bubble(mine).ActiveInHierarchy);
+            _game.StepSeconds(5f);
+            Assert.False(bot.IsEnableShield);
+
+            bot.DecreaseHp(bot.CurrentHP, mine);
+            _game.StepSeconds(UnitController.RespawnDelay + 0.3f);
+            var back = Live(2)!;
+            Assert.True(back.IsEnableShield);
+            Assert.True(Bubble(back).ActiveInHierarchy);
+        }
+        finally
+        {
+            TrackTrailRenderer.ResetInstance();
+        }
+    }
+
+    private static SceneObject Bubble(UnitController unit) => unit.shield!.GetShieldController()!.Owner;
 
     private static GCPlayer Participant(int id, string nick) => new()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Match.Spawn;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Spawn;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

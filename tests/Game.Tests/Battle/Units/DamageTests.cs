@@ -1,9 +1,10 @@
 using System.Numerics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Testbench;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

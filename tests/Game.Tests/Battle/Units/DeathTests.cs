@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Match;
 using Game.Battle.Match.Spawn;
 using Game.Battle.Units;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;
@@ -119,7 +120,7 @@ public sealed class DeathTests(ITestOutputHelper output)
     public void BurningUnit_StopsBurningATenthAfterDeath_AndTheFireSetterIsCredited()
     {
         using var w = new UnitWorld(output);
-        Game.Battle.Hud.InGameStatisticController.Reset();
+        Game.Battle.Hud.Statistics.InGameStatisticController.Reset();
         var id = Arena(w);
         var setter = w.Tank(At + new Vector3(50f, 0f, 0f), isMine: true, before: u => u.PlayerId = 4);
         var unit = w.Tank(At, isMine: false, before: u => { u.UnitId = id; u.PlayerId = 9; });
@@ -129,6 +130,6 @@ public sealed class DeathTests(ITestOutputHelper output)
         w.StepSeconds(2f);
         Assert.True(unit.IsWreck);
         Assert.False(unit.IsFiring);
-        Assert.Equal(4, Game.Battle.Hud.InGameStatisticController.Of(9).LastDestroyer);
+        Assert.Equal(4, Game.Battle.Hud.Statistics.InGameStatisticController.Of(9).LastDestroyer);
     }
 }

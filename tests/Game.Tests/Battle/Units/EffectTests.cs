@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Battle.Units.Effects;
 using Game.Core;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Battle.Units;
 using Game.Battle.Units.Movement;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;
@@ -20,7 +21,8 @@ public sealed class EngineSoundTests(ITestOutputHelper output)
         using var w = new UnitWorld(output);
         var tank = w.Tank(At);
         var engine = tank.unitParameters!;
-        tank.Body!.Velocity = tank.Transform.Forward * speed;
+        // The speed is km/h, the unit of the speed stat.
+        tank.Body!.Velocity = tank.Transform.Forward * (speed / 3.6f);
         tank.UpdateRaceByAi(0f, steer);
         w.StepFrames(1);
         Assert.Equal((idle, !idle), (engine.isIdle, engine.isBusy));

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Game.Battle.Units;
 using Game.Battle.Units.Shells;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

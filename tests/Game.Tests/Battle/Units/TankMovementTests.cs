@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Battle.Match;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;
@@ -14,18 +15,19 @@ public sealed class TankMovementTests(ITestOutputHelper output)
     public void FullThrottle_OnFlatGround_ReachesTheTopSpeed_AndBrakesThere()
     {
         using var w = new UnitWorld(output);
-        var tank = w.Tank(At, speed: 12);
+        var tank = w.Tank(At, speed: 43);
         var drive = UnitWorld.Movement(tank);
         var braked = false;
         var fastest = 0f;
         w.Drive(tank, 1f, 0f, 20f, () =>
         {
-            fastest = MathF.Max(fastest, tank.SignedVelocity);
+            fastest = MathF.Max(fastest, tank.SignCurrentSpeed);
             braked |= drive.BreakVelue == drive.brakingTorque;
         });
-        output.WriteLine($"{tank.SignedVelocity:0.00} m/s, fastest {fastest:0.00}");
-        Assert.InRange(tank.SignedVelocity, 10.5f, 12.5f);
-        Assert.True(fastest < 13f, $"overshot to {fastest} m/s");
+        output.WriteLine($"{tank.SignCurrentSpeed:0.00} km/h, fastest {fastest:0.00}");
+        // The stat is km/h: 43 km/h is some 12 m/s.
+        Assert.InRange(tank.SignCurrentSpeed, 38f, 45f);
+        Assert.True(fastest < 47f, $"overshot to {fastest} km/h");
         Assert.True(braked, "never braked at the top speed");
         Assert.Equal(1, drive.Dir);
         // Some 200 m straight ahead, without pulling aside.
@@ -91,7 +93,7 @@ public sealed class TankMovementTests(ITestOutputHelper output)
     }
 
     [Theory]
-    // speed m/s, steer -> brake per wheel (top speed 60: limit 15 forward)
+    // speed km/h, steer -> brake per wheel (top speed 60 km/h: limit 15 forward)
     [InlineData(20f, 0f, 6250f)]     // engine braking above the limit
     [InlineData(10f, 0f, 12500f)]    // holding still below it
     public void ReleasedThrottle_BrakesByTheSpeed(float speed, float steer, float brake)
@@ -99,7 +101,7 @@ public sealed class TankMovementTests(ITestOutputHelper output)
         using var w = new UnitWorld(output);
         var tank = w.Tank(At);
         var drive = UnitWorld.Movement(tank);
-        tank.Body!.Velocity = tank.Transform.Forward * speed;
+        tank.Body!.Velocity = tank.Transform.Forward * (speed / 3.6f);
         tank.UpdateRaceByAi(0f, steer);
         Assert.Equal(brake, drive.BreakVelue);
         Assert.All(drive.RightWheelColliders, c => Assert.Equal(brake, c.BrakeTorque));
@@ -113,6 +115,7 @@ public sealed class TankMovementTests(ITestOutputHelper output)
         using var w = new UnitWorld(output);
         var tank = w.Tank(At);
         var drive = UnitWorld.Movement(tank);
+        tank.Body!.Velocity = Vector3.Zero;
         tank.UpdateRaceByAi(1f, 1f);
         Assert.Equal(12.72f, drive.LeftWheelColliders[0].SteerAngle, 2);
         Assert.Equal(-12.72f, drive.LeftWheelColliders[3].SteerAngle, 2);

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Battle.Units;
 using Game.Battle.Units.Movement;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;
@@ -90,6 +91,7 @@ public sealed class TankRunningGearTests(ITestOutputHelper output)
         using var w = new UnitWorld(output);
         var tank = w.Tank(At);
         var gear = UnitWorld.Movement(tank);
+        tank.Body!.Velocity = Vector3.Zero;
         tank.UpdateRaceByAi(1f, 0f);
         Assert.False(gear.IsMinRpm);
         tank.Body!.Velocity = Vector3.Zero;

@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Shop;
 using Game.Tests.Core;
 using Game.Testbench;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

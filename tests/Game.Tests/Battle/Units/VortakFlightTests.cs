@@ -4,6 +4,7 @@ using Engine.Physics;
 using Game.Battle.Units.Movement;
 using Game.Testbench;
 using Game.Tests.Core;
+using TestKit.Battle;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Units;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Core;
 
 namespace Game.Battle.Match.Bonus;
@@ -59,10 +59,11 @@ public sealed class BonusOTM : Component
     {
         if (bonusTransform is null)
             return false;
-        var mine = GameManager.Instance?.GetMyUnitController();
+        var manager = GameManager.Instance;
+        var mine = manager?.GetMyUnitController();
         if (mine is null)
         {
-            Log.Warn(GameLogCategories.BattleHud, "OTM not find my controller");
+            manager?.WarnNoOwnUnitOnce(GameLogCategories.BattleHud, "OTM not find my controller");
             return false;
         }
         var cam = Camera.Main;

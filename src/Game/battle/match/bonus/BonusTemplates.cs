@@ -4,7 +4,7 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
 using Game.Core;
 using Game.Core.Scene;
 

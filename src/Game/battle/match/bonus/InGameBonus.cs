@@ -1,7 +1,8 @@
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Core;
 using Game.Core.Scene;

@@ -10,8 +10,8 @@ namespace Game.Battle.Match.Bonus;
 /// <summary>
 /// The battle's pick-up bonuses, made from "Game/ingame_bonus" under the scene's temporary-objects
 /// holder and used again once collected: a map drop, a wreck's bonus and a drop received from
-/// another client each take the first free one, and a new one is made when all are out. The pool
-/// only grows and ends with the scene. Every bonus it makes reports the units that touch it through
+/// another client each take the first free one, and a new one is made when all are out, up to
+/// <see cref="MaxBonuses"/>. The pool only grows and ends with the scene. Every bonus it makes reports the units that touch it through
 /// <see cref="Touched"/>.
 /// </summary>
 public sealed class InGameBonusPool
@@ -19,8 +19,20 @@ public sealed class InGameBonusPool
     /// <summary>Bonuses made when the battle scene starts.</summary>
     public const int BufferSize = 5;
 
+    /// <summary>Wrecks of one place whose bonuses may lie uncollected at once.</summary>
+    public const int WreckBonusesPerPlace = 3;
+
+    /// <summary>
+    /// The most bonuses the pool holds: the five of the start, a map drop every interval of the
+    /// battle, and a few wrecks' bonuses of every place. A battle never has more out at once; a
+    /// master that drops more is not heard past it, so no peer can grow the pool without bound.
+    /// </summary>
+    public static readonly int MaxBonuses =
+        BufferSize + (int)(AppConstant.TimeGameInSec / BonusDropSchedule.DefaultInterval) + 1 + WreckBonusesPerPlace * AppConstant.MaxPlayers;
+
     private const string LogCategory = GameLogCategories.BattleMatch;
     private readonly List<InGameBonus> _bonuses = [];
+    private bool _fullLogged;
 
     /// <summary>Every pooled bonus, in the order made.</summary>
     public IReadOnlyList<InGameBonus> inGameBonusList => _bonuses;
@@ -38,11 +50,18 @@ public sealed class InGameBonusPool
         }
     }
 
-    /// <summary>The first free bonus, or a new one; none (logged) when the template or its component cannot be had.</summary>
+    /// <summary>The first free bonus, or a new one; none (logged) when the pool is full or the template or its component cannot be had.</summary>
     public InGameBonus? GetFreeInGameBonus()
     {
         _bonuses.RemoveAll(b => !Component.Exists(b));
-        return _bonuses.Find(b => !b.IsEnableBonus) ?? Make();
+        if (_bonuses.Find(b => !b.IsEnableBonus) is { } free)
+            return free;
+        if (_bonuses.Count < MaxBonuses)
+            return Make();
+        if (!_fullLogged)
+            Log.Warn(LogCategory, $"all {MaxBonuses} bonuses of the pool are out; no more are made");
+        _fullLogged = true;
+        return null;
     }
 
     /// <summary>The active bonus of that id, or none.</summary>

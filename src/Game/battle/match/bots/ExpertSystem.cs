@@ -1,6 +1,8 @@
+using System.Collections.Frozen;
 using Engine;
 using Game.Core;
 using Game.Core.Content;
+using Game.Core.Scene;
 
 namespace Game.Battle.Match.Bots;
 
@@ -19,11 +21,11 @@ public sealed class ExpertSystem : Component
     public const string ShippedFile = "bots/rules.txt";
 
     private const string LogCategory = GameLogCategories.BattleBots;
-    private static ExpertSystem? _instance;
+    private static readonly SceneSingleton<ExpertSystem> _instance = new(LogCategory, ObjectName);
 
     // Names only: the enum parser would also take numbers, blanks and comma lists.
-    private static readonly Dictionary<string, AISituation> _situations = NamesOf<AISituation>();
-    private static readonly Dictionary<string, AIAction> _actions = NamesOf<AIAction>();
+    private static readonly FrozenDictionary<string, AISituation> _situations = NamesOf<AISituation>();
+    private static readonly FrozenDictionary<string, AIAction> _actions = NamesOf<AIAction>();
 
     /// <summary>The rule table, evaluated in this order.</summary>
     public Rules[] rules { get; set; } = [];
@@ -32,20 +34,7 @@ public sealed class ExpertSystem : Component
     /// The engine of the running scene: the one known while it lives, else the component of the
     /// object "ExpertSystem"; none while there is no such object (the next call looks again).
     /// </summary>
-    public static ExpertSystem? Instance
-    {
-        get
-        {
-            // A cached engine of another world (a previous battle, another test) is not this scene's.
-            var world = World.Current;
-            var cached = _instance;
-            if (Exists(cached) && ReferenceEquals(cached!.World, world))
-                return cached;
-            var found = world?.Find(ObjectName)?.GetComponent<ExpertSystem>();
-            _instance = found;
-            return found;
-        }
-    }
+    public static ExpertSystem? Instance => _instance.Find();
 
     /// <summary>Reads the shipped rule table; a file that cannot be used is refused with its line named.</summary>
     public static Rules[] LoadShippedTable() => RuleFile.Load(GameContent.PathOf(ShippedFile), ShippedFile);
@@ -204,10 +193,9 @@ public sealed class ExpertSystem : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
+        _instance.Destroyed(this);
     }
 
-    private static Dictionary<string, T> NamesOf<T>() where T : struct, Enum =>
-        Enum.GetValues<T>().ToDictionary(value => value.ToString(), StringComparer.Ordinal);
+    private static FrozenDictionary<string, T> NamesOf<T>() where T : struct, Enum =>
+        Enum.GetValues<T>().ToFrozenDictionary(value => value.ToString(), StringComparer.Ordinal);
 }

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Minimap;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Statistics;
 using Game.Battle.Units;
 
 namespace Game.Battle.Match.Conquest;

@@ -1,6 +1,9 @@
 using Engine;
-using Game.Battle.Hud;
+using Game.Battle.Hud.Screen;
+using Game.Battle.Hud.Tutorial;
+using Game.Core.Net;
 using Game.Core.Scene;
+using Game.Core;
 
 namespace Game.Battle.Match.Net;
 
@@ -11,6 +14,10 @@ namespace Game.Battle.Match.Net;
 /// </summary>
 public sealed class GameNetManager : Component
 {
+    static GameNetManager() => GameStatics.Register(typeof(GameNetManager), ResetStatics, () => IsAtStart, "GameNetManager");
+
+    private RoomPump? _gatedPump;
+
     private static readonly SceneSingleton<GameNetManager> _instance = new(MatchLog.Category, GameManager.ObjectName);
 
     /// <summary>This client has spawned its units in the current battle; cleared when a battle ends or the next one starts.</summary>
@@ -58,6 +65,12 @@ public sealed class GameNetManager : Component
     protected override void OnAwake()
     {
         _instance.Awake(this);
+        // While the battle runs, the room may ask for its own scene again (a late joiner's load) and nothing else.
+        if (RoomPump.Instance is { } pump && GameConfig.GameSceneName is { } scene)
+        {
+            _gatedPump = pump;
+            pump.LevelGate = level => GameNetwork.NamesScene(level, scene);
+        }
         IsReconnecting = false;
         // A new battle accepts no remote call before its own spawning is done.
         IsReady = false;
@@ -89,7 +102,13 @@ public sealed class GameNetManager : Component
         IsReady = true;
     }
 
-    protected override void OnDestroy() => _instance.Destroyed(this);
+    protected override void OnDestroy()
+    {
+        if (_gatedPump is { } pump && Exists(pump))
+            pump.LevelGate = null;
+        _gatedPump = null;
+        _instance.Destroyed(this);
+    }
 
     private void SpawnOwnPlayer()
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Game.Battle.Units;
+using Game.Core;
 
 namespace Game.Battle.Match.Net;
 
@@ -13,6 +14,8 @@ namespace Game.Battle.Match.Net;
 /// </summary>
 public sealed class TankNetDto
 {
+    static TankNetDto() => GameStatics.Register(typeof(TankNetDto), () => RandomCountryCode = null, () => RandomCountryCode is null, "TankNetDto.RandomCountryCode");
+
     /// <summary>The country code given to a payload that carries none: the flag table's fall-back entry.</summary>
     public const string FallbackCountryCode = "START";
 

@@ -45,7 +45,8 @@ public class EffectController : Component
     /// </summary>
     public virtual void StartEffect(float time)
     {
-        if (audioExplo is null)
+        // Either part may come with the template; a sound alone must not keep the particles unfound.
+        if (audioExplo is null || particlesList is null)
             Setup();
         Owner.SetActive(true);
         if (particlesList is not null)

@@ -18,6 +18,44 @@ public sealed class ForceField3Y3 : Component, IUnitShield
     private const float SwitchOnDelay = 0.1f;
     private const float DefaultScale = 15f;
 
+    /// <summary>Name of the node that carries a unit's force field.</summary>
+    public const string NodeName = "ForceField";
+
+    /// <summary>How much wider than the vehicle the bubble is, so no part of it pokes through.</summary>
+    public const float Margin = 1.15f;
+
+    /// <summary>
+    /// Gives a unit its force field on a node of its own below the root, so the bubble is made
+    /// under the root and follows the unit: the dome is centred over the vehicle's "model" and
+    /// spans its longest horizontal side with a margin; a Vortak's dome is lowered so its skirt
+    /// reaches below the airframe.
+    /// </summary>
+    public static ForceField3Y3 AddTo(SceneObject unit, bool aircraft)
+    {
+        ArgumentNullException.ThrowIfNull(unit);
+        Bounds? box = null;
+        var model = unit.FindChild(UnitController.ModelName) ?? unit;
+        foreach (var r in model.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (r.IsParticleRenderer)
+                continue;
+            var b = r.Bounds;
+            box = box is { } known ? known.Encapsulate(b) : b;
+        }
+        var at = Vector3.Zero;
+        var scale = new Vector3(DefaultScale);
+        if (box is { } all)
+        {
+            var span = MathF.Max(all.Size.X, all.Size.Z) * Margin;
+            var lift = aircraft ? all.Center.Y - all.Extents.Y * 0.6f : all.Min.Y + all.Size.Y * 0.25f;
+            // The unit's root stands at the origin while its template is built.
+            at = unit.Transform.InverseTransformPoint(new Vector3(all.Center.X, lift, all.Center.Z));
+            scale = new Vector3(span);
+        }
+        var node = new SceneObject(unit.World, NodeName, unit);
+        return node.AddComponent(new ForceField3Y3 { CorrectPosition = at, CorrectScale = scale });
+    }
+
     private ShieldController? _shieldController;
     private bool _boostered;
 

@@ -10,7 +10,7 @@ namespace Game.Battle.Units.Effects;
 /// <summary>
 /// Registers, from "settings/unit-effects.json", the templates the battle units load by path: the
 /// effects (gun flashes, explosions, smoke, wreck pieces), the engine-audio objects of each kind,
-/// the shells' looks and the hit-flash material; and fills a unit's effects object
+/// the shells' looks, the shield bubble and the hit-flash material; and fills a unit's effects object
 /// ("TankEffects", "VortakEffects") with its exhaust, dust, fire, ricochet and servo.
 /// </summary>
 public static class UnitEffectTemplates
@@ -33,6 +33,8 @@ public static class UnitEffectTemplates
         foreach (var row in table.Shells)
             world.Resources.RegisterTemplate(row.Path, w => BuildShell(w, row));
         Shells.CombatResources.Register(world);
+        // Every battle vehicle carries a force field, whose bubble is made from this template.
+        ForceFieldTemplate.Register(world);
         world.Resources.Register(UnitHitMaterialIndicator.HitMaterialPath, () =>
             new Material(Shaders.Additive, "Hit") { Color = new Color(1f, 0.25f, 0.15f, 0.6f) });
     }

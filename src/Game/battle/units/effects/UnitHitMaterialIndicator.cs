@@ -66,18 +66,10 @@ public sealed class UnitHitMaterialIndicator
             return;
         try
         {
+            // The list may have been rebuilt while the flash showed (a shield turned on again lays
+            // its materials anew), so the flash is taken off by name, not by counting one off.
             foreach (var r in _renderers)
-            {
-                var present = r.SharedMaterials;
-                var list = new Material?[present.Length - 1];
-                var n = 0;
-                foreach (var m in present)
-                {
-                    if (m?.Name != HitInstanceName)
-                        list[n++] = m;
-                }
-                r.SharedMaterials = list;
-            }
+                r.SharedMaterials = [.. r.SharedMaterials.Where(m => m?.Name != HitInstanceName)];
             _hitted = false;
         }
         catch (Exception e)

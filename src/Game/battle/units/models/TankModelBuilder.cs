@@ -111,6 +111,7 @@ internal static class TankModelBuilder
         ];
         parts.Exhausts = [effects.Transform];
         UnitEffectTemplates.FillEffectsObject(effects);
+        ForceField3Y3.AddTo(root, aircraft: false);
         // The unit's own components last, so they find every part when they wake.
         root.AddComponent<NetView>();
         root.AddComponent<TankNetwork>();

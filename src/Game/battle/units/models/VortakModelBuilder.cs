@@ -99,6 +99,7 @@ internal static class VortakModelBuilder
         shadow.AddComponent<GroundShadow>();
         parts.Exhausts = [effects.Transform];
         UnitEffectTemplates.FillEffectsObject(effects);
+        ForceField3Y3.AddTo(root, aircraft: true);
         // The unit's own components last, so they find every part when they wake.
         root.AddComponent<NetView>();
         root.AddComponent<TankNetwork>();

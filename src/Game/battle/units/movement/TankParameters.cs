@@ -208,7 +208,8 @@ public partial class TankParameters : UnitParameters
             ApplyBrake(brakingTorque);
             return;
         }
-        _tmpSpeed = unit.SignedVelocity;
+        // km/h, the unit of the speed stat: a tank's top speed means what a Vortak's does.
+        _tmpSpeed = unit.SignCurrentSpeed;
         if (MathF.Abs(_tmpSpeed) < 0.2f && MathF.Abs(_dir) != 1)
             _tmpSpeed = 0f;
         if (GameNetwork.IsOfflineGame || unit.tankNetwork is null || unit.tankNetwork.IsMine)

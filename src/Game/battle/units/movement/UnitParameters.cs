@@ -38,7 +38,7 @@ public class UnitParameters : Component
     private int _tmpMaxSpeed;
     private bool _slowedByFire;
 
-    /// <summary>Signed current speed: m/s for a tank, km/h for a Vortak; a remote copy's is received.</summary>
+    /// <summary>Signed current speed in km/h, the unit of the speed stat; a remote copy's is received.</summary>
     public float ActualSpeed { get; set; }
 
     public float steerG { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Game.Core;
 
 namespace Game.Battle.Units.Scenery;
 
@@ -12,6 +13,9 @@ namespace Game.Battle.Units.Scenery;
 /// </summary>
 public sealed class ViewObstacle : Component
 {
+    static ViewObstacle() => GameStatics.Register(typeof(ViewObstacle), () => _byWorld.Clear(),
+        () => !_byWorld.Any(e => e.Value.Exists(Exists)), "ViewObstacle registry");
+
     /// <summary>How far from its object's origin a ball may lie (a tall tree's crown over its foot).</summary>
     public const float ReachFromFoot = 24f;
 

@@ -15,6 +15,8 @@ namespace Game.Battle.Units.Strikes;
 /// </summary>
 public sealed class ArtyBarrageController : Component
 {
+    static ArtyBarrageController() => GameStatics.Register(typeof(ArtyBarrageController), () => BattleScreenSound = null, () => BattleScreenSound is null, "ArtyBarrageController.BattleScreenSound");
+
     /// <summary>Seconds over which the missiles set off, and until the damage.</summary>
     public const float FallWindow = 2f;
 

@@ -24,6 +24,9 @@ public static class UiKit
     public static Canvas Canvas(World world, string name, int sortingOrder = 0) =>
         UiFactory.CreateCanvas(world, name, sortingOrder, new Vector2(UiTheme.ReferenceWidth, UiTheme.ReferenceHeight), matchWidthOrHeight: 1f);
 
+    /// <summary>An empty element to hold others (a content area, a row); place it with the anchor presets.</summary>
+    public static RectTransform Area(SceneObject parent, string name) => UiFactory.CreateRect(name, parent);
+
     /// <summary>A plain colour over the whole parent (backdrops, shades).</summary>
     public static Image Fill(SceneObject parent, string name, Color color)
     {

@@ -64,6 +64,56 @@ public static class UiTheme
     /// <summary>Placeholder text in fields.</summary>
     public static readonly Color TextHint = new(0.45f, 0.45f, 0.5f);
 
+    // Roles of the menu: currencies, progress and teams (see ThemeRole).
+
+    public static readonly Color Gold = new(1f, 0.8f, 0.26f);
+
+    public static readonly Color Silver = new(0.8f, 0.84f, 0.9f);
+
+    public static readonly Color Xp = new(0.42f, 0.8f, 1f);
+
+    public static readonly Color Fuel = new(1f, 0.56f, 0.22f);
+
+    public static readonly Color Premium = new(0.8f, 0.58f, 1f);
+
+    /// <summary>The own team; the same blue as the battle's own-team markers.</summary>
+    public static readonly Color OwnTeam = new(0.5f, 0.635f, 1f);
+
+    /// <summary>The other team; the same red as the battle's enemy markers.</summary>
+    public static readonly Color EnemyTeam = new(1f, 0.5f, 0.5f);
+
+    /// <summary>Quiet controls (back, cancel, tabs not chosen).</summary>
+    public static readonly Color Neutral = new(0.26f, 0.29f, 0.36f);
+
+    /// <summary>A header band across the top of a menu screen.</summary>
+    public static readonly Color Header = new(0.07f, 0.08f, 0.11f, 0.96f);
+
+    /// <summary>The colour of a role.</summary>
+    public static Color Of(ThemeRole role) => role switch
+    {
+        ThemeRole.Text => Text,
+        ThemeRole.Muted => TextMuted,
+        ThemeRole.Primary => Primary,
+        ThemeRole.Accent => Accent,
+        ThemeRole.Positive => Positive,
+        ThemeRole.Negative => Negative,
+        ThemeRole.Neutral => Neutral,
+        ThemeRole.Gold => Gold,
+        ThemeRole.Silver => Silver,
+        ThemeRole.Xp => Xp,
+        ThemeRole.Fuel => Fuel,
+        ThemeRole.Premium => Premium,
+        ThemeRole.OwnTeam => OwnTeam,
+        ThemeRole.EnemyTeam => EnemyTeam,
+        _ => throw new ArgumentOutOfRangeException(nameof(role), role, "no colour for this role"),
+    };
+
+    /// <summary>The colour of a role at an opacity (tints of a card, a soft glow behind an icon).</summary>
+    public static Color Of(ThemeRole role, float alpha) => Of(role) with { A = alpha };
+
+    /// <summary>Text that stands on a button or chip of the role: dark on the light currencies, light on the rest.</summary>
+    public static Color OnRole(ThemeRole role) => role is ThemeRole.Gold or ThemeRole.Silver or ThemeRole.Xp or ThemeRole.Fuel ? TextDark : Text;
+
     // Font sizes.
 
     public const float TitleSize = 34f;
