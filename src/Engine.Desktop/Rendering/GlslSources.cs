@@ -39,39 +39,43 @@ internal static class GlslSources
 
         """;
 
-    public const string LitVertex = "#version 330\n" + VertexCommon + """
+    private const string LightCommon = """
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambientSky;
         uniform vec3 u_ambientGround;
         out vec3 v_light;
+        vec3 worldNormal()
+        {
+            return normalize((u_normalMatrix * vec4(a_normal, 0.0)).xyz);
+        }
+        vec3 lightOf(vec3 n)
+        {
+            return mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * max(dot(n, u_lightDir), 0.0);
+        }
+
+        """;
+
+    public const string LitVertex = "#version 330\n" + VertexCommon + LightCommon + """
         void main()
         {
             vec3 world = worldPosition();
-            vec3 n = normalize((u_normalMatrix * vec4(a_normal, 0.0)).xyz);
-            float diffuse = max(dot(n, u_lightDir), 0.0);
-            v_light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * diffuse;
+            v_light = lightOf(worldNormal());
             finishVertex(world);
         }
         """;
 
     // The detail texture is projected along the face's main axis; the game's flat-faced scenery has
     // the same normal at every corner of a face, so working the projection out per vertex is exact.
-    public const string LitDetailVertex = "#version 330\n" + VertexCommon + """
-        uniform vec3 u_lightDir;
-        uniform vec3 u_lightColor;
-        uniform vec3 u_ambientSky;
-        uniform vec3 u_ambientGround;
+    public const string LitDetailVertex = "#version 330\n" + VertexCommon + LightCommon + """
         uniform float u_detailTiling;
-        out vec3 v_light;
         out vec2 v_detailUv;
         out float v_upward;
         void main()
         {
             vec3 world = worldPosition();
-            vec3 n = normalize((u_normalMatrix * vec4(a_normal, 0.0)).xyz);
-            float diffuse = max(dot(n, u_lightDir), 0.0);
-            v_light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * diffuse;
+            vec3 n = worldNormal();
+            v_light = lightOf(n);
             vec3 an = abs(n);
             v_upward = an.y > 0.6 ? 1.0 : 0.0;
             vec2 p = an.y > 0.6 ? world.xz : (an.x > an.z ? world.zy : world.xy);
@@ -167,9 +171,11 @@ internal static class GlslSources
     private const string LitBody = """
         in vec3 v_light;
         uniform vec3 u_emission;
+        DETAIL_DECLARATIONS
         void main()
         {
             ALBEDO
+            DETAIL
             vec3 c = albedo.rgb * v_light + u_emission;
             o_color = vec4(mix(c, u_fogColor, v_fog), albedo.a * u_alpha);
         }
@@ -185,26 +191,26 @@ internal static class GlslSources
 
     // Detail: 128 in the texture keeps the colour, so the far, mip-averaged grain fades to the
     // plain surface instead of darkening it.
-    private const string LitDetailBody = """
-        in vec3 v_light;
+    private const string DetailDeclarations = """
         in vec2 v_detailUv;
         in float v_upward;
-        uniform vec3 u_emission;
         uniform sampler2D u_detail;
         uniform float u_detailStrength;
-        void main()
-        {
-            ALBEDO
-            vec2 grain = texture(u_detail, v_detailUv).rg;
-            float detail = mix(1.0, 2.0 * mix(grain.g, grain.r, v_upward), u_detailStrength);
-            vec3 c = albedo.rgb * detail * v_light + u_emission;
-            o_color = vec4(mix(c, u_fogColor, v_fog), albedo.a * u_alpha);
-        }
         """;
 
-    public static string LitDetailFragment(bool textured) => FragmentHeader + LitDetailBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
+    private const string Detail = """
+        vec2 grain = texture(u_detail, v_detailUv).rg;
+            albedo.rgb *= mix(1.0, 2.0 * mix(grain.g, grain.r, v_upward), u_detailStrength);
+        """;
 
-    public static string LitFragment(bool textured) => FragmentHeader + LitBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
+    public static string LitDetailFragment(bool textured) => Lit(textured, detail: true);
+
+    public static string LitFragment(bool textured) => Lit(textured, detail: false);
+
+    private static string Lit(bool textured, bool detail) => FragmentHeader + LitBody
+        .Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal)
+        .Replace("DETAIL_DECLARATIONS", detail ? DetailDeclarations : "", StringComparison.Ordinal)
+        .Replace("DETAIL", detail ? Detail : "", StringComparison.Ordinal);
 
     // Soft particles: the pass thins out over u_softFade metres in front of the depth the solid
     // passes left (u_depth, sampled at this very pixel), both depths turned back into metres.
