@@ -54,6 +54,7 @@ public static class MapGroundPainter
                     c = Color.Lerp(Base(MapSurface.Grass, map.Style, ground.Shade[i]), Base(MapSurface.Meadow, map.Style, ground.Shade[i]), k);
                 }
                 c = Weather(ground, c, x, z, tx, ty, surface);
+                c = Mottle(map, c, x, z, surface);
                 pixels[ty * size + tx] = c.ToColor32();
             }
         }
@@ -69,6 +70,21 @@ public static class MapGroundPainter
             c = Color.Lerp(c, C(118, 102, 82), Math.Clamp((slope - 22f) / 18f, 0f, 0.8f));
         var grain = 0.92f + 0.16f * MapNoise.Hash(ground.Map.Seed + 3, px, py);
         return new Color(c.R * grain, c.G * grain, c.B * grain, 1f);
+    }
+
+    // Growing ground is never one colour across a field: patches a few metres wide lighter and
+    // darker, and wider drifts toward dry, yellower growth, break up the look of a flat fill seen
+    // from a tank's height. Painted once with the ground; the minimap keeps the plain colours.
+    private static Color Mottle(MapDefinition map, Color c, float x, float z, MapSurface surface)
+    {
+        if (surface is not (MapSurface.Grass or MapSurface.Meadow or MapSurface.Field or MapSurface.ForestFloor or MapSurface.Dirt))
+            return c;
+        var light = 0.87f + 0.26f * MapNoise.Fbm(map.Seed + 91, x / 8f, z / 8f, 2);
+        var dry = MapNoise.SmoothStep(0.5f, 0.75f, MapNoise.Fbm(map.Seed + 97, x / 40f, z / 40f, 2)) * 0.45f;
+        if (surface is MapSurface.Field or MapSurface.Dirt)
+            dry = 0f;
+        var tinted = Color.Lerp(c, new Color(c.R * 1.22f, c.G * 1.08f, c.B * 0.8f, 1f), dry);
+        return new Color(tinted.R * light, tinted.G * light, tinted.B * light, 1f);
     }
 
     private static Color Crop(byte shade) => (shade % 4) switch
