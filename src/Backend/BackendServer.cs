@@ -7,6 +7,7 @@ using Backend.Security;
 using Backend.Storage;
 using Backend.Storage.Sqlite;
 using Engine;
+using Game.Shop;
 using Engine.Platform;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -209,6 +210,7 @@ public static class BackendServer
             .. new PurchaseEndpoints(services, PurchaseCatalogues.Shipped, EconomyTables.Shipped.Vip).Definitions,
             .. new UpgradeEndpoints(services, EconomyTables.Shipped).Definitions,
             .. new DailyOrderEndpoints(services, EconomyTables.Shipped).Definitions,
+            .. new ShopEndpoints(services, PurchaseCatalogues.Shipped, PowerUpPackSettings.Shipped, EconomyTables.Shipped.Vip).Definitions,
             .. EconomyEndpoints.Definitions,
         ];
         foreach (var endpoint in endpoints)

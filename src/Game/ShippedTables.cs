@@ -34,6 +34,7 @@ public static class ShippedTables
         Rows<PaintRow>(ActiveBoosterBoostExtension.File),
         new(BoosterSettingsScript.File, () => BoosterSettingsScript.LoadShipped()),
         Rows<AmmoPack>(AmmoPack.File),
+        Rows<PowerUpPackSettings>(PowerUpPackSettings.File),
         new(BoosterListSettings.File, () => BoosterListSettings.LoadShipped()),
         Table<UpgradeSettings>(UpgradeSettings.File),
         Table<RankSettingsScript>(RankSettingsScript.File),

@@ -54,17 +54,6 @@ public sealed class RulesTests
     public void LeagueLadder_MovesTheBestUpAndTheWorstDown(int step, int position, int expected) =>
         Assert.Equal(expected, LeagueLadder.Move(step, position, _rules.Tournament));
 
-    [Fact]
-    public void FuelTank_RegeneratesInItsPhase_AndABattleCostsThree()
-    {
-        var noon = new DateTime(2026, 3, 4, 12, 0, 0, DateTimeKind.Utc);
-        // Fuel 5 at 12:00, now 12:35: three units, the last at 12:30.
-        Assert.Equal((8, noon.AddMinutes(30)), FuelTank.Regenerate(5, noon, noon.AddMinutes(35), _rules.Fuel));
-        // A full tank stays full and keeps its time at now; a battle then takes 3 and adds a fuel bonus.
-        Assert.Equal((10, noon.AddHours(2)), FuelTank.AfterBattle(12, noon, noon.AddHours(2), bonusFuel: 1, _rules.Fuel));
-        Assert.Equal((0, noon), FuelTank.AfterBattle(1, noon, noon.AddMinutes(5), 0, _rules.Fuel));
-    }
-
     [Theory]
     [InlineData("Viktor", "Viktor")]
     [InlineData("Tomáš", "Tom\\u00e1\\u0161")]

@@ -125,6 +125,9 @@ internal sealed class AccountEndpoints(BackendServices services)
     {
         var (position, league) = AccountLoader.TakePendingTournament(account);
         var items = PaintPeriods.Settle(session.GetItems(account.Id), PurchaseCatalogues.Shipped, account, EconomyTables.Shipped.Vip, now);
+        // The tank as it stands now, unlimited-fuel periods counted, so the gauge starts from the backend's figures.
+        (account.Fuel, account.LastFuelTime) = Game.Shop.FuelTank.Regenerate(account.Fuel, account.LastFuelTime, now,
+            Game.SharedRules.Shipped.Fuel, FuelAccount.Periods(items));
         var progress = ProgressJson.Build(account, session.GetUnits(account.Id), items,
             session.GetCrates(account.Id), league, position, now);
         return new JsonObject { ["result"] = "ok", ["progres"] = progress };

@@ -4,6 +4,7 @@ using Backend.Rules;
 using Backend.Storage;
 using Game.Battle.Match;
 using Game.Core.Backend;
+using Game.Shop;
 
 namespace Backend.Endpoints;
 
@@ -50,8 +51,9 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
         // A new room name does not make a new battle: battles take their clock and their fuel.
         if (session.RecentBattles(account.Id, 1) is [var previous] && (now - previous.PlayedAt).TotalSeconds < BattleBounds.MinSecondsBetweenBattles)
             throw new RequestRefusedException(StatusCodes.Status429TooManyRequests, $"a battle lasts {BattleBounds.BattleSeconds} s; the previous result came {(now - previous.PlayedAt).TotalSeconds:0} s ago");
-        var (fuelNow, _) = FuelTank.Regenerate(account.Fuel, account.LastFuelTime, now, rules.Fuel);
-        if (fuelNow < rules.Fuel.PerBattle)
+        var unlimited = FuelAccount.Periods(session.GetItems(account.Id));
+        var (fuelNow, _) = FuelTank.Regenerate(account.Fuel, account.LastFuelTime, now, rules.Fuel, unlimited);
+        if (!FuelTank.CanFight(fuelNow, rules.Fuel))
             throw RequestRefusedException.Forbidden($"a battle costs {rules.Fuel.PerBattle} fuel and the tank holds {fuelNow}");
         var occupied = session.GetCrates(account.Id).Select(c => c.Slot).ToHashSet();
         var freeSlot = Enumerable.Range(1, rules.Crates.FreeSlots).FirstOrDefault(s => !occupied.Contains(s));
@@ -65,7 +67,7 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
         account.Silver = Saturating.Add(account.Silver, earnings.Silver);
         account.Gold = Saturating.Add(account.Gold, earnings.Gold);
         account.VipCredit = Saturating.Add(account.VipCredit, earnings.Credit);
-        (account.Fuel, account.LastFuelTime) = FuelTank.AfterBattle(account.Fuel, account.LastFuelTime, now, earnings.FuelBonus, rules.Fuel);
+        (account.Fuel, account.LastFuelTime) = FuelTank.AfterBattle(account.Fuel, account.LastFuelTime, now, earnings.FuelBonus, rules.Fuel, unlimited);
         account.Battles = Saturating.Add(account.Battles, 1);
         account.Kills = Saturating.Add(account.Kills, result.Local.Kills);
         account.Deaths = Saturating.Add(account.Deaths, result.Local.Deaths);

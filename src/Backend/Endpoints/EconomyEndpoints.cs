@@ -12,7 +12,7 @@ internal static class EconomyEndpoints
 {
     public static readonly IReadOnlyList<string> Names =
     [
-        "BuyPowerUpsPack", "GetNewFreeShop", "BuyFreeShop", "CrateStateUpdate", "GetFuel", "ActivateFuel", "SaveRewardedGold",
+        "CrateStateUpdate", "SaveRewardedGold",
     ];
 
     public static IEnumerable<EndpointDefinition> Definitions =>

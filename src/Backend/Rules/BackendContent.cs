@@ -97,6 +97,8 @@ public sealed class BackendContent
             ["tankSize"] = game.Fuel.TankSize,
             ["perBattle"] = game.Fuel.PerBattle,
             ["minutesPerUnit"] = game.Fuel.MinutesPerUnit,
+            ["refillGold"] = game.Fuel.RefillGold,
+            ["advertUnits"] = game.Fuel.AdvertUnits,
         };
         json["tournament"] = new JsonObject
         {

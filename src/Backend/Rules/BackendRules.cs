@@ -1,3 +1,5 @@
+using Game.Core.Rules;
+
 namespace Backend.Rules;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed record BackendRules
 {
     public required StartingProfileRules StartingProfile { get; init; }
 
-    public required FuelRules Fuel { get; init; }
+    public required FuelTable Fuel { get; init; }
 
     public required BattleEarningRules Battle { get; init; }
 
@@ -18,6 +20,9 @@ public sealed record BackendRules
     public required TournamentRules Tournament { get; init; }
 
     public required ListLimits Lists { get; init; }
+
+    /// <summary>The daily gift's draw and the bound on advert refills.</summary>
+    public required ShopRules Shop { get; init; }
 
     /// <summary>The first message in every new account's mailbox.</summary>
     public required string WelcomeMail { get; init; }
@@ -38,6 +43,7 @@ public sealed record BackendRules
         Require(Lists.LeaderboardSize > 0 && Lists.BattleHistory > 0 && Lists.ChatFetch > 0 && Lists.MailboxSize > 0, "lists sizes must be positive");
         Require(Lists.ChatPerMinute > 0 && Lists.SupportPerDay > 0 && Lists.SupportKept > 0, "lists.chatPerMinute, supportPerDay and supportKept must be positive");
         Require(Lists.ChatKeptInAll >= Lists.ChatFetch, "lists.chatKeptInAll must be at least lists.chatFetch");
+        Shop.Validate((ok, problem) => Require(ok, problem));
         // A day's rate is counted from the kept messages, so a day's worth must be kept.
         Require(Lists.SupportKept >= Lists.SupportPerDay, "lists.supportKept must be at least lists.supportPerDay");
     }

@@ -46,7 +46,7 @@ public sealed class AccountRecord
     /// <summary>Moment of the last fuel unit delivered (or the tank last seen full).</summary>
     public DateTime LastFuelTime { get; set; }
 
-    /// <summary>Free daily gift number (day part modulo 1000, +1000000 once claimed).</summary>
+    /// <summary>The daily gift in its packed form as the login tells it (the shop day keeps its date).</summary>
     public int FreeShop { get; set; }
 
     public int Xp { get; set; }

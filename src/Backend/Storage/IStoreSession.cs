@@ -55,6 +55,11 @@ public interface IStoreSession
     /// <summary>Keeps a request's answer, and forgets the answers of every account older than <paramref name="forgetBefore"/>.</summary>
     void InsertRequestAnswer(long accountId, byte[] requestKey, string endpoint, string answer, DateTime answeredAt, DateTime forgetBefore);
 
+    /// <summary>The account's shop day (daily gift, advert refills), or null before its first.</summary>
+    DailyShopRecord? GetDailyShop(long accountId);
+
+    void PutDailyShop(long accountId, DailyShopRecord record);
+
     IReadOnlyList<CrateRecord> GetCrates(long accountId);
 
     void PutCrate(long accountId, CrateRecord crate);

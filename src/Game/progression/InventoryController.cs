@@ -8,6 +8,7 @@ using Game.Core.Content;
 using Game.Core.Events;
 using Game.Core.Profile;
 using Game.Core.Utils;
+using Game.Shop;
 
 namespace Game.Progression;
 
@@ -256,34 +257,18 @@ public sealed partial class InventoryController
     };
 
     /// <summary>
-    /// Activates one unlimited-fuel item: tells the backend first; unless its period runs now, a new
-    /// period starts after the other items' set periods and is stored.
+    /// Activates one unlimited-fuel item: tells the backend first; unless its period has not ended
+    /// yet, a new period starts after the other items' periods that still run or wait, and is stored.
     /// </summary>
     public void StartFuel(FuelType type)
     {
         if (!Enum.IsDefined(type))
             return;
         BackendManager.Instance?.ActivateUnlimitedFuel(type.ToString());
-        if (GetTimeInterval(type)!.Now)
+        var started = UnlimitedFuel.Start(type, t => GetTimeInterval(t) is { Set: true } i ? new FuelPeriod(i.Start, i.End) : null, Clock.UtcNow);
+        if (started is not { } p)
             return;
-        var start = Clock.UtcNow;
-        var (first, second) = type switch
-        {
-            FuelType.Fuel6 => (Fuel12hInterval, Fuel24hInterval),
-            FuelType.Fuel12 => (Fuel6hInterval, Fuel24hInterval),
-            _ => (Fuel6hInterval, Fuel12hInterval),
-        };
-        if (first.Set)
-            start = first.End;
-        if (second.Set && second.End > start)
-            start = second.End;
-        var hours = type switch
-        {
-            FuelType.Fuel6 => 6,
-            FuelType.Fuel12 => 12,
-            _ => 24,
-        };
-        var period = new TimeInterval(start, start.AddHours(hours));
+        var period = new TimeInterval(p.Start, p.End);
         period.Save(type.ToString());
         switch (type)
         {

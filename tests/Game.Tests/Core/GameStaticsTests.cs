@@ -67,7 +67,7 @@ public sealed class GameStaticsTests(ITestOutputHelper output) : IDisposable
         "Game.Battle.Units.ActiveBoosterBoostExtension.", "Game.Battle.Units.ActiveBoostersCheckExtension.",
         "Game.Shop.CamoTextures._made", "Game.Battle.Units.Models.VehicleMaterials.", "Game.Battle.Units.Models.VehicleModels.",
         "Game.Battle.Units.TrackTrailRenderer._marksMaterial", "Game.Core.Ui.Kit.UiShapes._cache",
-        "Game.Battle.Match.Bonus.BonusGroundSearch._hits", "Game.Shop.AmmoPack._shipped", "Game.Core.Rules.MapBonusTable._shipped",
+        "Game.Battle.Match.Bonus.BonusGroundSearch._hits", "Game.Shop.AmmoPack._shipped", "Game.Shop.PowerUpPackSettings._shipped", "Game.Core.Rules.MapBonusTable._shipped",
         "Game.Testbench.TestBoosters._byClass", "Game.Battle.Maps.MapBuilder.Occluded",
     ];
 

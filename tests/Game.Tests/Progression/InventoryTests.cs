@@ -136,9 +136,11 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal([1], UnitManager.Instance.MyCollection.Units.Select(u => u.ID));
     }
 
-    // StartFuel chains a new period after the other items' set periods, ended or not.
+    // StartFuel chains a new period after the other items' periods that have not ended; one that
+    // ended is not waited for, or the new item would spend hours already past.
     [Theory]
-    [InlineData(FuelType.Fuel24, "Fuel6", -7, -1, 23)]
+    [InlineData(FuelType.Fuel24, "Fuel6", -7, -1, 24)]
+    [InlineData(FuelType.Fuel24, "Fuel6", -60, -54, 24)]
     [InlineData(FuelType.Fuel6, "Fuel24", -14, 10, 16)]
     [InlineData(FuelType.Fuel12, "Fuel24", 100, 110, 122)]
     public void StartFuel_StartsAfterTheOtherPeriods(FuelType type, string other, int otherStart, int otherEnd, int endsInHours)
@@ -153,13 +155,15 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void StartFuel_WhileItsPeriodRunsChangesNoPeriod()
+    public void StartFuel_WhileItsPeriodRunsOrWaitsChangesNoPeriod()
     {
         _state.Core.Log.AllowError("backend");
         new TimeInterval(_now.AddHours(-1), _now.AddHours(11)).Save("Fuel12");
+        new TimeInterval(_now.AddHours(11), _now.AddHours(17)).Save("Fuel6");
         var inventory = BattleDataState.Inventory;
         inventory.StartFuel(FuelType.Fuel12);
-        Assert.Equal(_now.AddHours(11), inventory.Fuel12hInterval.End);
+        inventory.StartFuel(FuelType.Fuel6);
+        Assert.Equal((_now.AddHours(11), _now.AddHours(17)), (inventory.Fuel12hInterval.End, inventory.Fuel6hInterval.End));
     }
 
     [Fact]

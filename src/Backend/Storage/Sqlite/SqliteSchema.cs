@@ -195,5 +195,18 @@ internal static class SqliteSchema
         CREATE UNIQUE INDEX request_keys_by_key ON request_keys (account_id, request_key);
         CREATE INDEX support_by_account ON support_messages (account_id, id);
         """,
+
+        // 5: each account's shop day: the daily gift of one UTC date (the gift's own day number
+        // carries no year) and the advert refills of the tank counted on one date.
+        """
+        CREATE TABLE daily_shop (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts (id),
+            gift_date TEXT NOT NULL,
+            gift INTEGER NOT NULL,
+            claimed INTEGER NOT NULL,
+            advert_date TEXT NOT NULL,
+            advert_refills INTEGER NOT NULL
+        ) STRICT;
+        """,
     ];
 }

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Backend.Storage.Sqlite;
 
 /// <summary>The store's operations on one connection inside the transaction the store opened.</summary>
-internal sealed class SqliteSession(SqliteLink link) : IStoreSession
+internal sealed partial class SqliteSession(SqliteLink link) : IStoreSession
 {
     private const string AccountColumns =
         "a.id, n.name, a.created_at, a.password_sealed, a.social_id, a.social_name, a.language, a.country, a.flag, " +

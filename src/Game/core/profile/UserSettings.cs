@@ -52,10 +52,10 @@ public sealed partial class UserSettings
     public static readonly int MAX_FUEL = SharedRules.Shipped.Fuel.TankSize;
 
     /// <summary>Gold for a full refill.</summary>
-    public static readonly int PRICE_MAX_FUEL = 10;
+    public static readonly int PRICE_MAX_FUEL = SharedRules.Shipped.Fuel.RefillGold;
 
     /// <summary>Fuel one battle costs.</summary>
-    public static readonly int FUEL_PER_BATTLE = 3;
+    public static readonly int FUEL_PER_BATTLE = SharedRules.Shipped.Fuel.PerBattle;
 
     /// <summary>Preference key of the menu-tutorial flag (1: run it).</summary>
     public static readonly string tutorial1Key = "tutorial";
