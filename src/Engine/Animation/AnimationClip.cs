@@ -30,8 +30,20 @@ public sealed class AnimationClip
     /// <summary>Seconds; the latest key of any curve unless set explicitly.</summary>
     public float Length
     {
-        get => _length ?? (_bindings.Count == 0 ? 0f : _bindings.Max(b => b.Curve.Duration));
+        get => _length ?? LongestCurve();
         set => _length = Math.Max(0f, value);
+    }
+
+    // Read every frame by each playing animator (its normalised time): a loop, since the LINQ
+    // maximum boxed the list's enumerator on each read.
+    private float LongestCurve()
+    {
+        if (_bindings.Count == 0)
+            return 0f;
+        var longest = float.NegativeInfinity;
+        foreach (var b in _bindings)
+            longest = Math.Max(longest, b.Curve.Duration);
+        return longest;
     }
 
     /// <summary>Animates a transform value or the active flag of the object at path.</summary>

@@ -120,8 +120,11 @@ public sealed class Animator : Component
         }
         var state = _state!;
         CurrentStateTime += (UseUnscaledTime ? unscaledDelta : scaledDelta) * Speed * state.Speed;
-        foreach (var t in controller.Transitions)
+        // By index: the transitions are read through a read-only list, whose enumerator is boxed.
+        var transitions = controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From is null ? t.To == state.Name : t.From != state.Name)
                 continue;
             if (t.Trigger is not null && !_triggers.Contains(t.Trigger))

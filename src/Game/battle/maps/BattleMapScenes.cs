@@ -43,6 +43,13 @@ public static class BattleMapScenes
             Log.Error(LogCategory, $"map \"{sceneName}\" cannot be built: {e.Message}");
             return null;
         }
-        return MapBuilder.Build(world, map);
+        // The battle's first-time paths (the first shot, hit, wreck) compile in the background
+        // while the map is built; a loading screen waits for CodeWarmUp.Running.
+        _ = CodeWarmUp.Prepare("Game.Battle", typeof(BattleMap).Assembly, typeof(World).Assembly);
+        var built = MapBuilder.Build(world, map);
+        // Here, while the map loads, not in the battle's first frame: that step would otherwise
+        // wait on the runtime compiling the whole physics code.
+        Engine.Physics.PhysicsWarmUp.Run();
+        return built;
     }
 }

@@ -62,6 +62,7 @@ public sealed partial class AIController : Component
 
     private readonly StuckCheck _stuck = new();
     private readonly List<UnitController> _candidates = [];
+    private readonly List<UnitController> _enemies = [];
     private string _agentTypeName = "";
     private bool _inert = true;
 
@@ -208,7 +209,7 @@ public sealed partial class AIController : Component
         var unit = unitController!;
         ControllIsSeeTarget(unit);
         var pool = GameManager.Instance?.InGameBonuses;
-        unitState.ISeeBonus = pool is not null && pool.GetActiveIngameBonus(unit, BotSenses.BonusSightRange).Count > 0;
+        unitState.ISeeBonus = pool is not null && pool.AnyActiveIngameBonusWithin(unit, BotSenses.BonusSightRange);
         unitState.IAmAlmostDead = BotSenses.IsAlmostDead(unit.CurrentHP, unit.maxHp);
         if (_stuck.Update(unitState, now, Transform.Position, Transform.Forward))
             StartRoutine(EndCollisionFromSec(StuckCheck.CollisionHold));
@@ -222,7 +223,8 @@ public sealed partial class AIController : Component
         if (GameManager.Instance is { } manager)
         {
             // In the battle manager's unit order: the sight list and so the nearest-enemy tie keep it.
-            foreach (var enemy in manager.GetEnemyLiveUnit(unit))
+            manager.CollectEnemyLiveUnits(unit, _enemies);
+            foreach (var enemy in _enemies)
             {
                 if (BotSenses.IsWithinViewRange(Vector3.Distance(enemy.Transform.Position, at)))
                     _candidates.Add(enemy);
@@ -236,7 +238,7 @@ public sealed partial class AIController : Component
             var distance = Vector3.Distance(eye, aim);
             nearest = MathF.Min(nearest, distance);
             if (BotSenses.TrySightRay(eye, aim, out var ray)
-                && Engine.Physics.Physics.Raycast(ray, out var hit, float.PositiveInfinity, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)
+                && Engine.Physics.Physics.Raycast(ray, out var hit, BotSenses.SightRayLength(distance), Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)
                 && ReferenceEquals(GameManager.ResolveUnitTransformByChild(hit.Collider.Owner), enemy))
                 seeUnitControllerList.Add(enemy);
             if (BotSenses.IsPointBlank(distance))

@@ -160,8 +160,27 @@ public sealed partial class GameManager
     }
 
     /// <summary>The live registered enemies of a unit.</summary>
-    public List<UnitController> GetEnemyLiveUnit(UnitController myUnitController) =>
-        unitControllerList.FindAll(u => IsUnitEnemy(u, myUnitController));
+    public List<UnitController> GetEnemyLiveUnit(UnitController myUnitController)
+    {
+        var enemies = new List<UnitController>();
+        CollectEnemyLiveUnits(myUnitController, enemies);
+        return enemies;
+    }
+
+    /// <summary>
+    /// <see cref="GetEnemyLiveUnit(UnitController)"/> into the caller's list (cleared first): every
+    /// bot asks each sensing tick, so a list kept by the caller spares an allocation per ask.
+    /// </summary>
+    public void CollectEnemyLiveUnits(UnitController myUnitController, List<UnitController> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var u in unitControllerList)
+        {
+            if (IsUnitEnemy(u, myUnitController))
+                into.Add(u);
+        }
+    }
 
     /// <summary>The live registered units that are not enemies of the own unit, the own unit included.</summary>
     public List<UnitController> GetFriendLiveUnit() =>

@@ -55,10 +55,26 @@ public sealed partial class GameManager
     /// <summary>The live enemies of the local player's unit that a camera sees and that are shown; empty without an own unit.</summary>
     public List<UnitController> GetEnemyVisibleLiveUnit()
     {
-        var mine = GetMyUnitController();
-        if (mine is null)
-            return [];
-        return unitControllerList.FindAll(u => IsUnitEnemy(mine, u) && !u.IsDestroyed && u.IsVisible && u.IsInRangeVisible);
+        var enemies = new List<UnitController>();
+        CollectEnemyVisibleLiveUnits(enemies);
+        return enemies;
+    }
+
+    /// <summary>
+    /// <see cref="GetEnemyVisibleLiveUnit"/> into the caller's list (cleared first): the own unit
+    /// asks at least twice a frame (auto-aim, detection spheres), so the caller keeps the list.
+    /// </summary>
+    public void CollectEnemyVisibleLiveUnits(List<UnitController> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (GetMyUnitController() is not { } mine)
+            return;
+        foreach (var u in unitControllerList)
+        {
+            if (IsUnitEnemy(mine, u) && !u.IsDestroyed && u.IsVisible && u.IsInRangeVisible)
+                into.Add(u);
+        }
     }
 
     /// <summary>Clears every live unit's revenge mark.</summary>

@@ -24,6 +24,8 @@ public partial class UnitController
     private Quaternion? _impactLook;
     private bool _noReticlePoint;
     private List<AutoAimCandidate> _candidates = [];
+    // Scratch for the enemies in sight, refilled by auto-aim and the detection spheres each frame.
+    private readonly List<UnitController> _visibleEnemies = [];
 
     /// <summary>The pool of gun shells; a shell is free while not <see cref="Shell.Activated"/>.</summary>
     public List<Shell> shells { get; private set; } = [];
@@ -108,7 +110,8 @@ public partial class UnitController
         var camera = SceneObjectUtils.GetMainCamera();
         var forward = camera?.Transform.Forward ?? Transform.Forward;
         _candidates.Clear();
-        foreach (var u in manager.GetEnemyVisibleLiveUnit())
+        manager.CollectEnemyVisibleLiveUnits(_visibleEnemies);
+        foreach (var u in _visibleEnemies)
         {
             var to = u.Transform.Position - Transform.Position;
             _candidates.Add(new AutoAimCandidate(u, FlatAngle(forward, to), to.Length()));

@@ -141,7 +141,8 @@ public partial class UnitController
         var manager = GameManager.Instance;
         if (manager is null)
             return;
-        foreach (var enemy in manager.GetEnemyVisibleLiveUnit())
+        manager.CollectEnemyVisibleLiveUnits(_visibleEnemies);
+        foreach (var enemy in _visibleEnemies)
         {
             if (enemy.DetectionCollider is not { } sphere)
                 continue;

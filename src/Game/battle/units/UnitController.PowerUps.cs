@@ -299,8 +299,13 @@ public partial class UnitController
         if (powerUps is null || powerUps.Count == 0)
             return;
         var now = Time.CurrentTime;
-        foreach (var p in powerUps.Where(p => !p.IsRunningAt(now)).ToList())
-            DeactivatePowerUp(p);
+        // Backwards, so the records that end come off the list in place: this runs every frame
+        // while a power-up runs, and a filtered copy cost an allocation each time.
+        for (var i = powerUps.Count - 1; i >= 0; i--)
+        {
+            if (i < powerUps.Count && !powerUps[i].IsRunningAt(now))
+                DeactivatePowerUp(powerUps[i]);
+        }
     }
 
     /// <summary>Ends every running record with the same id.</summary>

@@ -79,6 +79,22 @@ public sealed class InGameBonusPool
         return GetActiveIngameBonus().FindAll(b => Vector3.Distance(b.Transform.Position, at) <= maxDistanc);
     }
 
+    /// <summary>
+    /// Whether any active bonus lies within <paramref name="maxDistanc"/> of the unit: what a bot
+    /// asks each sensing tick, answered without building the list.
+    /// </summary>
+    public bool AnyActiveIngameBonusWithin(UnitController uc, float maxDistanc)
+    {
+        ArgumentNullException.ThrowIfNull(uc);
+        var at = uc.Transform.Position;
+        foreach (var b in _bonuses)
+        {
+            if (Component.Exists(b) && b.IsEnableBonus && Vector3.Distance(b.Transform.Position, at) <= maxDistanc)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The active bonus nearest the unit's eye point; of equal distances the first; none when none is out.</summary>
     public InGameBonus? GetNearstActiveIngameBonus(UnitController uc)
     {
@@ -86,8 +102,10 @@ public sealed class InGameBonusPool
         var from = uc.GetCenterTransform().Position;
         InGameBonus? nearest = null;
         var best = float.MaxValue;
-        foreach (var b in GetActiveIngameBonus())
+        foreach (var b in _bonuses)
         {
+            if (!Component.Exists(b) || !b.IsEnableBonus)
+                continue;
             var d = Vector3.DistanceSquared(b.Transform.Position, from);
             if (d < best)
             {

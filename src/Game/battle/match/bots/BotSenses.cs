@@ -47,6 +47,16 @@ public static class BotSenses
     }
 
     /// <summary>
+    /// How far the sight ray to a candidate this far from the eye need reach: past the candidate's
+    /// centre by a margin, since only a first hit on the candidate counts. An endless ray asked the
+    /// whole map's scenery behind it as well, for every candidate of every bot each tick.
+    /// </summary>
+    public static float SightRayLength(float eyeToAimDistance) => MathF.Max(eyeToAimDistance - PointBlankRange, 0f) + SightRayMargin;
+
+    /// <summary>Metres the sight ray reaches past the candidate's centre (more than any hull's half length).</summary>
+    public const float SightRayMargin = 10f;
+
+    /// <summary>
     /// Whether a candidate this far from the eye is in sight whatever the ray hit. It counts on its
     /// own: a candidate the ray also reached then stands in the sight list twice.
     /// </summary>

@@ -80,9 +80,22 @@ public sealed class FlagColliderController : Component, ITriggerEnterHandler, IT
 
     public List<UnitController> UnitsB => Units.FindAll(u => !u.isTeamA);
 
-    public int ACount => Units.Count(u => u.isTeamA);
+    // Counted each frame while the zone is held: a plain loop, so the count costs no allocation.
+    public int ACount
+    {
+        get
+        {
+            var a = 0;
+            foreach (var u in Units)
+            {
+                if (u.isTeamA)
+                    a++;
+            }
+            return a;
+        }
+    }
 
-    public int BCount => Units.Count(u => !u.isTeamA);
+    public int BCount => Units.Count - ACount;
 
     private (int Mine, int Other) Counts()
     {

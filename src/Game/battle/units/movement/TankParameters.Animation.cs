@@ -18,6 +18,8 @@ public partial class TankParameters
     private const string BumpMap = "_BumpMap";
 
     private readonly List<TrackDeformer> _trackDeformers = [];
+    private long _alignedFrame = -1;
+    private (Vector3, Quaternion) _alignedPose;
 
     /// <summary>The squared angular speed of the hull during the last standing turn animated here.</summary>
     public float sqrAngularVelocity { get; set; }
@@ -91,6 +93,14 @@ public partial class TankParameters
     {
         if (IsCulled)
             return;
+        // Once a frame for one pose of the hull is enough: a frame may drive the tank more than once
+        // (a bot's path step and its commands), each ending here, and the rays would find the same.
+        var frame = World.Time.FrameCount;
+        var pose = (Transform.Position, Transform.Rotation);
+        if (frame == _alignedFrame && pose == _alignedPose)
+            return;
+        _alignedFrame = frame;
+        _alignedPose = pose;
         Align(_leftWhells, _leftWhellsRadius, _leftWhellsPosition, _leftTrackBones);
         Align(_rightWhells, _rightWhellsRadius, _rightWhellsPosition, _rightTrackBones);
         foreach (var d in _trackDeformers)

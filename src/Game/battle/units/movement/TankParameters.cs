@@ -63,6 +63,9 @@ public partial class TankParameters : UnitParameters
     private Transform[] _rightWhellsPosition = [];
     private WheelCollider[] _leftWheelColliders = [];
     private WheelCollider[] _rightWheelColliders = [];
+    // Both sides in one array: the throttle, brake and grip loops run every physics step, and an
+    // iterator over the two sides cost an allocation each time.
+    private WheelCollider[] _allWheelColliders = [];
     private Rigidbody? _rigid;
     private Renderer? _leftTrackMesh;
     private Renderer? _rightTrackMesh;
@@ -495,13 +498,7 @@ public partial class TankParameters : UnitParameters
         }
     }
 
-    private IEnumerable<WheelCollider> AllColliders()
-    {
-        foreach (var w in _leftWheelColliders)
-            yield return w;
-        foreach (var w in _rightWheelColliders)
-            yield return w;
-    }
+    private WheelCollider[] AllColliders() => _allWheelColliders;
 
     private Transform[] Sequence(string prefix)
     {
@@ -555,6 +552,7 @@ public partial class TankParameters : UnitParameters
             _leftWheelColliders[p] = CreateWheelCollider(_leftWhellsPosition, "LeftCollider" + p, p);
             _rightWheelColliders[p] = CreateWheelCollider(_rightWhellsPosition, "RightCollider" + p, p);
         }
+        _allWheelColliders = [.. _leftWheelColliders, .. _rightWheelColliders];
     }
 
     private WheelCollider CreateWheelCollider(Transform[] markers, string name, int p)
