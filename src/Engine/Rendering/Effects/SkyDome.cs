@@ -26,10 +26,15 @@ public sealed class SkyDome : Renderer
     {
         ArgumentNullException.ThrowIfNull(world);
         var o = new SceneObject(world, "Sky", parent);
-        var material = new Material(Shaders.Sky, "Sky") { Color = zenith, MainTexture = ProceduralTextures.Clouds(256, cloudCover, seed) };
+        var material = new Material(Shaders.Sky, "Sky") { Color = zenith, MainTexture = CloudsFor(cloudCover, seed) };
         material.MainTextureScale = new Vector2(0.11f, 0.11f);
         return o.AddComponent(new SkyDome { SharedMaterial = material });
     }
+
+    // The few skies a game shows are made once each, not at every battle's load.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float, int), Texture2D> Clouds = new();
+
+    private static Texture2D CloudsFor(float cover, int seed) => Clouds.GetOrAdd((cover, seed), k => ProceduralTextures.Clouds(256, k.Item1, k.Item2));
 
     protected internal override void OnUpdate()
     {
