@@ -210,6 +210,7 @@ public static class BackendServer
             .. new PurchaseEndpoints(services, PurchaseCatalogues.Shipped, EconomyTables.Shipped.Vip).Definitions,
             .. new UpgradeEndpoints(services, EconomyTables.Shipped).Definitions,
             .. new DailyOrderEndpoints(services, EconomyTables.Shipped).Definitions,
+            .. new CrateEndpoints(services, EconomyTables.Shipped.Vip).Definitions,
             .. new ShopEndpoints(services, PurchaseCatalogues.Shipped, PowerUpPackSettings.Shipped, EconomyTables.Shipped.Vip).Definitions,
             .. EconomyEndpoints.Definitions,
         ];

@@ -28,6 +28,12 @@ public static unsafe class NativeLogRouting
         QuietenAlsa();
     }
 
+    // Raylib's warnings that are no fault of the game: the sound device's (the audio system reports
+    // the outcome itself), and an accented capital whose glyph stands taller than the font's size,
+    // which Raylib packs whole all the same.
+    private static bool IsNote(string text) =>
+        text.StartsWith("AUDIO:", StringComparison.Ordinal) || text.Contains("size is bigger than expected font size", StringComparison.Ordinal);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnRaylibLine(int level, sbyte* format, sbyte* args)
     {
@@ -37,7 +43,7 @@ public static unsafe class NativeLogRouting
             var logLevel = (TraceLogLevel)level switch
             {
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
-                TraceLogLevel.Warning when !text.StartsWith("AUDIO:", StringComparison.Ordinal) => LogLevel.Warning,
+                TraceLogLevel.Warning when !IsNote(text) => LogLevel.Warning,
                 _ => LogLevel.Info,
             };
             Log.Write(logLevel, RaylibCategory, text);

@@ -12,7 +12,9 @@ public sealed record AppOptions
           --frames N           exit after N frames (N >= 1)
           --screenshot PATH    write a PNG of the last frame (needs a window)
           --data-dir DIR       where the profile, logs and the local backend's database live
-          --scene NAME         open this registered scene instead of the start-up scene
+          --scene NAME         open this registered scene (a test scene such as Sandbox) instead of the
+                               real start: first scene, connection check, login, then the menu
+          --agree-terms        on a first start, take the terms of service as agreed (unattended runs)
           --window WxH         window size in pixels, e.g. 1280x720 (default); the window can be resized
           --backend URL        use the backend at URL instead of starting a local one
           --rooms HOST:PORT    use the room server at HOST:PORT instead of starting a local one
@@ -69,6 +71,9 @@ public sealed record AppOptions
 
     /// <summary>The quick battle is the scripted first battle.</summary>
     public bool FirstBattle { get; init; }
+
+    /// <summary>A first start takes the terms as agreed without showing them (unattended runs of a fresh data folder).</summary>
+    public bool AgreeTerms { get; init; }
 
     /// <summary>The firing steps of the PowerUpTest sweep to run (--sweep FROM..TO), or null for all of them.</summary>
     public (int First, int Last)? Sweep { get; init; }
@@ -160,6 +165,9 @@ public sealed record AppOptions
                         if (!Uri.TryCreate(u, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
                             throw new FormatException($"--backend wants an http(s) URL, not '{u}'");
                         o = o with { BackendUrl = url };
+                        break;
+                    case "--agree-terms":
+                        o = o with { AgreeTerms = true };
                         break;
                     case "--sweep":
                         var slice = Game.Testbench.PowerUpTestRunSettings.ParseSlice(Value(), out var sliceError);

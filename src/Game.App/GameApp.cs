@@ -94,6 +94,7 @@ public static class GameApp
             if (options.Mode is { } mode)
                 Game.Testbench.QuickBattleScene.Mode = (Game.Battle.Match.GameType)mode;
             Game.Testbench.QuickBattleScene.FirstBattle = options.FirstBattle;
+            Game.Menu.Startup.StartManager.AgreeTermsUnattended = options.AgreeTerms;
             var scene = options.Scene ?? GameScenes.StartScene;
             if (!world.Scenes.IsRegistered(scene))
                 return Fail(file, ExitCodes.Usage, $"no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names)}");

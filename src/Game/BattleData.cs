@@ -24,8 +24,10 @@ public static class BattleData
     {
         var units = UnitManager.Instance;
         CoreLinks.UnitProgress = units;
+        CoreLinks.CrateSlots = new CrateSlotsLink();
         CoreLinks.ClearIsMinePlayers = GameNetwork.ClearIsMinePlayers;
         CoreLinks.BattleManager = () => GameManager.Instance;
+        // The core's windows (the transfer error's) find the battle screen of the running world, when it has one.
         CoreLinks.BattleScreen = () => GameUiManager.IsPresent ? GameUiManager.Instance : null;
         CoreLinks.ProgressRestoring += units.MyCollection.Clear;
         CoreLinks.ProgressRestoring += InventoryController.Discard;

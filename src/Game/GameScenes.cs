@@ -10,8 +10,8 @@ namespace Game;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scene the program opens when none is asked for.</summary>
-    public const string StartScene = Testbench.SandboxScene.Name;
+    /// <summary>The scene the program opens when none is asked for: the first scene, which leads through the boot chain into the menu.</summary>
+    public const string StartScene = Menu.Startup.StartupScenes.FirstScene;
 
     public static void RegisterAll(World world)
     {
@@ -19,12 +19,15 @@ public static class GameScenes
         UnitNavAgents.Define();
         Battle.Units.Effects.UnitEffectTemplates.Register(world);
         Battle.Hud.Screen.HudTemplates.Register(world);
+        Menu.Startup.StartupScenes.Register(world);
+        Menu.Hub.MenuScene.Register(world);
         Testbench.SandboxScene.Register(world);
         Testbench.PhysicsTestScene.Register(world);
         Testbench.UnitDriveScene.Register(world);
         Testbench.QuickBattleScene.Register(world);
         Testbench.UiGalleryScene.Register(world);
         Testbench.MenuGalleryScene.Register(world);
+        Testbench.MenuShellGalleryScene.Register(world);
         Testbench.RenderShowcaseScene.Register(world);
         Battle.Maps.BattleMapScenes.Register(world);
         Testbench.MapViewScene.Register(world);

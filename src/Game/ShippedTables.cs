@@ -45,6 +45,7 @@ public static class ShippedTables
         new(ExpertSystem.ShippedFile, () => ExpertSystem.LoadShippedTable()),
         Table<Names.NameLists>(Names.NameLists.File),
         Table<UnitLooks>(UnitLooks.File),
+        new(Menu.Ui.Flags.FlagRow.File, () => Menu.Ui.Flags.FlagTable.Load()),
         .. AppConstant.SceneGames.Select(map => new ShippedTable(BattleMapScenes.FileOf(map), () => BattleMapScenes.Load(map))),
         .. UnitCatalogue.Shipped.Rows.Select(unit => new ShippedTable(VehicleModels.FileOf(unit), () => VehicleModels.Load(unit))),
         .. Languages.Select(code => Table<LocalizationFile>(LocalizationPath(code))),

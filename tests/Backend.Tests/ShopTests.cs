@@ -299,7 +299,8 @@ public sealed class ShopTests
     {
         var progress = (await client.LogInAsync())["progres"]!;
         var basic = progress["progresBasic"]!;
-        var items = string.Join(",", progress["booster"]!.AsObject().Select(p => $"{p.Key}={p.Value}"));
+        // The login names every catalogue item; the wallet lists those the account holds.
+        var items = string.Join(",", progress["booster"]!.AsObject().Where(p => p.Value!.GetValue<int>() != 0).Select(p => $"{p.Key}={p.Value}"));
         return new Wallet(basic["Gold"]!.GetValue<int>(), basic["Silver"]!.GetValue<int>(), basic["Fuel"]!.GetValue<int>(), items);
     }
 }

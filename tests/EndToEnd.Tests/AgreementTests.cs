@@ -298,16 +298,7 @@ public sealed class AgreementTests(ITestOutputHelper output)
     private static Task<(bool Ok, string Text)> CollectAsync(GameWithBackend world, UpgradeType track) =>
         world.RunAsync<(bool, string)>(done => world.Manager.GetUpgrade((ok, text) => done((ok, text)), track, 0), "GetUpgrade collect");
 
-    private static async Task<string> CreateAccountAsync(GameWithBackend world)
-    {
-        Assert.True(await world.RunAsync<bool>(done => world.Manager.CreateAccount(done), "CreateAccount"));
-        return UserSettings.Instance.PlayerName;
-    }
+    private static Task<string> CreateAccountAsync(GameWithBackend world) => world.CreateAccountAsync();
 
-    private static async Task<JsonObject> LogInAsync(GameWithBackend world)
-    {
-        var (ok, _, answer) = await world.RunAsync<(bool, string, JsonObject?)>(done => world.Manager.LogIn((ok, result, json) => done((ok, result, json)), 0), "LogIn");
-        Assert.True(ok);
-        return answer!;
-    }
+    private static Task<JsonObject> LogInAsync(GameWithBackend world) => world.LogInAsync();
 }

@@ -30,7 +30,11 @@ public sealed class LoginRestoreTests(ITestOutputHelper output)
         Assert.Equal(0, UserSettings.ChangeNick);
         Assert.Equal("CZE", profile.Country);
         Assert.Equal(0, world.Store.GetInt("Fuel6K", -1));
-        Assert.Equal("{}", world.Store.GetString("booster"));
+        // Every ammunition and booster of the catalogue comes with its count, none owned yet.
+        var items = Game.Progression.BoosterSettingsScript.LoadShipped();
+        var counts = System.Text.Json.Nodes.JsonNode.Parse(world.Store.GetString("booster"))!.AsObject();
+        Assert.Equal(items.Ammunitions.Concat(items.Boosters).Select(i => i.ID).Order(StringComparer.Ordinal), counts.Select(c => c.Key).Order(StringComparer.Ordinal));
+        Assert.All(counts, c => Assert.Equal(0, c.Value!.GetValue<int>()));
         Assert.Equal("{}", world.Store.GetString("timeBooster"));
         Assert.Equal((DayOfWeek.Monday, TimeSpan.Zero), (profile.EndLeague.DayOfWeek, profile.EndLeague.TimeOfDay));
     }

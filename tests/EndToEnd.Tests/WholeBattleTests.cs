@@ -21,10 +21,10 @@ namespace EndToEnd.Tests;
 [Collection(ProfileCollection.Name)]
 public sealed class WholeBattleTests(ITestOutputHelper output)
 {
-    // Reported at error level by the game as it plays: a Vortak brushing a house or another unit,
-    // a homing shell that met the ground before its target, who an artillery strike reached, the
-    // credit the backend granted.
-    public static readonly string[] PlayErrors = ["Colision", " a trefil ", " by Arty barrage", "TemporaryAddedCredits Set"];
+    // Error lines a battle may print as it plays: none. What the game reports as it plays (a Vortak
+    // brushing a house, a homing shell meeting the ground, whom a strike reached, the credit the
+    // backend granted) is its debug log, at information level.
+    public static readonly string[] PlayErrors = [];
 
     [Theory]
     [InlineData("02_Europe", GameType.FreeForAll)]
@@ -102,7 +102,8 @@ public sealed class WholeBattleTests(ITestOutputHelper output)
         Assert.Null(run.Client.World.Find(GameUiManager.ObjectName));
         var next = Assert.Single(run.Client.World.FindObjectsOfType<QuickBattleDriver>());
         Assert.False(next.InBattle);
-        Assert.Equal("logging in", next.Status);
+        // The start signs in again at once; the local backend may already have answered.
+        Assert.Contains(next.Status, new[] { "logging in", "searching" });
         Assert.False(run.Client.Room.InRoom);
     }
 

@@ -7,7 +7,7 @@ public sealed class AppOptionsTests
     {
         var (o, error) = AppOptions.Parse([
             "--headless", "--frames", "600", "--data-dir", "d", "--scene", "PhysicsTest", "--window", "800x600",
-            "--backend", "http://127.0.0.1:5000/", "--rooms", "127.0.0.1:5055", "--seed", "-4", "--map", "04_Omsk", "--mode", "team", "--first"]);
+            "--backend", "http://127.0.0.1:5000/", "--rooms", "127.0.0.1:5055", "--seed", "-4", "--map", "04_Omsk", "--mode", "team", "--first", "--agree-terms"]);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
@@ -16,6 +16,7 @@ public sealed class AppOptionsTests
         Assert.Equal("http://127.0.0.1:5000/", o.BackendUrl!.ToString());
         Assert.Equal(("127.0.0.1", 5055, -4), (o.RoomsHost, o.RoomsPort, o.Seed));
         Assert.Equal(("04_Omsk", 2, true), (o.Map, o.Mode, o.FirstBattle));
+        Assert.True(o.AgreeTerms);
     }
 
     [Theory]

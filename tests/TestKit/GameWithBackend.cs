@@ -1,9 +1,12 @@
+using System.Text.Json.Nodes;
 using Backend;
 using Backend.Storage;
 using Engine;
 using Engine.Platform;
 using Game.Core.Backend;
 using Game.Core.Links;
+using Game.Core.Profile;
+using Game.Shop;
 using Xunit.Abstractions;
 
 namespace TestKit;
@@ -28,7 +31,7 @@ public sealed class GameWithBackend : IAsyncDisposable
         Backend = backend;
         BackendSettings.Install(BackendSettings.Current.WithBaseUrl(backend.BaseUrl.ToString()));
         CoreLinks.UnitProgress = Units;
-        CoreLinks.CrateSlots = Crates;
+        CoreLinks.CrateSlots = new CrateSlotsLink();
         Manager = Game.Create("Manager").AddComponent<BackendManager>();
         Caller = Game.CreateWith<RoutineHost>("caller");
     }
@@ -42,9 +45,6 @@ public sealed class GameWithBackend : IAsyncDisposable
 
     /// <summary>The owned units the login restore hands over (the catalogue offers units 1 to 30).</summary>
     public RecordingUnitProgress Units { get; } = new([.. Enumerable.Range(1, 30)]);
-
-    /// <summary>The crate slots the login restore fills.</summary>
-    public RecordingCrateSlots Crates { get; } = new();
 
     public BackendManager Manager { get; }
 
@@ -106,6 +106,21 @@ public sealed class GameWithBackend : IAsyncDisposable
         }));
         Game.RunUntil(() => done, "an answer to " + what);
         return Task.FromResult(result);
+    }
+
+    /// <summary>Creates the device's account at the backend; its name.</summary>
+    public async Task<string> CreateAccountAsync()
+    {
+        if (!await RunAsync<bool>(done => Manager.CreateAccount(done), "CreateAccount"))
+            throw new Xunit.Sdk.XunitException("the backend did not create the account");
+        return UserSettings.Instance.PlayerName;
+    }
+
+    /// <summary>Logs the device's account in; the login answer.</summary>
+    public async Task<JsonObject> LogInAsync()
+    {
+        var (ok, _, answer) = await RunAsync<(bool, string, JsonObject?)>(done => Manager.LogIn((ok, result, json) => done((ok, result, json)), 0), "LogIn");
+        return ok && answer is not null ? answer : throw new Xunit.Sdk.XunitException("the backend refused the login");
     }
 
     public async ValueTask DisposeAsync()

@@ -88,6 +88,8 @@ internal sealed class BattleEndpoints(BackendServices services, EconomyTables ta
             var record = new CrateRecord(freeSlot, tier.Type, null, tier.Gold, tier.Silver, "{}");
             session.PutCrate(account.Id, record);
             crate = ProgressJson.Crate(record);
+            // The device stores the crate in the slot the server chose, not in one it guesses.
+            crate["Slot"] = freeSlot;
         }
         var (position, _) = AccountLoader.TakePendingTournament(account);
         crate["tournament"] = position;

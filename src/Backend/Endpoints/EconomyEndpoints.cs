@@ -12,7 +12,7 @@ internal static class EconomyEndpoints
 {
     public static readonly IReadOnlyList<string> Names =
     [
-        "CrateStateUpdate", "SaveRewardedGold",
+        "SaveRewardedGold",
     ];
 
     public static IEnumerable<EndpointDefinition> Definitions =>

@@ -56,6 +56,7 @@ internal static class ProgressJson
         ["Silver"] = a.Silver,
         ["FreeShop"] = a.FreeShop,
         ["XP"] = a.Xp,
+        ["Battles"] = a.Battles,
         ["Language"] = a.Language,
         ["SelectedUnitId"] = a.SelectedUnit,
         ["PremiumAccount"] = a.PremiumFree ? 1 : 0,
@@ -93,9 +94,14 @@ internal static class ProgressJson
     }
 
     // Ammunition ("a…") and power-ups ("b…"): id to owned count.
+    // Every ammunition and booster of the catalogue with its owned count, none left out: the
+    // client restores each catalogue item from this object and a missing one would read as lost.
     private static JsonObject CountItems(IReadOnlyList<ItemRecord> items)
     {
+        var catalogue = Rules.PurchaseCatalogues.Shipped.Items;
         var json = new JsonObject();
+        foreach (var entry in catalogue.Ammunitions.Concat(catalogue.Boosters))
+            json[entry.ID] = 0;
         foreach (var item in items.Where(i => i.ItemId.StartsWith('a') || i.ItemId.StartsWith('b')))
             json[item.ItemId] = item.Count;
         return json;

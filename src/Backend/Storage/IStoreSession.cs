@@ -64,6 +64,9 @@ public interface IStoreSession
 
     void PutCrate(long accountId, CrateRecord crate);
 
+    /// <summary>Empties a crate slot; an empty slot stays empty.</summary>
+    void DeleteCrate(long accountId, int slot);
+
     /// <summary>The stored answer of the account's battle with that content key, or null when it is new.</summary>
     string? FindBattleAnswer(long accountId, byte[] battleKey);
 

@@ -198,6 +198,52 @@ public static class AudioSynth
         return Finish("Bell", s, fadeEnds: true);
     }
 
+    /// <summary>
+    /// Interface cues: soft sine notes one after another, each ringing out under the next (a rising
+    /// pair says yes, a falling run says it is over). The notes share the clip's length evenly.
+    /// </summary>
+    public static AudioClip Chime(float seconds, params float[] notesHz)
+    {
+        ArgumentNullException.ThrowIfNull(notesHz);
+        if (notesHz.Length == 0 || notesHz.Any(f => !float.IsFinite(f) || f <= 0f))
+            throw new ArgumentException("a chime needs at least one note above 0 Hz", nameof(notesHz));
+        var n = Frames(seconds);
+        var s = new float[n];
+        var step = (float)n / notesHz.Length / SampleRate;
+        for (var i = 0; i < n; i++)
+        {
+            var t = (float)i / SampleRate;
+            var v = 0f;
+            for (var k = 0; k < notesHz.Length; k++)
+            {
+                var local = t - k * step;
+                if (local < 0f)
+                    break;
+                var envelope = Math.Clamp(local / 0.005f, 0f, 1f) * MathF.Exp(-local * 5f);
+                v += envelope * (MathF.Sin(MathF.Tau * notesHz[k] * local) + 0.25f * MathF.Sin(MathF.Tau * 2f * notesHz[k] * local));
+            }
+            s[i] = v;
+        }
+        return Finish("Chime", s, fadeEnds: true);
+    }
+
+    /// <summary>A short low buzz falling in pitch: a refusal.</summary>
+    public static AudioClip Buzz(float seconds = 0.3f, float hz = 160f)
+    {
+        var n = Frames(seconds);
+        var s = new float[n];
+        var phase = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var t = (float)i / SampleRate;
+            var f = hz * (1f - 0.35f * t / seconds);
+            phase += MathF.Tau * f / SampleRate;
+            var square = MathF.Sign(MathF.Sin(phase));
+            s[i] = (0.6f * square + 0.4f * MathF.Sin(phase * 2f)) * Math.Clamp(t / 0.004f, 0f, 1f) * (1f - 0.5f * t / seconds);
+        }
+        return Finish("Buzz", s, fadeEnds: true);
+    }
+
     /// <summary>Whole samples for a length; at least one.</summary>
     public static int Frames(float seconds)
     {

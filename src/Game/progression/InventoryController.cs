@@ -95,7 +95,7 @@ public sealed partial class InventoryController
         set
         {
             _temporaryAddedCredits = value;
-            Engine.Log.Error(LogCategory, "TemporaryAddedCredits Set " + value);
+            DebugA.LogError("TemporaryAddedCredits Set " + value);
         }
     }
 
@@ -138,12 +138,13 @@ public sealed partial class InventoryController
     /// <summary>Forgets the inventory so that the next use builds it from the stored values (a new login).</summary>
     public static void Discard() => _instance = null;
 
-    internal static bool IsAtStart => _instance is null && !_itemSettingsRead && _itemSettings is null && _temporaryAddedCredits == 0;
+    internal static bool IsAtStart => _instance is null && !_itemSettingsRead && _itemSettings is null && _temporaryAddedCredits == 0 && CratesAtStart;
 
-    /// <summary>The statics reset: no inventory, the shipped item settings on next use, no credits held.</summary>
+    /// <summary>The statics reset: no inventory, the shipped item settings on next use, no credits held, crate slots read afresh.</summary>
     internal static void ResetStatics()
     {
         Discard();
+        ForgetCrates();
         UseItemSettings(null);
         _temporaryAddedCredits = 0;
     }

@@ -29,7 +29,12 @@ public sealed class QuickBattleDriver : Component
 
     public bool InBattle { get; private set; }
 
-    protected override void OnStart() => StartRoutine(SignInAndSearch());
+    protected override void OnStart()
+    {
+        // Its battles come back here, so one run plays battle after battle without the menu.
+        Battle.Hud.Screen.BattleReturn.Scene = QuickBattleScene.Name;
+        StartRoutine(SignInAndSearch());
+    }
 
     /// <summary>The battle map has been built: the managers that spawn and run the battle join it.</summary>
     public void EnterBattle()
@@ -91,15 +96,29 @@ public sealed class QuickBattleDriver : Component
         {
             Status = "creating the account";
             yield return backend.CreateAccount(success => (done, ok) = (true, success));
+            if (!done || !ok)
+            {
+                Fail("the account could not be created");
+                yield break;
+            }
+            done = ok = false;
         }
-        else
-        {
-            Status = "logging in";
-            yield return backend.LogIn((success, result, _) => (done, ok) = (true, success && result == "ok"), 0);
-        }
-        if (!done || !ok)
+        // A new account logs in too, as the start-up does: its progress (fuel, battles) is the backend's.
+        Status = "logging in";
+        System.Text.Json.Nodes.JsonObject? progress = null;
+        yield return backend.LogIn((success, result, json) => (done, ok, progress) = (true, success && result == "ok", json), 0);
+        if (!done || !ok || progress is null)
         {
             Fail("the sign-in failed");
+            yield break;
+        }
+        if (!profile.RestoreFromJson(progress))
+            Log.Warn(LogCategory, "the login's progress was not restored whole");
+        // The backend refuses the result of a battle the tank could not pay for: no search then.
+        if (!profile.CanPayBattleFuel(out var why))
+        {
+            Status = why;
+            Log.Warn(LogCategory, "no battle: " + why);
             yield break;
         }
         Status = "searching";

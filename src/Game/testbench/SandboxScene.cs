@@ -5,7 +5,7 @@ using Game.Core.Backend;
 
 namespace Game.Testbench;
 
-/// <summary>A small lit yard of primitives: the program's first picture until the start-up scene exists.</summary>
+/// <summary>A small lit yard of primitives: a test scene for the renderer and the sign-in (<c>--scene Sandbox</c>).</summary>
 public static class SandboxScene
 {
     public const string Name = "Sandbox";

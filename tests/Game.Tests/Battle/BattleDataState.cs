@@ -2,6 +2,7 @@ using Game.Battle.Hud.Statistics;
 using Game.Battle.Hud.Tutorial;
 using Game.Battle.Units;
 using Game.Core.Links;
+using Game.Shop;
 using Game.Progression;
 using Game.Testbench;
 using TestKit;
@@ -20,8 +21,7 @@ public sealed class BattleDataState : IDisposable
     {
         Core = new CoreState(output, utcNow, world);
         Reset();
-        // The crates' own subsystem is not built yet; without a slot the login restore reports failure.
-        CoreLinks.CrateSlots = new RecordingCrateSlots();
+        CoreLinks.CrateSlots = new CrateSlotsLink();
         Core.Log.AllowError("AMMO3");
         Core.Log.AllowError("TemporaryAddedCredits");
         Core.Log.AllowError("BackendManager");

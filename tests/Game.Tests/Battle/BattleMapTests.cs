@@ -28,7 +28,7 @@ public sealed class BattleMapTests(BuiltMaps maps)
         Assert.Equal(scene, map.Definition.Name);
         Assert.Equal(mapName, map.Definition.MapName);
         foreach (var name in new[] { "SpawnPoints", "NavPoints", "NavMesh", "Front", "Back", "Right", "Left", "Conquest_flag", TrackTrailRenderer.HolderName, "VortakPath" })
-            Assert.True(map.World.Find(name) is not null, $"{scene} lacks \"{name}\"");
+            Assert.True(map.World.Find(name, includeInactive: true) is not null, $"{scene} lacks \"{name}\"");
         Assert.True(TrackTrailRenderer.IsActive);
         Assert.Equal(scene == "02_Europe", map.World.FindObjectOfType<TutorialPoints>() is not null);
         Assert.True(map.World.FindAllWithTag(TreeController.TreeTag).Count > 40, "a map needs its trees");
@@ -38,7 +38,7 @@ public sealed class BattleMapTests(BuiltMaps maps)
     [InlineData("02_Europe")]
     [InlineData("03_ZonaIndustriale")]
     [InlineData("04_Omsk")]
-    public void ConquestZone_IsBuiltSwitchedOffAroundTheFlag_WithItsRingAndDomeToColour(string scene)
+    public void ConquestZone_AndFlag_AreBuiltSwitchedOff_TheZoneAroundTheFlag_WithItsRingAndDomeToColour(string scene)
     {
         var map = maps.Use(scene);
         var zone = map.World.Find(FlagColliderController.ObjectName, includeInactive: true)?.GetComponent<FlagColliderController>();
@@ -46,8 +46,10 @@ public sealed class BattleMapTests(BuiltMaps maps)
         Assert.False(zone.Owner.ActiveSelf);
         Assert.True(zone.GroundCircle?.Material?.HasProperty("_TintColor"));
         Assert.True(zone.SphereMaterial?.Material?.HasProperty("_Color"));
-        var flag = map.World.Find(FlagBaseController.ObjectName)?.GetComponent<FlagBaseController>();
+        // The flag stands hidden too until a conquest battle starts: no bot drives to it in another mode.
+        var flag = map.World.Find(FlagBaseController.ObjectName, includeInactive: true)?.GetComponent<FlagBaseController>();
         Assert.NotNull(flag);
+        Assert.False(flag.Owner.ActiveSelf);
         var c = map.Definition.Conquest.Center;
         var at = flag.GetPosition();
         Assert.Equal((c[0], c[1]), (at.X, at.Z));

@@ -68,6 +68,7 @@ public sealed class GameStaticsTests(ITestOutputHelper output) : IDisposable
         "Game.Shop.CamoTextures._made", "Game.Battle.Units.Models.VehicleMaterials.", "Game.Battle.Units.Models.VehicleModels.",
         "Game.Battle.Units.TrackTrailRenderer._marksMaterial", "Game.Core.Ui.Kit.UiShapes._cache",
         "Game.Battle.Match.Bonus.BonusGroundSearch._hits", "Game.Shop.AmmoPack._shipped", "Game.Shop.PowerUpPackSettings._shipped", "Game.Core.Rules.MapBonusTable._shipped",
+        "Game.Menu.Ui.Flags.FlagTable._shipped", "Game.Core.Ui.Kit.FlagArt._cache",
         "Game.Testbench.TestBoosters._byClass", "Game.Battle.Maps.MapBuilder.Occluded",
     ];
 

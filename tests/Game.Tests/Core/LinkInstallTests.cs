@@ -32,6 +32,7 @@ public sealed class LinkInstallTests(ITestOutputHelper output)
         Assert.Same(units.Manager, CoreLinks.BattleManager?.Invoke());
         Assert.Same(screen, CoreLinks.BattleScreen?.Invoke());
         Assert.NotNull(CoreLinks.UnitProgress);
+        Assert.IsType<CrateSlotsLink>(CoreLinks.CrateSlots);
         Assert.NotNull(CoreLinks.ClearIsMinePlayers);
         Assert.NotNull(CoreLinks.ProgressRestoring);
         Assert.NotNull(ArtyBarrageController.BattleScreenSound?.Invoke());

@@ -203,11 +203,12 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void TemporaryAddedCredits_LogsEveryReadAndWrite()
+    public void TemporaryAddedCredits_LogsEveryWriteToTheDebugLog()
     {
         InventoryController.TemporaryAddedCredits = 40;
         Assert.Equal(40, InventoryController.TemporaryAddedCredits);
-        Assert.True(_state.Core.Logged(LogLevel.Error, "TemporaryAddedCredits Set 40"));
+        Assert.True(_state.Core.Logged(LogLevel.Info, "TemporaryAddedCredits Set 40"));
+        Assert.False(_state.Core.Logged(LogLevel.Error, "TemporaryAddedCredits Set 40"));
         InventoryController.TemporaryAddedCredits = 0;
     }
 }

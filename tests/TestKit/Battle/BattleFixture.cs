@@ -36,7 +36,7 @@ public sealed class BattleFixture : IAsyncDisposable
     private readonly List<BattleClient> _clients = [];
     private bool _disposed;
 
-    private BattleFixture(string folder, RunningBackend backend, ITestOutputHelper? output, float frameDelta)
+    private BattleFixture(string folder, RunningBackend backend, ManualClock clock, ITestOutputHelper? output, float frameDelta)
     {
         _folder = folder;
         Backend = backend;
@@ -44,7 +44,7 @@ public sealed class BattleFixture : IAsyncDisposable
         CoreState.ResetGameStatics("before the battle");
         Log = new TestLogSink(output);
         _logScope = Engine.Log.PushScopedSink(Log);
-        Clock = new ManualClock(new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc));
+        Clock = clock;
         _previousClock = Engine.Clock.Install(Clock);
         _previousStore = Preferences.Install(new MemoryPreferenceStore());
         _previousSettings = BackendSettings.Install(BackendSettings.Current.WithBaseUrl(backend.BaseUrl.ToString()));
@@ -84,19 +84,25 @@ public sealed class BattleFixture : IAsyncDisposable
     /// </summary>
     public Action<BattleClient>? BeforeClientFrame { get; set; }
 
-    /// <summary>Starts the backend and the room server and makes <paramref name="clients"/> clients named "p1", "p2", ….</summary>
-    public static async Task<BattleFixture> StartAsync(int clients, ITestOutputHelper? output = null, float frameDelta = 1f / 60f)
+    /// <summary>
+    /// Starts the backend and the room server and makes <paramref name="clients"/> clients named "p1", "p2", ….
+    /// With <paramref name="backendOnGameClock"/> the backend keeps the game's manual time too, so a
+    /// test can move both past a battle's length at once (its fuel regenerates with that time).
+    /// </summary>
+    public static async Task<BattleFixture> StartAsync(int clients, ITestOutputHelper? output = null, float frameDelta = 1f / 60f, bool backendOnGameClock = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(clients, 1);
         var folder = Path.Combine(Path.GetTempPath(), "kordavin-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        var clock = new ManualClock(new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc));
         var backend = await BackendServer.StartAsync(new BackendOptions
         {
+            Clock = backendOnGameClock ? clock : Engine.Clock.Instance,
             StoragePath = Path.Combine(folder, "backend.db"),
             ServiceAccountName = BackendSettings.Current.ServiceAccountName,
             ServiceAccountPassword = BackendSettings.Current.ServiceAccountPassword,
         });
-        var fixture = new BattleFixture(folder, backend, output, frameDelta);
+        var fixture = new BattleFixture(folder, backend, clock, output, frameDelta);
         for (var i = 1; i <= clients; i++)
             fixture.AddClient($"p{i}");
         return fixture;
@@ -171,6 +177,20 @@ public sealed class BattleFixture : IAsyncDisposable
         Backend.Store.ReadAsync<IReadOnlyList<BattleRecord>>(
             session => session.FindKey(accountName) is { } key ? session.RecentBattles(key.AccountId, 100) : [],
             CancellationToken.None).GetAwaiter().GetResult();
+
+    /// <summary>The backend's record of the account of that name.</summary>
+    public AccountRecord StoredAccount(string accountName) =>
+        Backend.Store.ReadAsync(session => session.GetAccount(session.FindKey(accountName)!.AccountId)!, CancellationToken.None).GetAwaiter().GetResult();
+
+    /// <summary>Changes the backend's record of the account of that name, as an operator would.</summary>
+    public void UpdateStoredAccount(string accountName, Action<AccountRecord> change) =>
+        Backend.Store.WriteAsync(session =>
+        {
+            var account = session.GetAccount(session.FindKey(accountName)!.AccountId)!;
+            change(account);
+            session.UpdateAccount(account);
+            return true;
+        }, CancellationToken.None).GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()
     {

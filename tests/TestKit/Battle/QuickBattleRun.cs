@@ -135,6 +135,30 @@ public sealed class QuickBattleRun
         _fixture.Tick();
     }
 
+    /// <summary>
+    /// After <see cref="Leave"/> the quick battle's start signs in and searches again by itself:
+    /// ticks until that next battle runs with the own unit spawned; what was watched starts anew.
+    /// </summary>
+    public void AwaitNextBattle()
+    {
+        _firstSeen.Clear();
+        Travelled.Clear();
+        Lives.Clear();
+        Who.Clear();
+        _fixture.RunUntil(() => Client.World.Scenes.ActiveSceneName == Map, $"{Client} reaches the next battle on '{Map}'", StartLimit);
+        _fixture.RunUntil(() => Own() is { IsStarted: true }, $"{Client}'s own unit spawns in the next battle", StartLimit);
+    }
+
+    /// <summary>Ends the battle now, as the clock would, and ticks until the backend took the result and the battle-end panel shows.</summary>
+    public void EndNow()
+    {
+        Client.Enter();
+        using (Engine.Log.PushScopedSink(_fixture.Log))
+            GameManager.Instance!.GameOver();
+        _fixture.RunUntil(() => EndPanelShown, "the result gets through and the battle-end panel opens");
+        _fixture.Tick();
+    }
+
     private static float AppConstantSeconds => Game.Core.AppConstant.TimeGameInSec;
 
     private float Remaining()

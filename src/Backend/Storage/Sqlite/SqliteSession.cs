@@ -237,6 +237,9 @@ internal sealed partial class SqliteSession(SqliteLink link) : IStoreSession
             ("$start", crate.Start is { } s ? BackendDates.ToText(s) : null),
             ("$gold", crate.Gold), ("$silver", crate.Silver), ("$items", crate.ItemsJson)).ExecuteNonQuery();
 
+    public void DeleteCrate(long accountId, int slot) =>
+        Bind("DELETE FROM crates WHERE account_id = $id AND slot = $slot", ("$id", accountId), ("$slot", slot)).ExecuteNonQuery();
+
     public string? FindBattleAnswer(long accountId, byte[] battleKey) =>
         Bind("SELECT answer FROM battles WHERE account_id = $id AND battle_key = $key", ("$id", accountId), ("$key", battleKey))
             .ExecuteScalar() as string;

@@ -205,8 +205,13 @@ public static class UiFactory
     /// A scroll view: the root "name" with a "Viewport" (clipping) holding the "Content", which is
     /// anchored to the viewport's top (vertical) or left (horizontal) edge; optionally a scroll bar.
     /// </summary>
-    public static ScrollRect CreateScrollView(string name, SceneObject parent, bool horizontal, bool vertical, bool scrollbar = true)
+    public static ScrollRect CreateScrollView(string name, SceneObject parent, bool horizontal, bool vertical, bool scrollbar = true) =>
+        CreateScrollView(name, parent, horizontal, vertical, new ScrollRect(), scrollbar);
+
+    /// <summary>The scroll view made with a scroll component of the caller's own (a subclass that adds behaviour).</summary>
+    public static T CreateScrollView<T>(string name, SceneObject parent, bool horizontal, bool vertical, T scrollRect, bool scrollbar = true) where T : ScrollRect
     {
+        ArgumentNullException.ThrowIfNull(scrollRect);
         var root = CreatePanel(name, parent, new Color(0f, 0f, 0f, 0.25f), 8);
         root.RectTransform.SizeDelta = new Vector2(400f, 300f);
         var viewport = CreateRect("Viewport", root.Owner);
@@ -222,7 +227,11 @@ public static class UiFactory
             content.FillHeight(Anchor.Left, 0f, 400f);
         else
             content.At(Anchor.TopLeft, 0f, 0f, 400f, 300f);
-        var scroll = root.Owner.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Horizontal = horizontal, Vertical = vertical });
+        scrollRect.Content = content;
+        scrollRect.Viewport = viewport;
+        scrollRect.Horizontal = horizontal;
+        scrollRect.Vertical = vertical;
+        var scroll = root.Owner.AddComponent(scrollRect);
         if (scrollbar && vertical)
         {
             var bar = CreateScrollbar("Scrollbar Vertical", root.Owner, vertical: true);

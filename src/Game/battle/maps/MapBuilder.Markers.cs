@@ -182,6 +182,8 @@ public sealed partial class MapBuilder
         flag.AddComponent(new MeshRenderer { SharedMaterial = _scenery });
         flag.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.5f, Height = 10f, Center = new Vector3(0f, 5f, 0f) });
         flag.AddComponent<FlagBaseController>();
+        // Raised by the battle manager when the battle is a conquest one.
+        flag.SetActive(false);
     }
 
     // A decorative Vortak: it rests on its pad and, on the "Fly" trigger, flies its loop for the flight's length.

@@ -151,10 +151,11 @@ public sealed partial class AIController
             unitState.MoveToCheckPoint = true;
     }
 
-    /// <summary>Drives to the conquest flag's position; nothing on a map without a flag.</summary>
+    /// <summary>Drives to the conquest flag's position; nothing outside a conquest battle or on a map without a flag.</summary>
     public void CommandMoveToFlag()
     {
-        if (FlagBaseController.Instance is { } flag)
+        // Outside a conquest battle the flag stands hidden, and no bot drives to the map's middle for it.
+        if (FlagBaseController.Instance is { Owner.ActiveInHierarchy: true } flag)
             SetNewTarget(flag.GetPosition());
     }
 

@@ -70,14 +70,21 @@ public sealed partial class GameManager
 
     private FlagColliderController? _conquestCollider;
 
-    /// <summary>Starts the clock (and the battle); the capture zone runs only in a conquest battle.</summary>
+    /// <summary>
+    /// Starts the clock (and the battle) and takes the battle's fuel, as the backend does when the
+    /// result comes; the capture zone runs only in a conquest battle.
+    /// </summary>
     public void StartGame()
     {
         ShowIngameBonus(BonusDropInterval);
         InGameBonuses = _bonusPool;
+        UserSettings.Instance.TakeBattleFuel();
         gameState = GameState.GameStarted;
         timeToStartGame = Time.CurrentTime;
-        ConquestCollider?.Owner.SetActive(LobbyManager.gameType == GameType.Conquest);
+        // The zone and its flag belong to conquest: in the other modes no bot drives to the flag.
+        var conquest = LobbyManager.gameType == GameType.Conquest;
+        ConquestCollider?.Owner.SetActive(conquest);
+        World.Find(FlagBaseController.ObjectName, includeInactive: true)?.SetActive(conquest);
     }
 
     /// <summary>Ends the battle on the first frame the remaining time is below zero.</summary>

@@ -96,12 +96,14 @@ public sealed partial class GameManager : Component, IBattleManagerLink
     /// Logs that something looked for the player's unit and there was none, once until the unit is
     /// back: while the player waits to respawn, every marker on screen looks for it every frame.
     /// </summary>
-    public void WarnNoOwnUnitOnce(string category, string message)
+    public void NoteNoOwnUnitOnce(string category, string message)
     {
         if (_noOwnUnitLogged)
             return;
         _noOwnUnitLogged = true;
-        Log.Warn(category, message);
+        // The own unit is missing while it waits for its respawn, in every battle: a note in the
+        // log, not a warning on the player's console.
+        Log.Info(category, message);
     }
 
     /// <summary>Forgets the cached own unit (its death).</summary>

@@ -3,12 +3,10 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Battle.Hud.Statistics;
 using Game.Core;
 using Game.Core.Backend;
 using Game.Core.Profile;
 using Game.Progression;
-using Game.Shop;
 
 namespace Game.Battle.Match;
 
@@ -269,29 +267,7 @@ public sealed class GameStat
     public static string BoolToIntStr(bool val) => val ? "1" : "0";
 
     /// <summary>The silver the battle earns the record: its silver bonuses plus the league reward, each raised by VIP for a premium account.</summary>
-    public static int Profit(PlayerStat record)
-    {
-        ArgumentNullException.ThrowIfNull(record);
-        var silver = record.silver;
-        var profile = UserSettings.Instance;
-        int reward;
-        if (BattleRewardSettings.LeagueReward is { } leagueReward)
-        {
-            reward = leagueReward(profile.CurrentLeague, profile.CurrentSubleague);
-        }
-        else
-        {
-            // Without the battle screen the reward still comes from the league table, never a made-up figure.
-            DebugA.LogError("Nenasel jsem game ui manager");
-            reward = LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague);
-        }
-        if (UserSettings.PremiumAccount && BattleRewardSettings.VipBattleProfit is { } vip)
-        {
-            silver = vip(silver);
-            reward = vip(reward);
-        }
-        return silver + reward;
-    }
+    public static int Profit(PlayerStat record) => BattleProfit.Of(record).Total;
 
     private List<PlayerStat> ByTeam(bool isTeamAFirst, IComparer<PlayerStat> comparer)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Battle.Hud.Screen;
 using Game.Battle.Hud.Tutorial;
 using Game.Battle.Match.Net;
 using Game.Battle.Units;
@@ -177,6 +178,8 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
         else
             unit.SetupUnitParameters(stats.HP, stats.ShotsPerMinute, stats.ShellDamage, stats.MaxSpeed, isTeamA, isMine);
         isReadyToGetNetMsgs = true;
+        if (isMine && GameUiManager.IsPresent)
+            GameUiManager.Instance?.RefreshAllAmmunition();
         StartStreamCheck();
         unit.Setup();
         // Every client shows a newly spawned unit (a respawn too) under its spawn shield.
@@ -235,7 +238,20 @@ public sealed partial class TankNetwork : Component, INetworkStreamObserver, INe
     public void Setup(bool isMine)
     {
         Owner.Name += NetId;
-        if (!isMine && IsMine && unitController is { } unit)
+        if (isMine)
+        {
+            // A new life starts with its own ammunition shown, no strike being aimed, no booster of
+            // the last life running and a live HP bar.
+            if (GameUiManager.IsPresent && GameUiManager.Instance is { } screen)
+            {
+                screen.LoadCurrentAmmo();
+                screen.DeactivateArtyBarrage();
+                screen.DeactivateCurrentBooster();
+                screen.playerHpBar?.Reset();
+            }
+            return;
+        }
+        if (IsMine && unitController is { } unit)
             SendAmmoChanged(unit.CurrentAmmoID);
     }
 

@@ -340,6 +340,9 @@ public partial class UnitController
         {
             if (GameManager.gameState == GameState.GameOver)
                 return;
+            // The cue starts its own length ahead, so it ends as the gun is loaded.
+            if (screen.reticleInpact is { } reticle && lastFireTime + reloadTime - Time.CurrentTime < reticle.GetAudioReloadedTime())
+                reticle.PlayGunLoadedAudio();
             fraction = 1f - (Time.CurrentTime - lastFireTime) / reloadTime;
             isReloaded = false;
         }

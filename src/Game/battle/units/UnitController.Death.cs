@@ -92,8 +92,13 @@ public partial class UnitController
             if (GameUiManager.IsPresent)
             {
                 GameUiManager.Instance?.DisableSniper();
-                if (!IsAI)
-                    GameUiManager.Instance?.SetHpIndicator(0f);
+                if (!IsAI && GameUiManager.Instance is { } screen)
+                {
+                    // Marked destroyed before it empties, so the empty bar sounds no critical warning.
+                    screen.DeactivateCurrentBooster();
+                    screen.playerHpBar?.SetDestroyed();
+                    screen.SetHpIndicator(0f);
+                }
             }
             manager?.ResetMyUnitController();
         }

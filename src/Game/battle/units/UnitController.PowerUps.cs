@@ -185,8 +185,11 @@ public partial class UnitController
                 var old = CurrentHP;
                 CurrentHP = Math.Clamp(CurrentHP + (int)(v / 100f * maxHp), 0, maxHp);
                 Log.Info(LogCategory, "Player " + NickName + " activated repair booster (Default = " + old + " , Boosted = " + CurrentHP + ")");
-                if (isMine && !IsAI && GameUiManager.IsPresent && maxHp > 0)
-                    GameUiManager.Instance?.SetHpIndicator((float)CurrentHP / maxHp);
+                if (isMine && !IsAI && GameUiManager.IsPresent && maxHp > 0 && GameUiManager.Instance is { } screen)
+                {
+                    screen.SetHpIndicator((float)CurrentHP / maxHp);
+                    screen.playerHpBar?.SetRepairIndicator((float)old / maxHp, (float)(CurrentHP - old) / maxHp);
+                }
                 RefreshHpIndicator();
                 if (TestDebugger.Test)
                     TestDebugger.RegisterRepair(this, p, old, CurrentHP, CurrentHP - old, TestDebugger.ReportName(this));
@@ -381,11 +384,13 @@ public partial class UnitController
                 TimeForDeactivateAmmnoUpBonus = IsActiveAmmnoUpBonus ? TimeForDeactivateAmmnoUpBonus + InGameBonusTime : InGameBonusTime;
                 IsActiveAmmnoUpBonus = true;
                 ShellBonusMultiplier = AmmoUpMultiplier;
+                ShowTimedBonus(bonus);
                 break;
             case InGameBonusEnum.reloadUp:
                 TimeForDeactivateReloadUpBonus = IsActiveReloadUpBonus ? TimeForDeactivateReloadUpBonus + InGameBonusTime : InGameBonusTime;
                 IsActiveReloadUpBonus = true;
                 reloadTime = FullReloadTime;
+                ShowTimedBonus(bonus);
                 break;
             case InGameBonusEnum.mediKit:
                 CurrentHP = maxHp;
@@ -394,6 +399,13 @@ public partial class UnitController
         }
         InGameStatisticController.AddBonusToPlayerStat(PlayerId, bonus);
         _ = igb;
+    }
+
+    // The player sees a timed map bonus run on the booster button, as long as it lasts.
+    private void ShowTimedBonus(InGameBonusEnum bonus)
+    {
+        if (isMine && !IsAI && GameUiManager.IsPresent)
+            GameUiManager.Instance?.ActivateInGamePowerUp((int)bonus, InGameBonusTime);
     }
 
     /// <summary>Per frame: runs the map bonuses' timers.</summary>

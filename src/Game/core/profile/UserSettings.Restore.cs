@@ -75,6 +75,9 @@ public sealed partial class UserSettings
             FreeShop = freeShop;
         if (GetIntFomDict(d, "XP", out var xp))
             XP = xp;
+        // The free quick respawn of a new account's first battles counts the backend's battles, not the device's default.
+        if (GetIntFomDict(d, "Battles", out var battles))
+            Battles = battles;
         if (GetStringFomDict(d, "Language", out var language))
             Language = language;
         if (GetIntFomDict(d, "SelectedUnitId", out var unit))

@@ -207,17 +207,22 @@ public sealed class BattleStatusWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_league_reward_of_the_screen_and_the_VIP_raise_apply_to_a_premium_account()
+    public void A_premium_account_gets_the_VIP_raise_on_both_parts_and_the_uploaded_profit_says_the_same()
     {
         UserSettings.Silver = 0;
         UserSettings.PremiumAccount = true;
-        BattleRewardSettings.LeagueReward = (_, _) => 1000;
-        BattleRewardSettings.VipBattleProfit = v => v + (v + 9) / 10;
-        Battle(GameType.FreeForAll, new PlayerStat { playerId = 1, isMine = true, silver = 95 });
+        var profile = UserSettings.Instance;
+        var vip = global::Game.Shop.VIPRewardSettings.Shipped;
+        var league = global::Game.Shop.LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague);
+        var record = new PlayerStat { playerId = 1, isMine = true, silver = 95 };
+        Battle(GameType.FreeForAll, record);
+        var expected = vip.GetVIPBattleProfit(95) + vip.GetVIPBattleProfit(league);
+        Assert.True(expected > 95 + league, "the shipped VIP table raises a battle's silver");
 
         _window.SaveMyGameProfit();
 
-        Assert.Equal(1100 + 105, UserSettings.Silver);
+        Assert.Equal(expected, UserSettings.Silver);
+        Assert.Equal(expected, GameStat.Profit(record));
     }
 
     // Gold equal to the price buys; the balance and the rounds move only on the backend's acceptance.

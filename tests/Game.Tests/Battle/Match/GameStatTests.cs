@@ -1,5 +1,4 @@
 using Game.Battle.Hud.Screen;
-using Game.Battle.Hud.Statistics;
 using Game.Battle.Match;
 using Game.Battle.Units;
 using Game.Tests.Core;
@@ -20,7 +19,6 @@ public sealed class GameStatTests : IDisposable
         var screen = _core.Game!.CreateWith<GameUiManager>(GameUiManager.ObjectName);
         _screenLabels = _core.Game.CreateWith<GameUiLabels>("labels");
         screen.BonusLabels = _screenLabels;
-        BattleRewardSettings.LeagueReward = (_, _) => 1200;
         UnitRegistry.Lookup = id => id switch
         {
             1 => ("Ana ", UnitType.Tank),
@@ -32,8 +30,6 @@ public sealed class GameStatTests : IDisposable
 
     public void Dispose()
     {
-        BattleRewardSettings.LeagueReward = null;
-        BattleRewardSettings.VipBattleProfit = null;
         UnitRegistry.Lookup = null;
         _core.Dispose();
     }
@@ -41,7 +37,6 @@ public sealed class GameStatTests : IDisposable
     [Fact]
     public void Profit_WithoutTheBattleScreen_TakesTheLeagueTablesReward()
     {
-        BattleRewardSettings.LeagueReward = null;
         var profile = Game.Core.Profile.UserSettings.Instance;
         var tableReward = Game.Shop.LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague);
         Assert.True(tableReward > 0);

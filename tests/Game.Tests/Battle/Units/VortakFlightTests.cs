@@ -95,7 +95,6 @@ public sealed class VortakFlightTests(ITestOutputHelper output)
     public void ABuilding_StopsTheVortakDead_WithAnImpulse_TheGroundDoesNot()
     {
         using var w = new UnitWorld(output);
-        w.Log.AllowError("Colision");
         var vortak = w.Vortak(At);
         var flight = UnitWorld.Movement(vortak);
         var ahead = vortak.Transform.Position + vortak.Transform.Forward * 14f;
@@ -105,7 +104,7 @@ public sealed class VortakFlightTests(ITestOutputHelper output)
         {
             vortak.UpdateRaceByAi(1f, 0f);
             w.StepFrames(1);
-            hit = w.Log.Contains(LogLevel.Error, "Colision");
+            hit = w.Log.Contains(LogLevel.Info, "Colision");
         }
         Assert.True(hit, "never touched the wall");
         Assert.Equal(0f, flight.ActualSpeed);

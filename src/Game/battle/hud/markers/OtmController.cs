@@ -159,7 +159,7 @@ public sealed class OtmController : Component
         var mine = manager?.GetMyUnitController();
         if (mine is null)
         {
-            manager?.WarnNoOwnUnitOnce(LogCategory, "OTM not find my controller");
+            manager?.NoteNoOwnUnitOnce(LogCategory, "OTM not find my controller");
             return false;
         }
         var cam = Camera.Main;
@@ -299,7 +299,7 @@ public sealed class OtmController : Component
         var i = GetInactiveTextHp();
         if (i < 0)
         {
-            Log.Error(LogCategory, "Nenasel jsem neaktivni text hp");
+            DebugA.LogError("Nenasel jsem neaktivni text hp");
             return;
         }
         var text = hps[i];

@@ -7,6 +7,7 @@ using Game.Battle.Hud.Minimap;
 using Game.Battle.Hud.Statistics;
 using Game.Battle.Maps;
 using Game.Battle.Match;
+using Game.Core.Ui;
 using Game.Core.Ui.Kit;
 
 namespace Game.Battle.Hud.Screen;
@@ -26,6 +27,7 @@ public static class BattleScreenBuilder
     public const string AutoAimButtonName = "AutoAimIndicator";
     public const string SniperMaskName = "sniperModeMask";
     public const string TeamScoreName = "TeamScore";
+    public const string StatusButtonName = "BattleStatusButton";
 
     /// <summary>Side of the joystick's base in canvas units; the knob travels half of it.</summary>
     public const float JoystickSize = 190f;
@@ -74,9 +76,13 @@ public static class BattleScreenBuilder
         SniperButton(root, screen);
         AutoAimButton(root, screen);
         ExitButton(root, screen);
+        StatusButton(root, screen);
+        NetworkLamp(root, screen);
         BattleStatusWindowBuilder.Build(screen);
         QuitWindow(root, screen);
+        TransferErrorWindow(root);
         screen.SetupButtons();
+        BattleScreenSounds.Install(screen);
         return screen;
     }
 
@@ -165,14 +171,36 @@ public static class BattleScreenBuilder
         screen.ExitButton = button.Owner;
     }
 
+    /// <summary>
+    /// Beside the exit button: opens the statistics window on its start panel during the battle,
+    /// the earnings so far and the ammunition shop (the battle's clock runs on).
+    /// </summary>
+    private static void StatusButton(SceneObject parent, GameUiManager screen)
+    {
+        var button = Round(parent, StatusButtonName, 48f, screen.OnClickBattleStatus);
+        button.RectTransform.At(Anchor.TopLeft, 70f, 40f, 48f, 48f);
+        foreach (var (name, y) in new[] { ("Line1", -10f), ("Line2", 0f), ("Line3", 10f) })
+        {
+            var line = UiFactory.CreateImage(name, button.Owner, UiTheme.Text);
+            line.RectTransform.At(Anchor.Centre, 0f, y, 22f, 3f);
+            line.RaycastTarget = false;
+        }
+        screen.BattleStatusButton = button.Owner;
+    }
+
+    /// <summary>The network-quality lamp right of the two buttons: green, yellow or red by the round trip.</summary>
+    private static void NetworkLamp(SceneObject parent, GameUiManager screen)
+    {
+        var lamp = UiFactory.CreateImage("NetworkQuality", parent, screen.colorGoodPing, UiSprites.Disc);
+        lamp.RectTransform.At(Anchor.TopLeft, 130f, 54f, 20f, 20f);
+        lamp.RaycastTarget = false;
+        screen.networkQualityImage = lamp;
+    }
+
     /// <summary>The question before leaving the battle for good.</summary>
     private static void QuitWindow(SceneObject parent, GameUiManager screen)
     {
-        var root = UiFactory.CreateRect("PermaQuitWindow", parent);
-        root.Stretch();
-        UiKit.Fill(root.Owner, "Shade", UiTheme.Shade);
-        var window = UiKit.Panel(root.Owner, "Window", UiTheme.Raised);
-        window.RectTransform.At(Anchor.Centre, 0f, 0f, 460f, 210f);
+        var (root, window) = Modal(parent, "PermaQuitWindow", 460f, 210f);
         var question = UiKit.Label(window.Owner, "Question", "Leave the battle? Its rewards are lost.", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.leaveQuestion");
         question.RectTransform.FillWidth(Anchor.Top, 40f, 60f, 20f, 20f);
         var leave = UiKit.Button(window.Owner, "btn leave", "Leave", "battle.leave", screen.OnClickConfirmPermaQuit, color: UiTheme.Negative);
@@ -181,6 +209,35 @@ public static class BattleScreenBuilder
         stay.RectTransform.At(Anchor.BottomRight, 40f, 30f, 170f, 52f);
         root.Owner.SetActive(false);
         screen.PermaQuitWindow = root.Owner;
+    }
+
+    /// <summary>
+    /// The window a result the backend never took opens: send it again (another series of tries)
+    /// or leave the battle without its rewards. Over everything, the statistics window included.
+    /// </summary>
+    private static void TransferErrorWindow(SceneObject parent)
+    {
+        var (root, window) = Modal(parent, TransferErrorManager.WindowName, 520f, 250f);
+        var title = UiKit.Label(window.Owner, "Title", "Connection problem", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent, "battle.transferError.title");
+        title.RectTransform.FillWidth(Anchor.Top, 20f, 36f, 20f, 20f);
+        var message = UiKit.Label(window.Owner, "Message", "The battle result could not be sent.", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.transferError.message");
+        message.RectTransform.FillWidth(Anchor.Top, 64f, 70f, 20f, 20f);
+        var errorWindow = root.Owner.AddComponent<TransferErrorManager>();
+        var retry = UiKit.Button(window.Owner, "btn retry", "Try again", "battle.transferError.retry", errorWindow.OnClickRetry);
+        retry.RectTransform.At(Anchor.BottomRight, 40f, 30f, 190f, 52f);
+        var leave = UiKit.Button(window.Owner, "btn leave", "Leave", "battle.leave", errorWindow.OnClickHide, color: UiTheme.Negative);
+        leave.RectTransform.At(Anchor.BottomLeft, 40f, 30f, 190f, 52f);
+    }
+
+    /// <summary>A window in the middle over a shade that takes every press behind it.</summary>
+    private static (RectTransform Root, Image Window) Modal(SceneObject parent, string name, float width, float height)
+    {
+        var root = UiFactory.CreateRect(name, parent);
+        root.Stretch();
+        UiKit.Fill(root.Owner, "Shade", UiTheme.Shade);
+        var window = UiKit.Panel(root.Owner, "Window", UiTheme.Raised);
+        window.RectTransform.At(Anchor.Centre, 0f, 0f, width, height);
+        return (root, window);
     }
 
     private static Color TeamColor(bool isEnemy)

@@ -84,9 +84,10 @@ public sealed partial class GameUiManager
             OwnSound.PlayOneShot(BattleEnd);
         Ticker?.StopAction();
         playerHpBar?.StopCritical();
-        IsInSniperMode = false;
+        DisableSniper();
         ShowBattleStatusGameEnd();
         endTime = Time.CurrentTime;
+        PlayAlarm(false);
         CheckAmmoPanel();
         CheckBoosterPanel();
     }
@@ -182,7 +183,8 @@ public sealed partial class GameUiManager
         GameManager.gameState = GameState.GameNotStarted;
         InventoryController.Instance?.AutoLoadAmmunition(UnitManager.Instance.ResolveTierById(UserSettings.Instance.SelectedTank));
         var scenes = Owner.World.Scenes;
-        var next = scenes.IsRegistered(AppConstant.summerMenuScene) ? AppConstant.summerMenuScene
+        var next = BattleReturn.Scene is { } back && scenes.IsRegistered(back) ? back
+            : scenes.IsRegistered(AppConstant.summerMenuScene) ? AppConstant.summerMenuScene
             : scenes.IsRegistered(QuickBattleScene) ? QuickBattleScene : null;
         if (next is null)
         {

@@ -58,7 +58,16 @@ public sealed partial class GameUiManager
         ConquestAlarm?.SetActive(on);
     }
 
-    public void PlayMyTeamConquest() => MyTeamConquestCues++;
+    /// <summary>The cue of the own team taking the zone.</summary>
+    public Engine.Audio.AudioClip? ConquestCaptured { get; set; }
+
+    /// <summary>The own team has taken the zone: its cue on the screen's sound.</summary>
+    public void PlayMyTeamConquest()
+    {
+        MyTeamConquestCues++;
+        if (ConquestCaptured is not null && ScreenSound is { } source)
+            source.PlayOneShot(ConquestCaptured);
+    }
 
     /// <summary>The own side's glow while it has more units in the zone, the enemy's while it has; neither when level.</summary>
     public void PlayScoreAnimation(int aCount, int bCount, bool myTeamA)

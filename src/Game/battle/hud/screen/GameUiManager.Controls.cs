@@ -48,10 +48,15 @@ public sealed partial class GameUiManager
 
     public SceneObject? SniperButton { get; set; }
     public SceneObject? sniperModeMask { get; set; }
+
+    private Units.UnitController? _sniperUnit;
     public SceneObject? AutoAimIndicator { get; set; }
     public SceneObject? AutoAimOn { get; set; }
     public SceneObject? AutoAimOff { get; set; }
     public SceneObject? ExitButton { get; set; }
+
+    /// <summary>The control that opens the statistics window during the battle.</summary>
+    public SceneObject? BattleStatusButton { get; set; }
     public SceneObject? Bullet1 { get; set; }
     public SceneObject? Bullet2 { get; set; }
     public SceneObject? TeamScore { get; set; }
@@ -134,6 +139,7 @@ public sealed partial class GameUiManager
         if (manager?.GetMyUnitController() is not { } mine)
             return;
         sniperModeMask?.SetActive(true);
+        _sniperUnit = mine;
         var point = GetWorldPointFromReticle();
         if (point != Vector3.Zero)
             PlayerCamera.Instance?.SetRotationByTargetPoint(point);
@@ -154,16 +160,21 @@ public sealed partial class GameUiManager
     /// <summary>Back to the normal view: the own unit shows again (its shield bubble while the shield runs).</summary>
     public void DisableSniper()
     {
-        var manager = Manager();
-        if (manager?.GetMyUnitController() is not { } mine)
-        {
-            IsInSniperMode = false;
-            return;
-        }
+        // The mask and the narrow view go whether or not the own unit is alive: a battle may end,
+        // or the unit die, while the player looks through the sight.
         sniperModeMask?.SetActive(false);
         IsInSniperMode = false;
         if (SceneObjectUtils.GetMainCamera() is { } camera)
             camera.FieldOfView = AppConstant.PlayerCameraFOV;
+        // The unit hidden for the sight shows again even when it has just died (it is no longer
+        // the own unit then): its wreck stays in view.
+        var hidden = _sniperUnit;
+        _sniperUnit = null;
+        if (hidden is not null && Exists(hidden) && !ReferenceEquals(hidden, Manager()?.GetMyUnitController()))
+            hidden.ShowMesh();
+        var manager = Manager();
+        if (manager?.GetMyUnitController() is not { } mine)
+            return;
         mine.ShowMesh();
         mine.EnableObjectShield();
         mine.RefreshPowerUpFistVisual();
@@ -282,6 +293,8 @@ public sealed partial class GameUiManager
         IsInSniperMode = false;
         SetupJoy();
         ExitButton?.SetActive(!InGameTutorialManager.IsTutorial);
+        BattleStatusButton?.SetActive(!InGameTutorialManager.IsTutorial);
+        StartTestNetworkQuality();
         sniperModeMask?.SetActive(false);
         hitIndicator?.Owner.SetActive(false);
         ricoIndicator?.Owner.SetActive(false);

@@ -61,6 +61,7 @@ public sealed partial class GameUiManager
         SniperButton?.SetActive(false);
         Control(JoystickName)?.SetActive(false);
         ExitButton?.SetActive(false);
+        BattleStatusButton?.SetActive(false);
         FireButton?.SetActive(false);
         foreach (var hidden in new[] { JoystickArrow, ReticleArrow, JoystickIndicator, SniperButtonIndicator, FireButtonIndiecatr })
             hidden?.SetActive(false);

@@ -39,6 +39,9 @@ public sealed class MyHpIndicator : Component
     /// <summary>The warning is on.</summary>
     public bool IsCritical => critical;
 
+    /// <summary>The own unit is destroyed: the bar stays empty without its warning until the next life.</summary>
+    public bool IsDestroyed => destroyed;
+
     /// <summary>The repaired segment is fading.</summary>
     public bool IsRepairShown => animated;
 

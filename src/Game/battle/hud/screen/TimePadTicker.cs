@@ -71,6 +71,8 @@ public sealed class TimePadTicker : Component
     public void StopAction()
     {
         stopped = true;
+        // The tic-toc runs the last ten seconds out; a battle that ends otherwise cuts it short.
+        GetComponent<AudioSource>()?.Stop();
         visible = true;
         ShowDigits(true);
     }

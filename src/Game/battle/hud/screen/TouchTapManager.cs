@@ -99,6 +99,17 @@ public sealed class TouchTapManager : Component
         RightTouchPosition = LeftTouchPosition = RightTouchDelta = LeftTouchDelta = Vector2.Zero;
     }
 
+    /// <summary>The halves split the window as it is now: a resized window moves the middle with it.</summary>
+    public void FollowScreenSize()
+    {
+        if (Engine.UI.Screen.Width == screenWidth && Engine.UI.Screen.Height == screenHeight)
+            return;
+        screenWidth = Engine.UI.Screen.Width;
+        screenHeight = Engine.UI.Screen.Height;
+        lenghtLeftSideScreen = screenWidth / 2;
+        Log.Info(LogCategory, "Screen size = " + screenWidth + "x" + screenHeight + " " + lenghtLeftSideScreen);
+    }
+
     protected override void OnDestroy()
     {
         _instance.Destroyed(this);
@@ -119,6 +130,7 @@ public sealed class TouchTapManager : Component
     /// </summary>
     public void ProcessTouches(IReadOnlyList<Touch> touches, bool mouseOnly = false)
     {
+        FollowScreenSize();
         foreach (var touch in touches)
         {
             if (mouseOnly && touch.FingerId != 0)

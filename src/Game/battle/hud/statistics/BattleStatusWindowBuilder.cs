@@ -33,9 +33,9 @@ public static class BattleStatusWindowBuilder
         var sound = root.Owner.AddComponent<AudioSource>();
         var c = new InGameStatisticController { BuyAudioSource = sound };
 
-        var status = UiKit.Label(window.Owner, "BattleStatusLabel", "Battle status", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent);
+        var status = UiKit.Label(window.Owner, "BattleStatusLabel", "Battle status", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent, "battle.status.title");
         status.RectTransform.FillWidth(Anchor.Top, 14f, 44f, UiTheme.Margin, 120f);
-        var result = UiKit.Label(window.Owner, "BattleResultLabel", "Battle result", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent);
+        var result = UiKit.Label(window.Owner, "BattleResultLabel", "Battle result", UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent, "battle.status.result");
         result.RectTransform.FillWidth(Anchor.Top, 14f, 44f, UiTheme.Margin, 120f);
         c.BattleStatusLabel = status.Owner;
         c.BattleResultLabel = result.Owner;
@@ -61,11 +61,11 @@ public static class BattleStatusWindowBuilder
         table.RectTransform.At(Anchor.TopLeft, UiTheme.Margin, 74f, TableWidth, Height - 74f - UiTheme.Margin);
         var header = UiFactory.CreateRect("Header", table.Owner);
         header.FillWidth(Anchor.Top, 8f, 28f, 10f, 10f);
-        Column(header.Owner, "#", 0f, 36f, TextAnchor.MiddleCenter);
-        Column(header.Owner, "Player", 120f, 250f, TextAnchor.MiddleLeft);
-        Column(header.Owner, "Score", 380f, 80f, TextAnchor.MiddleCenter);
-        Column(header.Owner, "Kills", 450f, 70f, TextAnchor.MiddleCenter);
-        Column(header.Owner, "Deaths", 515f, 75f, TextAnchor.MiddleCenter);
+        Column(header.Owner, "#", null, 0f, 36f, TextAnchor.MiddleCenter);
+        Column(header.Owner, "Player", "battle.status.player", 120f, 250f, TextAnchor.MiddleLeft);
+        Column(header.Owner, "Score", "battle.status.score", 380f, 80f, TextAnchor.MiddleCenter);
+        Column(header.Owner, "Kills", "battle.status.kills", 450f, 70f, TextAnchor.MiddleCenter);
+        Column(header.Owner, "Deaths", "battle.status.deaths", 515f, 75f, TextAnchor.MiddleCenter);
 
         for (var i = 0; i < Core.AppConstant.MaxPlayers; i++)
         {
@@ -94,12 +94,12 @@ public static class BattleStatusWindowBuilder
     private static SceneObject StartPanel(SceneObject window, InGameStatisticController c)
     {
         var panel = SidePanel(window, "panel start");
-        var earned = UiKit.Label(panel, "Earned", "Earned in this battle", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Text);
+        var earned = UiKit.Label(panel, "Earned", "Earned in this battle", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Text, "battle.status.earned");
         earned.RectTransform.FillWidth(Anchor.Top, 0f, 34f);
-        c.textSilver = Figure(panel, "Silver", 40f, UiTheme.TextMuted);
-        c.textGold = Figure(panel, "Gold", 76f, Gold);
-        c.textXp = Figure(panel, "XP", 112f, UiTheme.Positive);
-        c.textFuel = Figure(panel, "Fuel", 148f, UiTheme.Accent);
+        c.textSilver = Figure(panel, "Silver", "battle.status.silver", 40f, UiTheme.TextMuted);
+        c.textGold = Figure(panel, "Gold", "battle.status.gold", 76f, Gold);
+        c.textXp = Figure(panel, "XP", "battle.status.xp", 112f, UiTheme.Positive);
+        c.textFuel = Figure(panel, "Fuel", "battle.status.fuel", 148f, UiTheme.Accent);
         var shop = Shop(panel, 200f, c.OnClickAmmoHE, c.OnClickAmmoAP, c.OnClickAmmoINC);
         (c.InGameAmmo1, c.InGameHeGolds, c.InGameHeCount) = shop[0];
         (c.InGameAmmo2, c.InGameAPGolds, c.InGameAPCount) = shop[1];
@@ -111,7 +111,7 @@ public static class BattleStatusWindowBuilder
     private static SceneObject RespawnPanel(SceneObject window, InGameStatisticController c)
     {
         var panel = SidePanel(window, "panel respawn");
-        var caption = UiKit.Label(panel, "RespawnCaption", "Respawn in", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text);
+        var caption = UiKit.Label(panel, "RespawnCaption", "Respawn in", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.status.respawnIn");
         caption.RectTransform.FillWidth(Anchor.Top, 0f, 34f);
         var time = UiKit.Label(panel, "RespawnTime", "10", 64f, TextAnchor.MiddleCenter, UiTheme.Accent);
         time.RectTransform.FillWidth(Anchor.Top, 36f, 70f);
@@ -119,10 +119,10 @@ public static class BattleStatusWindowBuilder
         var bar = UiKit.Bar(panel, "RespawnProgress", UiTheme.Accent, 1f);
         bar.RectTransform.FillWidth(Anchor.Top, 112f, 18f, 20f, 20f);
         c.RespawnProgress = bar.Fill;
-        var respawn = UiKit.Button(panel, "btn respawn", "Respawn now  2", onClick: () => c.OnClickRespawn(), color: UiTheme.Positive);
+        var respawn = UiKit.Button(panel, "btn respawn", "Respawn now  2", "battle.status.respawnNow", onClick: () => c.OnClickRespawn(), color: UiTheme.Positive);
         respawn.RectTransform.FillWidth(Anchor.Top, 142f, UiTheme.ButtonHeight, 20f, 20f);
         c.RespawnButton = respawn.Owner;
-        var poor = UiKit.Button(panel, "btn not enough gold", "Not enough gold", color: UiTheme.Track);
+        var poor = UiKit.Button(panel, "btn not enough gold", "Not enough gold", "battle.status.notEnoughGold", color: UiTheme.Track);
         poor.RectTransform.FillWidth(Anchor.Top, 142f, UiTheme.ButtonHeight, 20f, 20f);
         c.NotEnoughtGoldButton = poor.Owner;
         var shop = Shop(panel, 206f, c.OnClickAmmoHE, c.OnClickAmmoAP, c.OnClickAmmoINC);
@@ -140,18 +140,18 @@ public static class BattleStatusWindowBuilder
     private static SceneObject EndPanel(SceneObject window, InGameStatisticController c)
     {
         var panel = SidePanel(window, "panel battle end");
-        var crateCaption = UiKit.Label(panel, "CrateCaption", "Crate won", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text);
+        var crateCaption = UiKit.Label(panel, "CrateCaption", "Crate won", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Text, "battle.status.crateWon");
         crateCaption.RectTransform.FillWidth(Anchor.Top, 0f, 34f);
         crateCaption.Owner.SetActive(false);
         c.CrateCaption = crateCaption.Owner;
-        c.StandardCrate = Crate(panel, "StandardCrate", new Color(0.55f, 0.38f, 0.2f), "Standard");
-        c.BattleCrate = Crate(panel, "BattleCrate", new Color(0.35f, 0.45f, 0.3f), "Battle");
-        c.EliteCrate = Crate(panel, "EliteCrate", new Color(0.3f, 0.4f, 0.75f), "Elite");
-        c.PrestigeCrate = Crate(panel, "PrestigeCrate", new Color(0.6f, 0.3f, 0.7f), "Prestige");
+        c.StandardCrate = Crate(panel, "StandardCrate", new Color(0.55f, 0.38f, 0.2f), "Standard", "battle.crate.standard");
+        c.BattleCrate = Crate(panel, "BattleCrate", new Color(0.35f, 0.45f, 0.3f), "Battle", "battle.crate.battle");
+        c.EliteCrate = Crate(panel, "EliteCrate", new Color(0.3f, 0.4f, 0.75f), "Elite", "battle.crate.elite");
+        c.PrestigeCrate = Crate(panel, "PrestigeCrate", new Color(0.6f, 0.3f, 0.7f), "Prestige", "battle.crate.prestige");
         var crateSound = UiFactory.CreateRect("CrateAudio", panel);
         crateSound.Owner.AddComponent<AudioSource>();
         c.CrateAudio = crateSound.Owner;
-        var menu = UiKit.Button(panel, "btn menu", "Menu", onClick: () => c.OnClickMenu());
+        var menu = UiKit.Button(panel, "btn menu", "Menu", "battle.status.menu", onClick: () => c.OnClickMenu());
         menu.RectTransform.At(Anchor.BottomCentre, 0f, 0f, SideWidth - 40f, UiTheme.ButtonHeight);
         return panel;
     }
@@ -163,11 +163,11 @@ public static class BattleStatusWindowBuilder
         return panel.Owner;
     }
 
-    private static Text Figure(SceneObject panel, string caption, float y, Color colour)
+    private static Text Figure(SceneObject panel, string caption, string key, float y, Color colour)
     {
         var row = UiFactory.CreatePanel(caption, panel, UiTheme.Row, 6);
         row.RectTransform.FillWidth(Anchor.Top, y, 32f);
-        var name = UiKit.Label(row.Owner, "Caption", caption, UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextMuted);
+        var name = UiKit.Label(row.Owner, "Caption", caption, UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextMuted, key);
         name.RectTransform.Stretch(UiTheme.Padding, 0f, 0f, 0f);
         var value = UiKit.Label(row.Owner, "Value", "0", UiTheme.BodySize, TextAnchor.MiddleRight, colour);
         value.RectTransform.Stretch(0f, UiTheme.Padding, 0f, 0f);
@@ -176,17 +176,17 @@ public static class BattleStatusWindowBuilder
 
     private static (SceneObject Button, Text Price, Text Count)[] Shop(SceneObject panel, float y, Action he, Action ap, Action inc)
     {
-        var packs = new (string Name, string Caption, Color Shell, Action Buy)[]
+        var packs = new (string Name, string Caption, string Key, Color Shell, Action Buy)[]
         {
-            ("btn ammo he", "High explosive", new Color(0.95f, 0.55f, 0.2f), he),
-            ("btn ammo ap", "Armour piercing", new Color(0.7f, 0.75f, 0.8f), ap),
-            ("btn ammo inc", "Incendiary", new Color(0.95f, 0.3f, 0.2f), inc),
+            ("btn ammo he", "High explosive", "battle.ammo.he", new Color(0.95f, 0.55f, 0.2f), he),
+            ("btn ammo ap", "Armour piercing", "battle.ammo.ap", new Color(0.7f, 0.75f, 0.8f), ap),
+            ("btn ammo inc", "Incendiary", "battle.ammo.inc", new Color(0.95f, 0.3f, 0.2f), inc),
         };
         var result = new (SceneObject, Text, Text)[packs.Length];
         for (var i = 0; i < packs.Length; i++)
         {
-            var (name, caption, shell, buy) = packs[i];
-            var button = UiKit.Button(panel, name, caption, onClick: buy, size: UiTheme.SmallSize, icon: HudSprites.Heading, color: UiTheme.Surface, alignment: TextAnchor.MiddleLeft);
+            var (name, caption, key, shell, buy) = packs[i];
+            var button = UiKit.Button(panel, name, caption, key, onClick: buy, size: UiTheme.SmallSize, icon: HudSprites.Heading, color: UiTheme.Surface, alignment: TextAnchor.MiddleLeft);
             button.RectTransform.FillWidth(Anchor.Top, y + i * 56f, 50f);
             if (button.Icon is not null)
                 button.Icon.Color = shell;
@@ -201,13 +201,13 @@ public static class BattleStatusWindowBuilder
 
     private static Text Refusal(SceneObject panel)
     {
-        var text = UiKit.Label(panel, "PurchaseRefusal", "The purchase was refused", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Negative);
+        var text = UiKit.Label(panel, "PurchaseRefusal", "The purchase was refused", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Negative, "battle.status.refused");
         text.RectTransform.FillWidth(Anchor.Top, 376f, 28f);
         text.Owner.SetActive(false);
         return text.Text;
     }
 
-    private static SceneObject Crate(SceneObject panel, string name, Color wood, string caption)
+    private static SceneObject Crate(SceneObject panel, string name, Color wood, string caption, string key)
     {
         var crate = UiFactory.CreatePanel(name, panel, wood, 10);
         crate.RectTransform.At(Anchor.TopCentre, 0f, 50f, 180f, 130f);
@@ -215,14 +215,14 @@ public static class BattleStatusWindowBuilder
         lid.RectTransform.FillWidth(Anchor.Top, 0f, 34f, -6f, -6f);
         var band = UiFactory.CreateImage("Band", crate.Owner, Gold);
         band.RectTransform.At(Anchor.Centre, 0f, 8f, 26f, 130f);
-        var label = UiKit.Label(crate.Owner, "Caption", caption, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Text);
+        var label = UiKit.Label(crate.Owner, "Caption", caption, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Text, key);
         label.RectTransform.At(Anchor.BottomCentre, 0f, -34f, 180f, 28f);
         crate.Owner.SetActive(false);
         return crate.Owner;
     }
 
-    private static void Column(SceneObject header, string text, float x, float width, TextAnchor alignment) =>
-        Cell(UiKit.Label(header, text, text, UiTheme.SmallSize, alignment, UiTheme.TextMuted).RectTransform, x, width);
+    private static void Column(SceneObject header, string text, string? key, float x, float width, TextAnchor alignment) =>
+        Cell(UiKit.Label(header, text, text, UiTheme.SmallSize, alignment, UiTheme.TextMuted, key).RectTransform, x, width);
 
     private static void Cell(RectTransform rt, float x, float width) => rt.At(Anchor.CentreLeft, x, 0f, width, rt.SizeDelta.Y);
 }

@@ -13,7 +13,6 @@ using Game.Core.Events;
 using Game.Core.Profile;
 using Game.Core.Scene;
 using Game.Progression;
-using Game.Shop;
 
 namespace Game.Battle.Hud.Statistics;
 
@@ -566,16 +565,7 @@ public sealed class InGameStatisticController : Component
         }
         _profitSaved = true;
         var profile = UserSettings.Instance;
-        var silver = ps.silver;
-        var league = BattleRewardSettings.LeagueReward?.Invoke(profile.CurrentLeague, profile.CurrentSubleague)
-            ?? LeagueSettingsScript.Shipped.GetReward(profile.CurrentLeague, profile.CurrentSubleague);
-        if (UserSettings.PremiumAccount)
-        {
-            var vip = BattleRewardSettings.VipBattleProfit ?? VIPRewardSettings.Shipped.GetVIPBattleProfit;
-            silver = vip(silver);
-            league = vip(league);
-        }
-        UserSettings.Silver += league + silver;
+        UserSettings.Silver += BattleProfit.Of(ps).Total;
         UserSettings.Gold += ps.gold;
         UserSettings.XP += ps.xp;
         if (ps.xp > 0)

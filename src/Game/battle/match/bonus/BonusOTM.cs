@@ -63,7 +63,7 @@ public sealed class BonusOTM : Component
         var mine = manager?.GetMyUnitController();
         if (mine is null)
         {
-            manager?.WarnNoOwnUnitOnce(GameLogCategories.BattleHud, "OTM not find my controller");
+            manager?.NoteNoOwnUnitOnce(GameLogCategories.BattleHud, "OTM not find my controller");
             return false;
         }
         var cam = Camera.Main;

@@ -187,7 +187,7 @@ public sealed class VortakParameters : UnitParameters, ICollisionEnterHandler, I
                 continue;
             if (body is not null && !body.IsKinematic)
                 body.AddForce(contact.Normal * CollisionImpulse, ForceMode.Impulse);
-            Log.Error(LogCategory, "Colision");
+            Game.Core.DebugA.LogError("Colision");
             if (GameNetwork.IsOfflineGame || unitController?.tankNetwork is null || unitController.tankNetwork.IsMine)
                 ActualSpeed = 0f;
         }
@@ -201,7 +201,7 @@ public sealed class VortakParameters : UnitParameters, ICollisionEnterHandler, I
         {
             if (!IsHullContact(contact))
                 continue;
-            Log.Error(LogCategory, "Colision");
+            Game.Core.DebugA.LogError("Colision");
             ActualSpeed = 0f;
         }
     }

@@ -225,7 +225,7 @@ public class Shell : Component
             {
                 if (d > distancFromTarget)
                 {
-                    Log.Error(GameLogCategories.BattleUnits, unitController?.NickName + " minul cil " + targetUnit.NickName + " a trefil " + node.Name);
+                    DebugA.LogError(unitController?.NickName + " minul cil " + targetUnit.NickName + " a trefil " + node.Name);
                     targetUnit = null;
                     if (owner is null)
                     {

@@ -119,12 +119,12 @@ public sealed class ArtyBarrageController : Component
             if (distance < radius)
             {
                 var shooter = Shooter();
-                Log.Error(LogCategory, string.Create(CultureInfo.InvariantCulture, $"{name} has been damaged by Arty barrage: {DamagePercents}, radius = {radius}"));
+                DebugA.LogError(string.Create(CultureInfo.InvariantCulture, $"{name} has been damaged by Arty barrage: {DamagePercents}, radius = {radius}"));
                 (shooter as IArtyBarrageUnit)?.HitUnit(target, string.Empty, DamagePercents, radius);
             }
             else
             {
-                Log.Error(LogCategory, string.Create(CultureInfo.InvariantCulture, $"{name} has not been damaged by Arty barrage, because distance is {distance} and radius is {radius}"));
+                DebugA.LogError(string.Create(CultureInfo.InvariantCulture, $"{name} has not been damaged by Arty barrage, because distance is {distance} and radius is {radius}"));
             }
         }
     }

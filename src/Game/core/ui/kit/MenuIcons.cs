@@ -65,6 +65,20 @@ public static class MenuIcons
         return MathF.Max(body, shackle);
     });
 
+    /// <summary>A tank seen from the side: tracks with their wheels, the hull, the turret and the gun (the hangar's stand-in while no showroom model stands there).</summary>
+    public static Sprite Tank => UiShapes.Get("menu-tank", p =>
+    {
+        var track = UiShapes.RoundedBox(p, new(0.5f, 0.3f), new(0.4f, 0.085f), 0.08f);
+        var wheels = 0f;
+        for (var i = 0; i < 6; i++)
+            wheels = MathF.Max(wheels, UiShapes.Disc(p, new(0.18f + i * 0.128f, 0.3f), 0.045f));
+        var hull = UiShapes.RoundedBox(p, new(0.5f, 0.43f), new(0.36f, 0.06f), 0.03f);
+        var turret = UiShapes.RoundedBox(p, new(0.46f, 0.55f), new(0.15f, 0.065f), 0.05f);
+        var gun = UiShapes.Bar(p, new(0.58f, 0.57f), new(0.93f, 0.6f), 0.018f);
+        var body = MathF.Max(MathF.Max(track - wheels * 0.6f, hull), MathF.Max(turret, gun));
+        return body;
+    });
+
     /// <summary>A round dot: something new waits behind a button.</summary>
     public static Sprite Dot => UiShapes.Get("menu-dot", p => UiShapes.Disc(p, new(0.5f, 0.5f), 0.42f));
 

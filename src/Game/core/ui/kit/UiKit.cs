@@ -146,6 +146,18 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A scroll view in the kit's look whose scroll component is the caller's (a recycling list's
+    /// scroller): rows are placed by that component, not by a layout group. Horizontal when
+    /// <paramref name="horizontal"/>, else vertical, with the scroll bar along the scrolling side.
+    /// </summary>
+    public static T Scroller<T>(SceneObject parent, string name, T scroll, bool horizontal = false) where T : ScrollRect
+    {
+        var made = UiFactory.CreateScrollView(name, parent, horizontal, !horizontal, scroll);
+        made.Owner.GetComponent<Image>()!.Color = UiTheme.Of(ThemeRole.Neutral, 0.35f);
+        return made;
+    }
+
+    /// <summary>
     /// Stacks the children of an element from its top, <paramref name="spacing"/> apart inside
     /// <paramref name="padding"/>, each as wide as the element. With <paramref name="controlHeight"/>
     /// the children take their preferred heights; without it they keep the heights they were given.

@@ -1,0 +1,18 @@
+using Engine;
+using Game.Menu.Ui;
+
+namespace Game.Menu.Hangar;
+
+/// <summary>
+/// The pre-battle loadout panel ("pnl prebattle"). Its screen comes with its own work; until then the menu's record holds this
+/// panel, which opens, closes and answers back like the real one and says the screen is coming.
+/// </summary>
+public sealed class PrebattleSelectorController : PlaceholderPanel
+{
+    /// <summary>The panel's scene object name (the back-links and the menu button compare it).</summary>
+    public const string ObjectName = "pnl prebattle";
+
+    /// <summary>Builds the panel, hidden, with <paramref name="back"/> behind its header's back button.</summary>
+    public static PrebattleSelectorController Create(World world, Action back) =>
+        Build(world, ObjectName, "Battle", "panel.BattleSelector", back, () => new PrebattleSelectorController());
+}

@@ -1,0 +1,18 @@
+using Engine;
+using Game.Menu.Ui;
+
+namespace Game.Menu.Hub;
+
+/// <summary>
+/// The cover shown while a battle loads ("pnl battle start cover"). Its screen comes with its own work; until then the menu's record holds this
+/// panel, which opens, closes and answers back like the real one and says the screen is coming.
+/// </summary>
+public sealed class BattleStartCoverController : PlaceholderPanel
+{
+    /// <summary>The panel's scene object name (the back-links and the menu button compare it).</summary>
+    public const string ObjectName = "pnl battle start cover";
+
+    /// <summary>Builds the panel, hidden, with <paramref name="back"/> behind its header's back button.</summary>
+    public static BattleStartCoverController Create(World world, Action back) =>
+        Build(world, ObjectName, "Battle start", "panel.BattleStartCover", back, () => new BattleStartCoverController());
+}
