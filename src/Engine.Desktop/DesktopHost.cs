@@ -169,6 +169,11 @@ public sealed class DesktopHost : IDisposable
         if (_open)
         {
             World.RemoveSystem(RenderSystem);
+            // While the context still lives: the layers free what they put on the device and
+            // forget the handles kept on shared meshes and textures, which a later window (a
+            // second map in one bench run) would otherwise take for its own.
+            foreach (var layer in RenderSystem.Layers.OfType<IDisposable>())
+                layer.Dispose();
             Raylib.CloseWindow();
             _open = false;
         }

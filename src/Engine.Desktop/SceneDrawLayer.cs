@@ -41,7 +41,11 @@ public sealed class SceneDrawLayer : IDesktopDrawLayer, IDisposable
         if (!_initialised)
         {
             _initialised = true;
-            _renderer.Initialize();
+            if (_renderer.Initialize() && IsSoftwareRenderer(Gl.Renderer()))
+            {
+                _renderer.SurfaceDetail = false;
+                Log.Info("render", "surface detail off on the software renderer");
+            }
         }
         var window = Window;
         var cleared = window?.ClearColor is { } c ? new Color32(c.R, c.G, c.B, 255) : (Color32?)null;

@@ -39,19 +39,107 @@ internal static class GlslSources
 
         """;
 
-    public const string LitVertex = "#version 330\n" + VertexCommon + """
+    private const string LightCommon = """
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambientSky;
         uniform vec3 u_ambientGround;
         out vec3 v_light;
+        vec3 worldNormal()
+        {
+            return normalize((u_normalMatrix * vec4(a_normal, 0.0)).xyz);
+        }
+        vec3 lightOf(vec3 n)
+        {
+            return mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * max(dot(n, u_lightDir), 0.0);
+        }
+
+        """;
+
+    public const string LitVertex = "#version 330\n" + VertexCommon + LightCommon + """
         void main()
         {
             vec3 world = worldPosition();
-            vec3 n = normalize((u_normalMatrix * vec4(a_normal, 0.0)).xyz);
-            float diffuse = max(dot(n, u_lightDir), 0.0);
-            v_light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + u_lightColor * diffuse;
+            v_light = lightOf(worldNormal());
             finishVertex(world);
+        }
+        """;
+
+    // The detail texture is projected along the face's main axis; the game's flat-faced scenery has
+    // the same normal at every corner of a face, so working the projection out per vertex is exact.
+    public const string LitDetailVertex = "#version 330\n" + VertexCommon + LightCommon + """
+        uniform float u_detailTiling;
+        out vec2 v_detailUv;
+        out float v_upward;
+        void main()
+        {
+            vec3 world = worldPosition();
+            vec3 n = worldNormal();
+            v_light = lightOf(n);
+            vec3 an = abs(n);
+            v_upward = an.y > 0.6 ? 1.0 : 0.0;
+            vec2 p = an.y > 0.6 ? world.xz : (an.x > an.z ? world.zy : world.xy);
+            v_detailUv = p * u_detailTiling;
+            finishVertex(world);
+        }
+        """;
+
+    // The sky keeps its far-plane depth (z = w) wherever the dome's vertices lie, so it is never
+    // clipped by the far plane and only fills what the solid passes left empty. On a software
+    // renderer every sky pixel costs, so all of it is worked out per vertex of a dense dome and the
+    // pixels only take the blended colour: the gradient, the sun's glow, the clouds (looked up here,
+    // blurred by a coarse mipmap to the dome's spacing) and the sun disc, a fan of the dome's last
+    // vertices (marked by a_normal.x) gathered round the light. The horizon is the fog colour, so
+    // distant ground fades into the sky without a seam; it stays so for the first degrees, where
+    // the far hills lie fully fogged. Powers of the sun's cosine are made by squaring.
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 a_position;
+        layout(location = 2) in vec3 a_normal;
+        uniform mat4 u_viewProjection;
+        uniform vec3 u_cameraPos;
+        uniform vec4 u_tint;
+        uniform vec4 u_texST;
+        uniform sampler2D u_texture;
+        uniform vec3 u_fogColor;
+        uniform vec3 u_lightDir;
+        uniform vec3 u_lightColor;
+        out vec3 v_color;
+        void main()
+        {
+            vec3 d = normalize(a_position);
+            float core = 0.0;
+            if (a_normal.x > 0.5)
+            {
+                vec3 side = normalize(cross(u_lightDir, abs(u_lightDir.y) < 0.99 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0)));
+                vec3 up = cross(side, u_lightDir);
+                d = normalize(u_lightDir + a_normal.y * (cos(a_normal.z) * side + sin(a_normal.z) * up));
+                core = a_normal.y < 0.02 ? 1.0 : 0.0;
+            }
+            float t = clamp((d.y - 0.03) / 0.55, 0.0, 1.0);
+            vec3 sky = mix(u_fogColor, u_tint.rgb, t * (2.0 - t));
+            float s = max(dot(d, u_lightDir), 0.0);
+            float s4 = s * s; s4 *= s4;
+            float s32 = s4 * s4; s32 *= s32; s32 *= s32;
+            vec3 sun = min(u_lightColor, vec3(1.0));
+            sky += sun * (s4 * 0.08 + s32 * 0.22);
+            vec2 cuv = d.xz / (max(d.y, 0.0) + 0.08) * u_texST.xy + u_texST.zw;
+            float cloud = textureLod(u_texture, cuv, 2.0).r * smoothstep(0.015, 0.2, d.y);
+            vec3 cloudLit = mix(u_fogColor * 1.06, vec3(1.0), 0.45 + 0.35 * s4) * (0.92 + 0.1 * sun) + sun * s32 * 0.06;
+            sky = mix(sky, cloudLit, cloud);
+            v_color = mix(sky, vec3(1.0, 0.98, 0.92), core * (1.0 - cloud * 0.85));
+            vec4 clip = u_viewProjection * vec4(u_cameraPos + d * 100.0, 1.0);
+            gl_Position = clip.xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 v_color;
+        out vec4 o_color;
+        void main()
+        {
+            o_color = vec4(v_color, 1.0);
         }
         """;
 
@@ -83,9 +171,11 @@ internal static class GlslSources
     private const string LitBody = """
         in vec3 v_light;
         uniform vec3 u_emission;
+        DETAIL_DECLARATIONS
         void main()
         {
             ALBEDO
+            DETAIL
             vec3 c = albedo.rgb * v_light + u_emission;
             o_color = vec4(mix(c, u_fogColor, v_fog), albedo.a * u_alpha);
         }
@@ -99,7 +189,28 @@ internal static class GlslSources
         }
         """;
 
-    public static string LitFragment(bool textured) => FragmentHeader + LitBody.Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal);
+    // Detail: 128 in the texture keeps the colour, so the far, mip-averaged grain fades to the
+    // plain surface instead of darkening it.
+    private const string DetailDeclarations = """
+        in vec2 v_detailUv;
+        in float v_upward;
+        uniform sampler2D u_detail;
+        uniform float u_detailStrength;
+        """;
+
+    private const string Detail = """
+        vec2 grain = texture(u_detail, v_detailUv).rg;
+            albedo.rgb *= mix(1.0, 2.0 * mix(grain.g, grain.r, v_upward), u_detailStrength);
+        """;
+
+    public static string LitDetailFragment(bool textured) => Lit(textured, detail: true);
+
+    public static string LitFragment(bool textured) => Lit(textured, detail: false);
+
+    private static string Lit(bool textured, bool detail) => FragmentHeader + LitBody
+        .Replace("ALBEDO", textured ? Albedo : AlbedoUntextured, StringComparison.Ordinal)
+        .Replace("DETAIL_DECLARATIONS", detail ? DetailDeclarations : "", StringComparison.Ordinal)
+        .Replace("DETAIL", detail ? Detail : "", StringComparison.Ordinal);
 
     // Soft particles: the pass thins out over u_softFade metres in front of the depth the solid
     // passes left (u_depth, sampled at this very pixel), both depths turned back into metres.

@@ -36,6 +36,9 @@ internal sealed unsafe class GpuProgram
         Depth = Location("u_depth");
         NearFar = Location("u_nearFar");
         SoftFade = Location("u_softFade");
+        Detail = Location("u_detail");
+        DetailTiling = Location("u_detailTiling");
+        DetailStrength = Location("u_detailStrength");
     }
 
     public string Name { get; }
@@ -64,6 +67,9 @@ internal sealed unsafe class GpuProgram
     public int Depth { get; }
     public int NearFar { get; }
     public int SoftFade { get; }
+    public int Detail { get; }
+    public int DetailTiling { get; }
+    public int DetailStrength { get; }
     public int AmbientGround { get; }
     public int PixelToClip { get; }
     public int Width { get; }

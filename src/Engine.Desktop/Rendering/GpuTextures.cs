@@ -11,6 +11,7 @@ internal sealed unsafe class GpuTextures
 {
     private const int TextureFilterMinLinearMipLinear = 0x2703;
     private const int TextureFilterLinear = 0x2601;
+    private const int TextureFilterMinLinearMipNearest = 0x2701;
     private const int TextureFilterNearest = 0x2600;
 
     private readonly List<(WeakReference<Texture2D> Texture, GpuTexture Gpu)> _live = [];
@@ -35,7 +36,7 @@ internal sealed unsafe class GpuTextures
 
     private static void Upload(Texture2D texture, GpuTexture gpu)
     {
-        var mipmaps = texture.Filter == TextureFilter.Trilinear;
+        var mipmaps = texture.Filter is TextureFilter.Trilinear or TextureFilter.MipmappedBilinear;
         fixed (Color32* p = texture.PixelArray)
         {
             if (gpu.Id != 0 && gpu.Width == texture.Width && gpu.Height == texture.Height && !mipmaps)
@@ -60,6 +61,7 @@ internal sealed unsafe class GpuTextures
         {
             TextureFilter.Point => TextureFilterNearest,
             TextureFilter.Trilinear => TextureFilterMinLinearMipLinear,
+            TextureFilter.MipmappedBilinear => TextureFilterMinLinearMipNearest,
             _ => TextureFilterLinear,
         };
         var mag = texture.Filter == TextureFilter.Point ? TextureFilterNearest : TextureFilterLinear;

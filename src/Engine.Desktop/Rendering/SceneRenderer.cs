@@ -28,6 +28,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Comparison<DrawItem> _compare;
     private GpuProgram? _lit;
     private GpuProgram? _litPlain;
+    private GpuProgram? _litDetail;
+    private GpuProgram? _litDetailPlain;
+    private GpuProgram? _sky;
+    private const int DetailTextureSlot = 2;
+    private bool _detailBound;
     private GpuProgram? _unlit;
     private GpuProgram? _unlitPlain;
     private GpuProgram? _unlitSoft;
@@ -63,6 +68,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool Ready { get; private set; }
 
+    /// <summary>
+    /// Whether <see cref="ShaderProgram.LitDetail"/> passes lay the detail texture on; without it
+    /// they draw as plain <see cref="ShaderProgram.Lit"/>. A software renderer pays for the extra
+    /// texture read on every scenery pixel, a fifth of the frame, so it goes without.
+    /// </summary>
+    public bool SurfaceDetail { get; set; } = true;
+
     public SceneFrameStats LastFrame { get; private set; }
 
     public bool Initialize()
@@ -79,6 +91,10 @@ internal sealed class SceneRenderer : IDisposable
         // Without these the particles only lose their soft edges.
         _unlitSoft = GpuProgram.Compile("unlit soft", GlslSources.UnlitVertex, GlslSources.SoftUnlitFragment(textured: true));
         _unlitSoftPlain = GpuProgram.Compile("unlit soft untextured", GlslSources.UnlitVertex, GlslSources.SoftUnlitFragment(textured: false));
+        // Without these the scenery loses its grain and the sky its gradient, nothing more.
+        _litDetail = GpuProgram.Compile("lit detail", GlslSources.LitDetailVertex, GlslSources.LitDetailFragment(textured: true));
+        _litDetailPlain = GpuProgram.Compile("lit detail untextured", GlslSources.LitDetailVertex, GlslSources.LitDetailFragment(textured: false));
+        _sky = GpuProgram.Compile("sky", GlslSources.SkyVertex, GlslSources.SkyFragment);
         _fresnel = GpuProgram.Compile("fresnel", GlslSources.FresnelVertex, GlslSources.FresnelFragment);
         _outline = GpuProgram.Compile("outline", GlslSources.OutlineVertex, GlslSources.OutlineFragment);
         Ready = _lit is not null && _litPlain is not null && _unlit is not null && _unlitPlain is not null && _fresnel is not null;
@@ -120,6 +136,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         finally
         {
+            if (_detailBound)
+            {
+                Rlgl.ActiveTextureSlot(DetailTextureSlot);
+                Rlgl.DisableTexture();
+                Rlgl.ActiveTextureSlot(0);
+                _detailBound = false;
+            }
             if (_depthCopy.Texture != 0)
             {
                 // The copy is written again next frame; it must not stay bound for sampling.
@@ -415,6 +438,9 @@ internal sealed class SceneRenderer : IDisposable
             textured ? _unlitSoft : _unlitSoftPlain,
         ShaderProgram.Unlit => textured ? _unlit! : _unlitPlain!,
         ShaderProgram.Fresnel => _fresnel!,
+        ShaderProgram.LitDetail when SurfaceDetail && _litDetail is not null && _litDetailPlain is not null => textured ? _litDetail : _litDetailPlain,
+        // The dome lies beyond the far plane, so a plain program in its place draws nothing.
+        ShaderProgram.Sky => _sky ?? _unlitPlain!,
         _ => textured ? _lit! : _litPlain!,
     };
 
@@ -506,6 +532,8 @@ internal sealed class SceneRenderer : IDisposable
                 program.SetVector3(program.LightColor, Vector3.Zero);
             }
             GpuProgram.SetMatrix(program.ViewProjection, _viewProjection);
+            if (program.Detail >= 0)
+                SetDetail(program);
         }
         // Fog fades additive light to nothing and multiplied darkening to white, not to the fog colour.
         var fog = blend switch
@@ -517,12 +545,26 @@ internal sealed class SceneRenderer : IDisposable
         program.SetVector3(program.FogColor, fog);
     }
 
+    private void SetDetail(GpuProgram program)
+    {
+        var texture = _settings.DetailTexture;
+        program.SetInt(program.Detail, DetailTextureSlot);
+        program.SetFloat(program.DetailTiling, 1f / MathF.Max(0.01f, _settings.DetailTiling));
+        program.SetFloat(program.DetailStrength, texture is null ? 0f : 1f);
+        if (texture is null || _detailBound)
+            return;
+        Rlgl.ActiveTextureSlot(DetailTextureSlot);
+        Rlgl.EnableTexture(_textures.Bind(texture));
+        Rlgl.ActiveTextureSlot(0);
+        _detailBound = true;
+    }
+
     /// <summary>Sends a pass's look, as gathered into its key when collected, to the program.</summary>
     private void SetMaterial(GpuProgram program, in MaterialKey key)
     {
         program.SetVector4(program.Tint, key.Tint);
         var texture = key.Texture;
-        if (texture is not null || ReferenceEquals(program, _fresnel))
+        if (texture is not null || ReferenceEquals(program, _fresnel) || ReferenceEquals(program, _sky))
         {
             var id = texture is not null ? _textures.Bind(texture) : Rlgl.GetTextureIdDefault();
             if (id != _boundTexture)
@@ -565,6 +607,9 @@ internal sealed class SceneRenderer : IDisposable
         _lit?.Unload();
         _unlit?.Unload();
         _litPlain?.Unload();
+        _litDetail?.Unload();
+        _litDetailPlain?.Unload();
+        _sky?.Unload();
         _unlitPlain?.Unload();
         _unlitSoft?.Unload();
         _unlitSoftPlain?.Unload();

@@ -30,6 +30,15 @@ public sealed class RenderSettings
     /// <summary>Distance where fog is complete (set it to the view range, so culled units vanish into it).</summary>
     public float FogEnd { get; set; } = 220f;
 
+    /// <summary>
+    /// Fine surface detail that <see cref="Shaders.StandardDetail"/> lays over scenery in world space
+    /// (red: faces looking up, green: walls; 128 leaves the colour as it is), or null for none.
+    /// </summary>
+    public Texture2D? DetailTexture { get; set; }
+
+    /// <summary>Metres the detail texture spans before it repeats.</summary>
+    public float DetailTiling { get; set; } = 8f;
+
     /// <summary>Fog factor at a distance: 0 clear, 1 fully fogged.</summary>
     public float FogAt(float distance)
     {

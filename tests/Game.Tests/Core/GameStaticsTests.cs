@@ -56,7 +56,8 @@ public sealed class GameStaticsTests(ITestOutputHelper output) : IDisposable
 
     // Caches of the shipped tables and of what is built from them (textures, meshes, materials,
     // sprites): they only ever hold what the files and the code say, so nothing leaves them dirty.
-    // The bonus ground search's list is a scratch buffer, emptied by every search.
+    // The bonus ground search's list is a scratch buffer, emptied by every search. The map
+    // builder's set of meshes whose ground shade is baked marks what was done to those meshes.
     private static readonly string[] TableCaches =
     [
         "Game.SharedRules._shipped", "Game.Shop.DailyOrderSettings._shipped", "Game.Shop.LeagueSettingsScript._shipped",
@@ -68,7 +69,7 @@ public sealed class GameStaticsTests(ITestOutputHelper output) : IDisposable
         "Game.Battle.Units.TrackTrailRenderer._marksMaterial", "Game.Core.Ui.Kit.UiShapes._cache",
         "Game.Battle.Match.Bonus.BonusGroundSearch._hits", "Game.Shop.AmmoPack._shipped", "Game.Shop.PowerUpPackSettings._shipped", "Game.Core.Rules.MapBonusTable._shipped",
         "Game.Menu.Ui.Flags.FlagTable._shipped", "Game.Core.Ui.Kit.FlagArt._cache",
-        "Game.Testbench.TestBoosters._byClass",
+        "Game.Testbench.TestBoosters._byClass", "Game.Battle.Maps.MapBuilder.Occluded",
     ];
 
     [Fact]

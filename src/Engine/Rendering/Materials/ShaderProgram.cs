@@ -11,4 +11,13 @@ public enum ShaderProgram
 
     /// <summary>Glow at grazing angles (force-field bubble, see-through body).</summary>
     Fresnel,
+
+    /// <summary>
+    /// As <see cref="Lit"/>, with the scene's detail texture (<see cref="RenderSettings.DetailTexture"/>)
+    /// laid over it in world space: scenery and ground that have no texture coordinates of their own.
+    /// </summary>
+    LitDetail,
+
+    /// <summary>The sky behind everything: gradient to the fog colour, the sun and clouds from the texture.</summary>
+    Sky,
 }

@@ -17,6 +17,25 @@ public static class Shaders
     public static readonly Shader Standard = new("Standard", ShaderProgram.Lit,
         [Tint, MainTex, BumpMap, ShaderProperty.OfColor("_EmissionColor", Color.Black)]);
 
+    /// <summary>
+    /// Solid and lit like <see cref="Standard"/>, with the scene's detail texture projected on in
+    /// world space: its red channel on faces that look up, its green on walls.
+    /// </summary>
+    public static readonly Shader StandardDetail = new("Standard/World Detail", ShaderProgram.LitDetail,
+        [Tint, MainTex, ShaderProperty.OfColor("_EmissionColor", Color.Black)]);
+
+    /// <summary>
+    /// The sky: "_Color" at the zenith fading to the fog colour at the horizon, the sun's disc and
+    /// glow, clouds from "_MainTex" (red channel) laid on a plane above, moved by the texture offset.
+    /// Drawn after solid geometry and only where nothing stands, so its pixels cost nothing twice.
+    /// </summary>
+    public static readonly Shader Sky = new("Sky", ShaderProgram.Sky, [Tint, MainTex])
+    {
+        DepthWrite = false,
+        Cull = CullMode.None,
+        Queue = Shader.GeometryQueue + 300,
+    };
+
     /// <summary>Solid without lighting.</summary>
     public static readonly Shader Unlit = new("Unlit", ShaderProgram.Unlit, [Tint, MainTex]);
 
@@ -116,7 +135,7 @@ public static class Shaders
 
     /// <summary>Every built-in shader.</summary>
     public static IReadOnlyList<Shader> All { get; } =
-        [Standard, Unlit, Transparent, UnlitTransparent, ParticlesAdditive, ParticlesAlphaBlended, Additive, Shield, SeeThrough, Multiply, Decal, GroundMarks];
+        [Standard, StandardDetail, Sky, Unlit, Transparent, UnlitTransparent, ParticlesAdditive, ParticlesAlphaBlended, Additive, Shield, SeeThrough, Multiply, Decal, GroundMarks];
 
     public static Shader? Find(string name)
     {

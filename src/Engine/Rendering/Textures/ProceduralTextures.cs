@@ -121,6 +121,78 @@ public static class ProceduralTextures
         return t;
     }
 
+    /// <summary>
+    /// Cloud cover for <see cref="Shaders.Sky"/>: density in the red channel (white elsewhere),
+    /// about <paramref name="cover"/> (0..1) of the texture clouded, with soft edges; it tiles.
+    /// </summary>
+    public static Texture2D Clouds(int size, float cover, int seed)
+    {
+        var t = new Texture2D(size, size, "Clouds") { Filter = TextureFilter.MipmappedBilinear };
+        var px = t.Pixels;
+        cover = Math.Clamp(cover, 0f, 1f);
+        // Fractal noise gathers round 0.5; a threshold so that about the asked share lies above it.
+        var threshold = 0.62f - cover * 0.26f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var n = Fbm((x + 0.5f) / size, (y + 0.5f) / size, 4, 5, seed);
+                var d = Math.Clamp((n - threshold) / 0.16f, 0f, 1f);
+                d = d * d * (3f - 2f * d);
+                px[y * size + x] = new Color32((byte)MathF.Round(255 * d * 0.92f), 255, 255, 255);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// Fine surface grain for <see cref="Shaders.StandardDetail"/>, around 128 (which leaves a colour
+    /// as it is) in every channel on average: red for faces that look up (ground, flat roofs: mottle
+    /// and specks that break up large one-colour areas), green for walls (plaster grain, rain streaks
+    /// running down and panel joints every half repeat). It tiles.
+    /// </summary>
+    public static Texture2D SurfaceDetail(int size, int seed)
+    {
+        var t = new Texture2D(size, size, "Surface Detail") { Filter = TextureFilter.MipmappedBilinear };
+        var up = new float[size * size];
+        var wall = new float[size * size];
+        var joint = Math.Max(1, size / 128);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var u = (x + 0.5f) / size;
+                var v = (y + 0.5f) / size;
+                var mottle = Fbm(u, v, 6, 3, seed);
+                var grain = Fbm(u, v, 48, 2, seed + 7);
+                var speck = Hash(x, y, seed + 11);
+                up[y * size + x] = 0.72f + mottle * 0.34f + grain * 0.22f + (speck > 0.93f ? -0.12f : 0f);
+                // Streaks: noise along the wall only, faded in and out down it.
+                var streak = Fbm(u, 0.5f, 40, 3, seed + 23) * (0.5f + Fbm(u, v, 3, 2, seed + 29));
+                var seam = x % (size / 2) < joint || y % (size / 2) < joint ? -0.09f : 0f;
+                wall[y * size + x] = 0.86f + grain * 0.12f + mottle * 0.1f - streak * 0.1f + seam;
+            }
+        }
+        Normalise(up);
+        Normalise(wall);
+        var px = t.Pixels;
+        for (var i = 0; i < px.Length; i++)
+            px[i] = new Color32(Byte(up[i]), Byte(wall[i]), 128, 255);
+        t.Apply();
+        return t;
+
+        // Scaled so the mean is 0.5 (128): far away, where the mipmaps average it, the grain vanishes.
+        static void Normalise(float[] values)
+        {
+            var mean = values.Average();
+            for (var i = 0; i < values.Length; i++)
+                values[i] *= 0.5f / mean;
+        }
+
+        static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+    }
+
     /// <summary>Fractal value noise over a torus (period 1 in u and v), 0..1.</summary>
     public static float Fbm(float u, float v, int cells, int octaves, int seed)
     {

@@ -11,4 +11,11 @@ public enum TextureFilter
 
     /// <summary>Bilinear with mipmaps: no shimmer at a distance (terrain, scenery).</summary>
     Trilinear,
+
+    /// <summary>
+    /// Bilinear in the nearest mipmap: no shimmer either, at about half the sampling cost of
+    /// trilinear on a software renderer; for fine repeating detail, where the step between two
+    /// mipmaps does not show.
+    /// </summary>
+    MipmappedBilinear,
 }

@@ -45,7 +45,7 @@ public sealed partial class MapBuilder
         _root = new SceneObject(world, RootName);
         _static = new SceneObject(world, "Scenery", _root);
         _props = new SceneObject(world, "Props", _root);
-        _scenery = new Material(Shaders.Standard, "Scenery") { Color = Color.White };
+        _scenery = new Material(Shaders.StandardDetail, "Scenery") { Color = Color.White };
         _corridors = [.. map.Roads.Select(r => (new MapPolyline(r.Points), r.Width * 0.5f + 1.5f)), .. map.Rivers.Select(r => (new MapPolyline(r.Points), r.Width * 0.5f + 3f))];
     }
 
@@ -78,6 +78,7 @@ public sealed partial class MapBuilder
         BuildMarkers();
         BuildConquestZone();
         BuildDecorativeVortak();
+        BuildBuildingShadows();
         // The fixed scenery draws as a few merged meshes per map cell; trees that fall leave their batch.
         StaticBatcher.Combine(_static);
         var map = _root.AddComponent(new BattleMap
@@ -103,9 +104,20 @@ public sealed partial class MapBuilder
         };
         settings.FogStart = 120f;
         settings.FogEnd = 430f;
+        settings.DetailTexture = SurfaceDetail.Value;
+        settings.DetailTiling = DetailTiling;
+        // The horizon of the sky is the fog colour, so the far ground fades into it; the zenith is
+        // deeper, and the factory town's sky hazier and more clouded.
+        var (zenith, clouds) = _map.Style switch
+        {
+            MapStyle.Industrial => (new Color(0.47f, 0.53f, 0.61f), 0.62f),
+            MapStyle.City => (new Color(0.38f, 0.53f, 0.75f), 0.5f),
+            _ => (new Color(0.34f, 0.53f, 0.80f), 0.42f),
+        };
+        SkyDome.Create(_world, _root, zenith, clouds, _map.Seed);
         var sun = new SceneObject(_world, "Sun", _root);
         sun.Transform.Rotation = Rotations.Euler(46f, _map.Style == MapStyle.City ? 120f : -35f, 0f);
-        sun.AddComponent(new Light { Intensity = 1.05f });
+        _sunDirection = sun.AddComponent(new Light { Intensity = 1.05f }).Direction;
 
         var camera = new SceneObject(_world, "Main Camera", _root) { Tag = Camera.MainCameraTag };
         camera.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.5f, FarClip = 450f, BackgroundColor = settings.FogColor });
@@ -116,6 +128,12 @@ public sealed partial class MapBuilder
         var centre = _map.Centre;
         camera.Transform.LookAt(new Vector3(centre.X, GroundHeight(centre.X, centre.Y) + 2f, centre.Y));
     }
+
+    /// <summary>Metres the surface grain spans: its wall joints fall every half of it, a storey's height.</summary>
+    private const float DetailTiling = 6f;
+
+    // Made once for every map and battle: it costs a few milliseconds and never changes.
+    private static readonly Lazy<Texture2D> SurfaceDetail = new(() => ProceduralTextures.SurfaceDetail(256, seed: 5));
 
     /// <summary>The ground height at a world point, interpolated as the terrain does.</summary>
     private float GroundHeight(float x, float z) => _ground.Data.GetInterpolatedHeight(x, z);
@@ -151,9 +169,10 @@ public sealed partial class MapBuilder
     private const float PropReach = 300f;
 
     /// <summary>Gives a placed piece a cheaper mesh from a distance on and, when given, a distance beyond which it is not drawn.</summary>
-    private static void FarDetail(SceneObject piece, Mesh? far, float from, float reach = 0f)
+    private void FarDetail(SceneObject piece, Mesh? far, float from, float reach = 0f)
     {
         var renderer = piece.GetComponent<MeshRenderer>()!;
+        Occlude(far);
         renderer.FarMesh = far;
         renderer.FarDistance = far is null ? 0f : from;
         renderer.DrawDistance = reach;
@@ -164,6 +183,7 @@ public sealed partial class MapBuilder
     {
         var o = new SceneObject(_world, name, parent) { Layer = layer };
         o.Transform.SetPositionAndRotation(at, Rotations.Euler(0f, heading, 0f));
+        Occlude(mesh);
         o.AddComponent(new MeshFilter { Mesh = mesh });
         o.AddComponent(new MeshRenderer { SharedMaterial = _scenery });
         return o;

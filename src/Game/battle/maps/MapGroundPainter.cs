@@ -35,6 +35,7 @@ public static class MapGroundPainter
         var texture = new Texture2D(size, size, map.Name + " Ground") { Wrap = TextureWrap.Clamp };
         var pixels = texture.Pixels;
         var scale = (float)map.Size / size;
+        var mottle = MottleField.Of(map);
         for (var ty = 0; ty < size; ty++)
         {
             for (var tx = 0; tx < size; tx++)
@@ -54,6 +55,7 @@ public static class MapGroundPainter
                     c = Color.Lerp(Base(MapSurface.Grass, map.Style, ground.Shade[i]), Base(MapSurface.Meadow, map.Style, ground.Shade[i]), k);
                 }
                 c = Weather(ground, c, x, z, tx, ty, surface);
+                c = Mottle(mottle, c, x, z, surface);
                 pixels[ty * size + tx] = c.ToColor32();
             }
         }
@@ -69,6 +71,74 @@ public static class MapGroundPainter
             c = Color.Lerp(c, C(118, 102, 82), Math.Clamp((slope - 22f) / 18f, 0f, 0.8f));
         var grain = 0.92f + 0.16f * MapNoise.Hash(ground.Map.Seed + 3, px, py);
         return new Color(c.R * grain, c.G * grain, c.B * grain, 1f);
+    }
+
+    // Growing ground is never one colour across a field: patches a few metres wide lighter and
+    // darker, and wider drifts toward dry, yellower growth, break up the look of a flat fill seen
+    // from a tank's height. Painted once with the ground; the minimap keeps the plain colours.
+    private static Color Mottle(MottleField field, Color c, float x, float z, MapSurface surface)
+    {
+        if (surface is not (MapSurface.Grass or MapSurface.Meadow or MapSurface.Field or MapSurface.ForestFloor or MapSurface.Dirt))
+            return c;
+        var (lightNoise, dryNoise) = field.At(x, z);
+        var light = 0.87f + 0.26f * lightNoise;
+        var dry = surface is MapSurface.Field or MapSurface.Dirt ? 0f : MapNoise.SmoothStep(0.5f, 0.75f, dryNoise) * 0.45f;
+        var tinted = Color.Lerp(c, new Color(c.R * 1.22f, c.G * 1.08f, c.B * 0.8f, 1f), dry);
+        return new Color(tinted.R * light, tinted.G * light, tinted.B * light, 1f);
+    }
+
+    /// <summary>
+    /// The two mottle noises worked out every few metres and blended between: the patches are
+    /// metres wide, and the noise at each of the ground picture's million pixels would add
+    /// seconds to every map's load.
+    /// </summary>
+    private sealed class MottleField
+    {
+        private const float Step = 2f;
+        private readonly int _n;
+        private readonly float[] _light;
+        private readonly float[] _dry;
+
+        private MottleField(int n)
+        {
+            _n = n;
+            _light = new float[n * n];
+            _dry = new float[n * n];
+        }
+
+        public static MottleField Of(MapDefinition map)
+        {
+            var n = (int)MathF.Ceiling(map.Size / Step) + 2;
+            var f = new MottleField(n);
+            for (var k = 0; k < n; k++)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var (x, z) = (i * Step, k * Step);
+                    f._light[k * n + i] = MapNoise.Fbm(map.Seed + 91, x / 8f, z / 8f, 2);
+                    f._dry[k * n + i] = MapNoise.Fbm(map.Seed + 97, x / 40f, z / 40f, 2);
+                }
+            }
+            return f;
+        }
+
+        public (float Light, float Dry) At(float x, float z)
+        {
+            var gx = Math.Clamp(x / Step, 0f, _n - 1.001f);
+            var gz = Math.Clamp(z / Step, 0f, _n - 1.001f);
+            var i = (int)gx;
+            var k = (int)gz;
+            var fx = gx - i;
+            var fz = gz - k;
+            return (Blend(_light, i, k, fx, fz), Blend(_dry, i, k, fx, fz));
+        }
+
+        private float Blend(float[] v, int i, int k, float fx, float fz)
+        {
+            var a = v[k * _n + i] + (v[k * _n + i + 1] - v[k * _n + i]) * fx;
+            var b = v[(k + 1) * _n + i] + (v[(k + 1) * _n + i + 1] - v[(k + 1) * _n + i]) * fx;
+            return a + (b - a) * fz;
+        }
     }
 
     private static Color Crop(byte shade) => (shade % 4) switch

@@ -36,6 +36,9 @@ internal sealed class TankGeometry
         Hull = BuildHull();
         Turret = BuildTurret();
         Gun = BuildGun();
+        // Mud up the hull's sides from the tracks; the turret only shaded where it sits on the hull.
+        VehicleGrime.Apply(Hull, bottom: 0.58f, clearAbove: 0.75f, mud: 0.6f);
+        VehicleGrime.Apply(Turret, bottom: 0.8f, clearAbove: 0.5f, mud: 0.2f);
         Wheel = BuildWheel(_at.WheelRadius, _tank.Running.TrackWidth * 0.78f, "Road Wheel");
         Roller = BuildWheel(_at.RollerRadius, _tank.Running.TrackWidth * 0.45f, "Return Roller");
         (TrackLeft, TrackLeftWeights) = BuildTrack(-_at.TrackX, "track_L");

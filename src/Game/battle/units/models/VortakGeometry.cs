@@ -45,6 +45,8 @@ internal sealed class VortakGeometry
         WingY = Bottom + f.Height * 0.34f;
         WingZ = -f.Length * 0.04f;
         Airframe = BuildAirframe();
+        // A flying hull gathers no mud: only its belly is in its own shade.
+        VehicleGrime.Apply(Airframe, bottom: 0.72f, clearAbove: 0.55f, mud: 0.1f);
         MainBlades = BuildBlades(_v.MainRotor, 0.32f + _v.MainRotor.Radius * 0.025f, "Main Rotor");
         TailBlades = BuildTailBlades();
         MainDisc = BuildDisc(_v.MainRotor.Radius, Vector3.UnitY, "Main Rotor Disc");
