@@ -64,16 +64,12 @@ public static class TestDebugger
         FileCreated = false;
         _reports.Clear();
         _blockCounter.Clear();
-        ArtyBarrageRequested = null;
     }
 
     /// <summary>True while nothing of a test run is left: the flag off, no reports, no counts.</summary>
     public static bool IsAtStart =>
         !Test && OnlyErrors && Iterator == 0 && ReportFolder is null && Failures == 0 && Checks == 0 && !FileCreated
-        && _reports.Count == 0 && _blockCounter.Count == 0 && ArtyBarrageRequested is null;
-
-    /// <summary>A barrage asked for by a unit's power-up in test mode, with its size, for units with no test driver of their own.</summary>
-    public static event Action<UnitController, float>? ArtyBarrageRequested;
+        && _reports.Count == 0 && _blockCounter.Count == 0;
 
     /// <summary>The path of a vehicle's report, or null before <see cref="ReportFolder"/> is set.</summary>
     public static string? ReportPath(string tankName) =>
@@ -348,14 +344,9 @@ public static class TestDebugger
     /// <summary>True when the two figures differ by more than the tolerance.</summary>
     public static bool CheckError(int testedValue, int reallValue) => Math.Abs(testedValue - reallValue) > DAMAGE_TOLERANCE;
 
-    /// <summary>A unit's power-up asked for a barrage: its test driver fires it, else whoever listens.</summary>
-    public static void ActivateArtyBarrage(UnitController ctrl, float value)
-    {
-        if (ctrl.GetComponent<TestBoosterActivator>() is { } activator)
-            activator.ActivateArtyBarrage(value);
-        else
-            ArtyBarrageRequested?.Invoke(ctrl, value);
-    }
+    /// <summary>A unit's power-up asked for a barrage: its test driver fires it at its target (a unit without one has none to fire at).</summary>
+    public static void ActivateArtyBarrage(UnitController ctrl, float value) =>
+        ctrl.GetComponent<TestBoosterActivator>()?.ActivateArtyBarrage(value);
 
     /// <summary>The vehicle's report name: its test driver's catalogue row, else its own.</summary>
     public static string? ReportName(UnitController ctrl) => ctrl.myUnit?.UnitName ?? UnitNameOrNull(ctrl.UnitId);
